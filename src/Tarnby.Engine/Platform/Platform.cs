@@ -1,0 +1,27 @@
+namespace Tarnby.Engine;
+
+/// <summary>
+/// What game code asks of the running application: the data folder, the clock, the debug log,
+/// quitting, scene lookups and scene loads. Everything goes to the runtime currently hosted.
+/// </summary>
+public static class Platform
+{
+    static Runtime Rt => Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
+
+    /// <summary>The persistent data folder of the application.</summary>
+    public static string DataPath => Rt.DataPath;
+
+    /// <summary>The current local time of the clock in force (real or virtual).</summary>
+    public static DateTime Now => Rt.Clock.Now;
+
+    public static void Log(string line) => Rt.Log.Write(line);
+
+    /// <summary>Asks the application to quit: quit handlers run at the end of the current frame.</summary>
+    public static void Quit() => Rt.Quit();
+
+    public static SceneObject? FindRoot(string name) => Rt.FindRoot(name);
+
+    public static void LoadScene(int buildIndex) => Rt.LoadScene(buildIndex);
+
+    public static AssetStore Assets => Rt.Assets;
+}
