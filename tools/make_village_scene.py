@@ -184,11 +184,12 @@ def tab_row(w, h, captions, size, inset=0):
             for i, text in enumerate(captions)]
 
 
-def scroll_view(name, rect, content, follow_end=False, active=None, fill=None, inset=0, content_fields=None):
+def scroll_view(name, rect, content, follow_end=False, active=None, fill=None, inset=0, spacing=GAP,
+                content_fields=None):
     """A scroll view with the Viewport/Content pair; content children are stacked by a list layout."""
     x, y, w, h = rect
     view_w, view_h = w - 2 * inset, h - 2 * inset
-    content_node = node("Content", (0, 0, view_w, 0), list={"spacing": GAP, "padding": 0},
+    content_node = node("Content", (0, 0, view_w, 0), list={"spacing": spacing, "padding": 0},
                         **(content_fields or {}), children=content)
     viewport = node("Viewport", (inset, inset, view_w, view_h), children=[content_node])
     return node(name, rect, active=active, image=fill, scroll={"followEnd": follow_end},
@@ -262,7 +263,7 @@ def build_help_page():
                                 auto_height=True))
         blocks.append(text_node(f"Body{i}", (PAD, 0, inner_w, 0), body, SIZE_HELP, color=TEXT_SOFT,
                                 auto_height=True))
-    return scroll_view("Page300", (PAGE_X, GAP, PAGE_W, FULL_H), blocks, inset=PAD // 2)
+    return scroll_view("Page300", (PAGE_X, GAP, PAGE_W, FULL_H), blocks, inset=PAD // 2, spacing=12)
 
 
 def build_exploration_page():
