@@ -317,14 +317,16 @@ def build_down():
 
 
 def build_detail():
-    w, h = BOX_W - 2 * PAD, DETAIL_H - 2 * MARGIN
+    # A thin vertical inset so that three lines of detail fit.
+    inset = 6
+    w, h = BOX_W - 2 * PAD, DETAIL_H - 2 * inset
     button_w, button_h = 180, 80
     # Shown by the game only for upgrades that can be bought; a dead button at start would mislead.
     detail_button = button("Button", (w - button_w, (h - button_h) // 2, button_w, button_h),
                            [caption("Text", button_w, button_h, "升级", SIZE_BUTTON)])
     detail_button["active"] = False
     panel = node("DetailPanel", (MARGIN, DETAIL_Y, BOX_W, DETAIL_H), image=PANEL)
-    text = node("DetailText", (MARGIN + PAD, DETAIL_Y + MARGIN, w, h),
+    text = node("DetailText", (MARGIN + PAD, DETAIL_Y + inset, w, h),
                 label=label("", SIZE_ROW, valign="middle"), children=[detail_button])
     return panel, text
 
