@@ -146,10 +146,10 @@ def node(name, rect=None, **fields):
 
 
 def label(text, size, color=TEXT, align="left", valign="top", auto_height=False):
-    spec = {"text": text, "size": size, "color": color, "align": align, "valign": valign}
+    fields = {"text": text, "size": size, "color": color, "align": align, "valign": valign}
     if auto_height:
-        spec["autoHeight"] = True
-    return spec
+        fields["autoHeight"] = True
+    return fields
 
 
 def text_node(name, rect, text, size, **kw):
