@@ -1,0 +1,112 @@
+using System.Text.Json;
+
+namespace Tarnby.Engine;
+
+/// <summary>One node of a scene file or object template, read once and built as often as needed.</summary>
+public sealed class SceneNode
+{
+    readonly List<Func<Component>> controls = new();
+
+    public string Name { get; private init; } = "";
+    public RectF Rect { get; private init; }
+    public bool Active { get; private init; } = true;
+    public IReadOnlyList<string> Scripts { get; private init; } = Array.Empty<string>();
+    public IReadOnlyList<SceneNode> Children { get; private init; } = Array.Empty<SceneNode>();
+
+    /// <summary>Fresh control components for one built copy of this node.</summary>
+    public IEnumerable<Component> CreateControls()
+    {
+        foreach (var make in controls) yield return make();
+    }
+
+    public static SceneNode Parse(JsonElement e, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw Bad(where, "a node must be a JSON object");
+        var name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : throw Bad(where, "a node needs a \"name\"");
+        where = where + "/" + name;
+        var node = new SceneNode
+        {
+            Name = name,
+            Rect = e.TryGetProperty("rect", out var r) ? ReadRect(r, where) : default,
+            Active = !e.TryGetProperty("active", out var a) || a.GetBoolean(),
+            Scripts = e.TryGetProperty("scripts", out var s) ? s.EnumerateArray().Select(x => x.GetString()!).ToArray() : Array.Empty<string>(),
+            Children = e.TryGetProperty("children", out var c) ? c.EnumerateArray().Select(x => Parse(x, where)).ToArray() : Array.Empty<SceneNode>(),
+        };
+        node.ReadControls(e, where);
+        return node;
+    }
+
+    void ReadControls(JsonElement e, string where)
+    {
+        if (e.TryGetProperty("image", out var image))
+        {
+            var color = Color.Parse(image.GetString()!);
+            controls.Add(() => new Image { Color = color });
+        }
+        if (e.TryGetProperty("label", out var label))
+        {
+            var text = Str(label, "text", "");
+            var size = Num(label, "size", 30);
+            var color = Color.Parse(Str(label, "color", "#FFFFFF"));
+            var align = Str(label, "align", "left") switch
+            {
+                "left" => TextAlign.Left, "center" => TextAlign.Center, "right" => TextAlign.Right,
+                var other => throw Bad(where, $"unknown align \"{other}\""),
+            };
+            var valign = Str(label, "valign", "top") switch
+            {
+                "top" => VerticalAlign.Top, "middle" => VerticalAlign.Middle, "bottom" => VerticalAlign.Bottom,
+                var other => throw Bad(where, $"unknown valign \"{other}\""),
+            };
+            var auto = Flag(label, "autoHeight", false);
+            controls.Add(() => new Label { Text = text, FontSize = size, Color = color, Align = align, VerticalAlign = valign, AutoHeight = auto });
+        }
+        if (e.TryGetProperty("button", out var button))
+        {
+            var interactable = Flag(button, "interactable", true);
+            controls.Add(() => new Button { Interactable = interactable });
+        }
+        if (e.TryGetProperty("toggleGroup", out var group) && group.GetBoolean())
+            controls.Add(() => new ToggleGroup());
+        if (e.TryGetProperty("toggle", out var toggle))
+        {
+            var on = Flag(toggle, "on", false);
+            var grouped = Flag(toggle, "group", false);
+            controls.Add(() =>
+            {
+                var t = new Toggle { JoinsAncestorGroup = grouped };
+                t.SetInitialState(on);
+                return t;
+            });
+        }
+        if (e.TryGetProperty("slider", out var slider))
+        {
+            var max = Num(slider, "max", 1);
+            var value = Num(slider, "value", 0);
+            controls.Add(() => new Slider { MaxValue = max, Value = value });
+        }
+        if (e.TryGetProperty("scroll", out var scroll))
+        {
+            var follow = Flag(scroll, "followEnd", false);
+            controls.Add(() => new ScrollView { FollowEnd = follow });
+        }
+        if (e.TryGetProperty("list", out var list))
+        {
+            var spacing = Num(list, "spacing", 0);
+            var padding = Num(list, "padding", 0);
+            controls.Add(() => new ListLayout { Spacing = spacing, Padding = padding });
+        }
+    }
+
+    static RectF ReadRect(JsonElement r, string where)
+    {
+        if (r.ValueKind != JsonValueKind.Array || r.GetArrayLength() != 4) throw Bad(where, "\"rect\" must be [x, y, width, height]");
+        return new RectF(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle());
+    }
+
+    static string Str(JsonElement e, string name, string fallback) => e.TryGetProperty(name, out var v) ? v.GetString() ?? fallback : fallback;
+    static float Num(JsonElement e, string name, float fallback) => e.TryGetProperty(name, out var v) ? v.GetSingle() : fallback;
+    static bool Flag(JsonElement e, string name, bool fallback) => e.TryGetProperty(name, out var v) ? v.GetBoolean() : fallback;
+
+    static InvalidDataException Bad(string where, string what) => new($"{where}: {what}.");
+}

@@ -1,0 +1,226 @@
+namespace Tarnby.Engine;
+
+/// <summary>
+/// One running application: the scene tree, the component life cycle, the fixed step, scene loads
+/// and quitting. Hosts drive it; game code reaches it through <see cref="Platform"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    readonly List<SceneObject> roots = new();
+    readonly Queue<Component> pendingStarts = new();
+    readonly List<IFixedStepHandler> fixedHandlers = new();
+    readonly List<IQuitHandler> quitHandlers = new();
+    readonly RuntimeOptions options;
+    int? pendingScene;
+    bool fixedHandlersDirty;
+
+    public Runtime(RuntimeOptions options)
+    {
+        this.options = options;
+        Clock = options.Clock;
+        DataPath = options.DataPath;
+        Assets = new AssetStore(options.AssetsPath);
+        Log = new DebugLog(options.LogFile, options.LogConsole);
+        Current = this;
+    }
+
+    /// <summary>The runtime being hosted; the latest one created.</summary>
+    public static Runtime? Current { get; private set; }
+
+    public IClock Clock { get; }
+
+    public string DataPath { get; }
+
+    public AssetStore Assets { get; }
+
+    public DebugLog Log { get; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The build index of the scene loaded last, or -1.</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    /// <summary>The reference canvas of the scene loaded last.</summary>
+    public (float Width, float Height) Canvas { get; private set; } = (1080, 1920);
+
+    public long FixedStepCount { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True once the quit handlers have run: the host's loop ends.</summary>
+    public bool Ended { get; private set; }
+
+    /// <summary>Grows whenever something visible changes (text, visibility, state, size, scroll).</summary>
+    public long ChangeVersion { get; private set; }
+
+    public void MarkChanged() => ChangeVersion++;
+
+    public SceneObject? FindRoot(string name)
+    {
+        foreach (var root in roots)
+            if (root.Name == name && !root.IsDestroyed) return root;
+        return null;
+    }
+
+    /// <summary>Finds an object by a slash path that starts with a root's name.</summary>
+    public SceneObject? FindPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = FindRoot(slash < 0 ? path : path[..slash]);
+        return slash < 0 || root is null ? root : root.Find(path[(slash + 1)..]);
+    }
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var created = new SceneObject(this, name);
+        if (parent is null) roots.Add(created);
+        else parent.AddChild(created);
+        MarkChanged();
+        return created;
+    }
+
+    /// <summary>Builds a copy of <paramref name="template"/> under <paramref name="parent"/>; its components are created afterwards, in tree order.</summary>
+    public SceneObject Instantiate(SceneNode template, SceneObject? parent = null, string? name = null)
+    {
+        var created = new List<Component>();
+        var built = Build(template, parent, created);
+        if (name is not null) built.Name = name;
+        foreach (var component in created)
+            if (!component.SceneObject.IsDestroyed) CreateNow(component);
+        return built;
+    }
+
+    SceneObject Build(SceneNode node, SceneObject? parent, List<Component> created)
+    {
+        var o = CreateObject(node.Name, parent);
+        o.Rect = node.Rect;
+        if (!node.Active) o.SetActive(false);
+        foreach (var component in node.CreateControls())
+        {
+            o.AttachWithoutCreating(component);
+            created.Add(component);
+        }
+        foreach (var script in node.Scripts)
+        {
+            if (!options.ComponentTypes.TryGetValue(script, out var factory))
+                throw new InvalidDataException($"The scene names an unknown component \"{script}\" on {o.Path}.");
+            var component = factory();
+            o.AttachWithoutCreating(component);
+            created.Add(component);
+        }
+        foreach (var child in node.Children) Build(child, o, created);
+        return o;
+    }
+
+    internal void CreateNow(Component component)
+    {
+        component.RunCreate();
+        if (component.IsDestroyed) return;
+        pendingStarts.Enqueue(component);
+        if (component is IFixedStepHandler step) fixedHandlers.Add(step);
+        if (component is IQuitHandler quit) quitHandlers.Add(quit);
+    }
+
+    /// <summary>Runs the start steps that are due, in attach order; components attached meanwhile start after them.</summary>
+    public void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            var component = pendingStarts.Dequeue();
+            if (!component.IsDestroyed && !component.Started) component.RunStart();
+        }
+    }
+
+    public void Destroy(SceneObject target)
+    {
+        if (target.IsDestroyed) return;
+        target.MarkDestroyed();
+        if (target.Parent is null) roots.Remove(target);
+        else target.Detach();
+        fixedHandlersDirty = true;
+        MarkChanged();
+    }
+
+    public void Destroy(Component component)
+    {
+        component.RunTeardown();
+        fixedHandlersDirty = true;
+    }
+
+    public void KeepAcrossLoads(SceneObject target)
+    {
+        var root = target;
+        while (root.Parent is not null) root = root.Parent;
+        root.KeptAcrossLoads = true;
+    }
+
+    /// <summary>Loads the scene of a build index at the start of the next frame, replacing every object not kept across loads.</summary>
+    public void LoadScene(int buildIndex) => pendingScene = buildIndex;
+
+    public bool HasScene(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < options.Scenes.Count && Assets.HasScene(options.Scenes[buildIndex]);
+
+    public void LoadSceneNow(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= options.Scenes.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"There is no scene with build index {buildIndex}.");
+        var scene = Assets.LoadScene(options.Scenes[buildIndex]);
+        foreach (var root in roots.ToArray())
+            if (!root.KeptAcrossLoads) Destroy(root);
+        ActiveSceneIndex = buildIndex;
+        Canvas = scene.Canvas;
+        var created = new List<Component>();
+        foreach (var node in scene.Roots) Build(node, null, created);
+        foreach (var component in created)
+            if (!component.SceneObject.IsDestroyed) CreateNow(component);
+    }
+
+    /// <summary>Work due at the start of a frame: a requested scene load, then pending start steps.</summary>
+    public void BeginFrame()
+    {
+        if (pendingScene is { } index)
+        {
+            pendingScene = null;
+            LoadSceneNow(index);
+        }
+        RunPendingStarts();
+    }
+
+    /// <summary>One fixed step: pending starts, then every active fixed-step handler in attach order.</summary>
+    public void FixedStep()
+    {
+        RunPendingStarts();
+        if (fixedHandlersDirty)
+        {
+            fixedHandlers.RemoveAll(h => ((Component)h).IsDestroyed);
+            quitHandlers.RemoveAll(h => ((Component)h).IsDestroyed);
+            fixedHandlersDirty = false;
+        }
+        FixedStepCount++;
+        for (var i = 0; i < fixedHandlers.Count; i++)
+        {
+            var handler = fixedHandlers[i];
+            var component = (Component)handler;
+            if (!component.IsDestroyed && component.Started && component.SceneObject.ActiveInHierarchy)
+                handler.OnFixedStep();
+        }
+    }
+
+    /// <summary>Asks the application to quit; the host runs the quit handlers at the end of the frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Ends the frame: if quitting was asked for, runs the quit handlers once and ends the loop.</summary>
+    public void EndFrame()
+    {
+        if (!QuitRequested || Ended) return;
+        foreach (var handler in quitHandlers.ToArray())
+            if (!((Component)handler).IsDestroyed) handler.OnApplicationQuit();
+        Ended = true;
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        if (Current == this) Current = null;
+    }
+}

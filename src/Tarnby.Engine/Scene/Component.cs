@@ -1,0 +1,70 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Tarnby.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The creation step runs when the component is attached,
+/// the start step once before its first fixed step, the teardown when it or its object is destroyed.
+/// </summary>
+public abstract class Component
+{
+    SceneObject? owner;
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public SceneObject SceneObject => owner ?? throw new InvalidOperationException("The component is not attached.");
+
+    public Runtime Runtime => SceneObject.Runtime;
+
+    public bool IsDestroyed { get; private set; }
+
+    internal bool Created { get; private set; }
+    internal bool Started { get; set; }
+
+    /// <summary>True when <paramref name="component"/> exists and has not been destroyed.</summary>
+    public static bool IsAlive([NotNullWhen(true)] Component? component) => component is not null && !component.IsDestroyed;
+
+    /// <summary>Runs when the component is attached (or when its scene is loaded).</summary>
+    protected virtual void OnCreate() { }
+
+    /// <summary>Runs once, after the components attached together were all created.</summary>
+    protected virtual void OnStart() { }
+
+    /// <summary>Runs when the component or its scene object is destroyed.</summary>
+    protected virtual void OnTeardown() { }
+
+    /// <summary>Tells the host that something visible changed, so that the window redraws.</summary>
+    protected void NotifyChanged() => owner?.Runtime.MarkChanged();
+
+    internal void Attach(SceneObject target) => owner = target;
+
+    internal void RunCreate()
+    {
+        Created = true;
+        OnCreate();
+    }
+
+    internal void RunStart()
+    {
+        Started = true;
+        OnStart();
+    }
+
+    internal void RunTeardown()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        if (Created) OnTeardown();
+    }
+}
+
+/// <summary>A component that takes part in the fixed step (50 per second of the clock).</summary>
+public interface IFixedStepHandler
+{
+    void OnFixedStep();
+}
+
+/// <summary>A component that is told when the application quits, before the loop ends.</summary>
+public interface IQuitHandler
+{
+    void OnApplicationQuit();
+}

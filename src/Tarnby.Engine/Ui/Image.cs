@@ -1,0 +1,18 @@
+namespace Tarnby.Engine;
+
+/// <summary>A filled rectangle behind an object's content.</summary>
+public sealed class Image : Component
+{
+    Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            NotifyChanged();
+        }
+    }
+}

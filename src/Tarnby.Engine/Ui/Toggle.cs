@@ -1,0 +1,84 @@
+namespace Tarnby.Engine;
+
+/// <summary>
+/// An on/off control. Its change handlers run synchronously whenever the state changes, whoever
+/// changes it; setting the state it already has runs nothing. Inside a group, switching one on
+/// switches the others off first, so their handlers run before this one's.
+/// </summary>
+public sealed class Toggle : Component
+{
+    readonly List<Action<bool>> handlers = new();
+    ToggleGroup? group;
+    bool isOn;
+    bool interactable = true;
+
+    /// <summary>Set by the scene file: join the group of the nearest ancestor that has one.</summary>
+    public bool JoinsAncestorGroup { get; init; }
+
+    public ToggleGroup? Group
+    {
+        get => group;
+        set
+        {
+            if (group == value) return;
+            group?.Remove(this);
+            group = value;
+            group?.Add(this);
+        }
+    }
+
+    public bool IsOn
+    {
+        get => isOn;
+        set
+        {
+            if (isOn == value) return;
+            isOn = value;
+            // A hidden toggle does not make its group switch the others off.
+            if (value && group is { IsDestroyed: false } && SceneObject.ActiveInHierarchy && group.SceneObject.ActiveInHierarchy)
+                group.SwitchOthersOff(this);
+            NotifyChanged();
+            foreach (var handler in handlers.ToArray()) handler(value);
+        }
+    }
+
+    /// <summary>Sets the state as built, before any handler is attached.</summary>
+    public void SetInitialState(bool on) => isOn = on;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            NotifyChanged();
+        }
+    }
+
+    public void AddChangeHandler(Action<bool> handler) => handlers.Add(handler);
+
+    public void RemoveChangeHandler(Action<bool> handler) => handlers.Remove(handler);
+
+    public bool AcceptsInput => Interactable && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// The one press path of players, scripts and tests: a grouped toggle switches on (pressing the
+    /// one already on changes nothing); a free toggle flips. Returns false when the press was ignored.
+    /// </summary>
+    public bool Press()
+    {
+        if (!AcceptsInput) return false;
+        if (group is not null) IsOn = true;
+        else IsOn = !IsOn;
+        return true;
+    }
+
+    protected override void OnCreate()
+    {
+        if (JoinsAncestorGroup && group is null)
+            Group = SceneObject.Parent?.GetComponentInParent<ToggleGroup>();
+    }
+
+    protected override void OnTeardown() => Group = null;
+}
