@@ -1,0 +1,160 @@
+using Raylib_cs;
+using Tarnby.Desktop.Fonts;
+using Tarnby.Engine;
+using Color = Raylib_cs.Color;
+using Image = Tarnby.Engine.Image;
+
+namespace Tarnby.Desktop.Drawing;
+
+/// <summary>
+/// Draws the scene tree of the reference canvas into the window: active objects only, parents
+/// before children, each clipped to the scroll viewports around it. Call between BeginDrawing and
+/// the swap, after <see cref="Layout.Update"/>.
+/// </summary>
+public sealed class SceneRenderer
+{
+    readonly TextFonts fonts;
+    Letterbox box;
+    (int X, int Y, int Width, int Height) scissor;
+    Component? hovered;
+    Component? pressed;
+
+    public SceneRenderer(TextFonts fonts) => this.fonts = fonts;
+
+    /// <summary>Adds every label's characters, shown or not, so that opening a page needs no rebuild.</summary>
+    public void CollectCharacters(Runtime runtime)
+    {
+        foreach (var root in runtime.Roots)
+            foreach (var o in root.SelfAndDescendants())
+                if (o.GetComponent<Label>() is { } label) fonts.Include(label.Text);
+    }
+
+    public void Draw(Runtime runtime, Letterbox letterbox, Component? hoveredControl, Component? pressedControl)
+    {
+        box = letterbox;
+        hovered = hoveredControl;
+        pressed = pressedControl;
+        Raylib.ClearBackground(Looks.Background);
+        scissor = box.ToPixels(box.CanvasRect);
+        Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+        foreach (var root in runtime.Roots) DrawObject(root, dimmed: false);
+        Raylib.EndScissorMode();
+        fonts.EndFrame();
+    }
+
+    void DrawObject(SceneObject o, bool dimmed)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var button = o.GetComponent<Button>();
+        var toggle = o.GetComponent<Toggle>();
+        dimmed |= button is { Interactable: false } || toggle is { Interactable: false };
+
+        if (o.VisibleRect is { Width: > 0, Height: > 0 })
+        {
+            Clip(o.ClipRect);
+            if (o.GetComponent<Image>() is { } image) DrawFill(o, image, (Component?)button ?? toggle, toggle, dimmed);
+            if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
+            if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed);
+            if (o.GetComponent<Label>() is { } label) DrawLabel(o.WorldRect, label, dimmed);
+        }
+        foreach (var child in o.Children) DrawObject(child, dimmed);
+        if (o.GetComponent<ScrollView>() is { Viewport: { } viewport } scroll && scroll.MaxOffset > 0 && viewport.ActiveSelf)
+        {
+            Clip(o.ClipRect);
+            DrawScrollBar(viewport.WorldRect, scroll);
+        }
+    }
+
+    void DrawFill(SceneObject o, Image image, Component? control, Toggle? toggle, bool dimmed)
+    {
+        var color = Looks.ToRaylib(image.Color);
+        if (color.A == 0) return;
+        if (dimmed) color = Looks.DimFill(color);
+        else if (control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
+        else if (control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
+        if (toggle is { IsOn: true }) color = Looks.Lighten(color, 0.16f);
+        FillRect(o.WorldRect, color);
+    }
+
+    // A toggle that is on: a thin warm border and a thicker bar along its bottom edge.
+    void DrawOnMark(RectF rect)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        var bar = Math.Max(3, (int)MathF.Round(6 * box.Scale));
+        var line = Math.Max(1, (int)MathF.Round(2 * box.Scale));
+        Raylib.DrawRectangle(x, y + h - bar, w, bar, Looks.Accent);
+        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.Accent);
+    }
+
+    void DrawSlider(RectF rect, Slider slider, bool dimmed)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        var track = new Color(40, 48, 60, 255);
+        var fill = dimmed ? Looks.DimFill(Looks.Accent) : Looks.Accent;
+        Raylib.DrawRectangle(x, y, w, h, track);
+        Raylib.DrawRectangle(x, y, (int)MathF.Round(w * Math.Clamp(slider.Fraction, 0, 1)), h, fill);
+    }
+
+    void DrawLabel(RectF rect, Label label, bool dimmed)
+    {
+        var text = label.Text;
+        if (text.Length == 0) return;
+        fonts.Include(text);
+        var font = fonts.ForEm(label.FontSize * box.Scale);
+        var lineHeight = label.LineHeight * box.Scale;
+        var screen = box.ToScreen(rect.X, rect.Y);
+        var width = rect.Width * box.Scale;
+        var height = rect.Height * box.Scale;
+        var block = label.LineCount * lineHeight;
+        var top = label.VerticalAlign switch
+        {
+            VerticalAlign.Middle => screen.Y + (height - block) / 2,
+            VerticalAlign.Bottom => screen.Y + height - block,
+            _ => screen.Y,
+        };
+        var color = Looks.ToRaylib(label.Color);
+        if (dimmed) color = Looks.DimText(color);
+
+        var rest = text.AsSpan();
+        for (var line = 0; ; line++)
+        {
+            var feed = rest.IndexOf('\n');
+            var current = feed < 0 ? rest : rest[..feed];
+            var x = label.Align switch
+            {
+                TextAlign.Center => screen.X + (width - font.Measure(current)) / 2,
+                TextAlign.Right => screen.X + width - font.Measure(current),
+                _ => screen.X,
+            };
+            var y = top + line * lineHeight + (lineHeight - font.LineBox) / 2;
+            font.DrawLine(current, MathF.Round(x), MathF.Round(y), color);
+            if (feed < 0) break;
+            rest = rest[(feed + 1)..];
+        }
+    }
+
+    void DrawScrollBar(RectF viewport, ScrollView scroll)
+    {
+        var content = viewport.Height + scroll.MaxOffset;
+        var thumb = Math.Max(viewport.Height * viewport.Height / content, 40);
+        var y = viewport.Y + (viewport.Height - thumb) * (scroll.Offset / scroll.MaxOffset);
+        var bar = new RectF(viewport.Right - 8, y, 6, thumb);
+        var (px, py, pw, ph) = box.ToPixels(bar);
+        Raylib.DrawRectangleRounded(new Rectangle(px, py, Math.Max(2, pw), ph), 1, 4, Looks.ScrollThumb);
+    }
+
+    void FillRect(RectF rect, Color color)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        Raylib.DrawRectangle(x, y, w, h, color);
+    }
+
+    void Clip(RectF clip)
+    {
+        var wanted = box.ToPixels(clip);
+        if (wanted == scissor) return;
+        scissor = wanted;
+        Raylib.EndScissorMode();
+        Raylib.BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
+    }
+}
