@@ -213,7 +213,6 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         var version = runtime.ChangeVersion;
         Raylib.BeginDrawing();
         renderer.Draw(runtime, box, pointer.Hovered, pointer.Pressed);
-        Rlgl.DrawRenderBatchActive();
         error = capture is null ? null : WritePng(capture);
         // Swapping without EndDrawing: EndDrawing polls events again, and events polled there
         // would be overwritten by the next poll before the input is read.
@@ -272,12 +271,10 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
             return false;
         }
         var (hit, taken) = PressAt(box.ToScreen(visible.CenterX, visible.CenterY));
-        needsRedraw = true;
         if (hit != control)
         {
-            error = hit is null
-                ? $"nothing takes a press at the centre of {target.Path}"
-                : $"{target.Path} is covered by {hit.SceneObject.Path} at its centre";
+            var top = HitTest.TopmostDrawn(runtime, visible.CenterX, visible.CenterY);
+            error = $"{target.Path} is covered by {top?.Path ?? "nothing"} at its centre";
             return false;
         }
         error = taken ? null : $"{target.Path} is not interactable";

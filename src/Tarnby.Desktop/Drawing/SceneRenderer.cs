@@ -18,12 +18,16 @@ public sealed class SceneRenderer
     (int X, int Y, int Width, int Height) scissor;
     Component? hovered;
     Component? pressed;
+    long collectedVersion = -1;
 
     public SceneRenderer(TextFonts fonts) => this.fonts = fonts;
 
-    /// <summary>Adds every label's characters, shown or not, so that opening a page needs no rebuild.</summary>
-    public void CollectCharacters(Runtime runtime)
+    // Every label's characters, shown or not, go into the atlas before drawing: one rebuild per
+    // change at most, and opening a page needs none.
+    void CollectCharacters(Runtime runtime)
     {
+        if (collectedVersion == runtime.ChangeVersion) return;
+        collectedVersion = runtime.ChangeVersion;
         foreach (var root in runtime.Roots)
             foreach (var o in root.SelfAndDescendants())
                 if (o.GetComponent<Label>() is { } label) fonts.Include(label.Text);
@@ -34,11 +38,14 @@ public sealed class SceneRenderer
         box = letterbox;
         hovered = hoveredControl;
         pressed = pressedControl;
+        CollectCharacters(runtime);
         Raylib.ClearBackground(Looks.Background);
         scissor = box.ToPixels(box.CanvasRect);
         Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
         foreach (var root in runtime.Roots) DrawObject(root, dimmed: false);
         Raylib.EndScissorMode();
+        // Fonts may be freed only once the batch that samples their atlases has been drawn.
+        Rlgl.DrawRenderBatchActive();
         fonts.EndFrame();
     }
 

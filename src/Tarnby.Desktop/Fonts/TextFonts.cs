@@ -14,6 +14,7 @@ public sealed class TextFonts : IDisposable
     readonly HashSet<int> codepoints = new();
     readonly Dictionary<int, PixelFont> bySize = new();
     readonly HashSet<int> usedThisFrame = new();
+    readonly List<PixelFont> retired = new();
     int[] sorted = Array.Empty<int>();
     bool grown = true;
 
@@ -40,7 +41,7 @@ public sealed class TextFonts : IDisposable
     {
         if (grown)
         {
-            foreach (var font in bySize.Values) font.Dispose();
+            retired.AddRange(bySize.Values);
             bySize.Clear();
             sorted = codepoints.Order().ToArray();
             grown = false;
@@ -51,9 +52,14 @@ public sealed class TextFonts : IDisposable
         return sized;
     }
 
-    /// <summary>Frees the sizes the last frame did not use (the window was resized away from them).</summary>
+    /// <summary>
+    /// Frees the fonts replaced during the frame and the sizes it did not use (the window was
+    /// resized away from them). Call after the frame's drawing was sent to the GPU.
+    /// </summary>
     public void EndFrame()
     {
+        foreach (var font in retired) font.Dispose();
+        retired.Clear();
         foreach (var size in bySize.Keys.Where(s => !usedThisFrame.Contains(s)).ToArray())
         {
             bySize[size].Dispose();
@@ -64,6 +70,8 @@ public sealed class TextFonts : IDisposable
 
     public void Dispose()
     {
+        foreach (var font in retired) font.Dispose();
+        retired.Clear();
         foreach (var font in bySize.Values) font.Dispose();
         bySize.Clear();
     }
