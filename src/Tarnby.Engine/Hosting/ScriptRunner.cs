@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tarnby.Engine;
+
+/// <summary>
+/// Runs a script of one command a line between frames: steps N, wait S, click PATH, text PATH,
+/// texts, screenshot FILE, quit. A line that cannot be carried out prints an error and the script goes on;
+/// at the end of the script the application quits.
+/// </summary>
+public sealed class ScriptRunner
+{
+    readonly string[] lines;
+    readonly IScriptSurface surface;
+    readonly TextWriter output;
+    readonly TextWriter errors;
+    int next;
+    long? stepsTarget;
+    Stopwatch? waitWatch;
+    double waitSeconds;
+
+    public ScriptRunner(IEnumerable<string> lines, IScriptSurface surface, TextWriter? output = null, TextWriter? errors = null)
+    {
+        this.lines = lines.ToArray();
+        this.surface = surface;
+        this.output = output ?? Console.Out;
+        this.errors = errors ?? Console.Error;
+    }
+
+    public static ScriptRunner FromFile(string path, IScriptSurface surface, TextWriter? output = null, TextWriter? errors = null) =>
+        new(File.ReadAllLines(path), surface, output, errors);
+
+    public bool Finished { get; private set; }
+
+    /// <summary>How many steps the loop may run before the script wants to act again.</summary>
+    public long StepBudget(GameLoop loop) => stepsTarget is { } target ? Math.Max(0, target - loop.StepsRun) : long.MaxValue;
+
+    /// <summary>Carries out the lines that are due; call once per frame before the loop's frame.</summary>
+    public void Pump(GameLoop loop)
+    {
+        var runtime = loop.Runtime;
+        while (!Finished && !runtime.QuitRequested)
+        {
+            if (stepsTarget is { } target)
+            {
+                if (loop.StepsRun < target) return;
+                stepsTarget = null;
+            }
+            if (waitWatch is not null)
+            {
+                if (waitWatch.Elapsed.TotalSeconds < waitSeconds) return;
+                waitWatch = null;
+            }
+            if (next >= lines.Length)
+            {
+                Finished = true;
+                runtime.Quit();
+                return;
+            }
+            Execute(runtime, loop, lines[next].Trim(), ++next);
+        }
+    }
+
+    void Execute(Runtime runtime, GameLoop loop, string line, int number)
+    {
+        if (line.Length == 0 || line.StartsWith('#')) return;
+        var space = line.IndexOf(' ');
+        var command = space < 0 ? line : line[..space];
+        var argument = space < 0 ? "" : line[(space + 1)..].Trim();
+        switch (command)
+        {
+            case "steps" when long.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var steps):
+                stepsTarget = loop.StepsRun + steps;
+                break;
+            case "wait" when double.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0:
+                waitSeconds = seconds;
+                waitWatch = Stopwatch.StartNew();
+                break;
+            case "click" when argument.Length > 0:
+                if (Find(runtime, argument, number) is { } target && !surface.Click(target, out var clickError))
+                    Error(number, clickError ?? $"{argument} did not take the click");
+                break;
+            case "text" when argument.Length > 0:
+                if (Find(runtime, argument, number) is { } labelled)
+                {
+                    if (labelled.GetComponent<Label>() is { } label) WriteText(argument, label.Text);
+                    else Error(number, $"{argument} has no text label");
+                }
+                break;
+            case "texts" when argument.Length == 0:
+                foreach (var root in runtime.Roots)
+                    foreach (var o in root.SelfAndDescendants())
+                        if (o.GetComponent<Label>() is { } shown && o.ActiveInHierarchy) WriteText(o.Path, shown.Text);
+                break;
+            case "screenshot" when argument.Length > 0:
+                if (!surface.Screenshot(argument, out var shotError)) Error(number, shotError ?? "the screenshot failed");
+                break;
+            case "quit" when argument.Length == 0:
+                runtime.Quit();
+                Finished = true;
+                break;
+            default:
+                Error(number, $"cannot read \"{line}\"; the commands are steps N, wait S, click PATH, text PATH, texts, screenshot FILE, quit");
+                break;
+        }
+    }
+
+    SceneObject? Find(Runtime runtime, string path, int number)
+    {
+        var found = runtime.FindPath(path);
+        if (found is null) Error(number, $"there is no object at {path}");
+        return found;
+    }
+
+    void WriteText(string path, string text) => output.WriteLine(path + "\t" + text.Replace("\n", "\\n"));
+
+    void Error(int number, string message) => errors.WriteLine($"script line {number}: {message}");
+}

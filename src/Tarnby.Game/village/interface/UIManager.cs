@@ -1,0 +1,7 @@
+using Tarnby.Engine;
+
+namespace tarnby1;
+
+public sealed class UIManager : Component
+{
+}

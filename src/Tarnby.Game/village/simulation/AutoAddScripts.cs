@@ -1,0 +1,14 @@
+using Tarnby.Engine;
+
+namespace tarnby1;
+
+/// <summary>Brings the village scene up: attaches the simulation, the log and the interface, in that order.</summary>
+public sealed class AutoAddScripts : Component
+{
+    protected override void OnStart()
+    {
+        SceneObject.AddComponent<Main>();
+        SceneObject.AddComponent<MSGManager>();
+        SceneObject.AddComponent<UIManager>();
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+
+namespace Tarnby;
+
+/// <summary>The options of one run, as read from the command line.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: tarnby [options]
+          --scene village|region   the scene to start in (default village)
+          --data-dir DIR           where saves live (default: env TARNBY_DATA_DIR, else ~/.local/share/tarnby)
+          --font FILE              a font file with Chinese glyphs for the window
+          --size WxH               initial window size, e.g. 540x960
+          --culture NAME           number and date formatting, e.g. zh-CN or en-US (default: the system's)
+          --headless               run without a window
+          --virtual-clock          time starts at --start and moves 20 ms per fixed step, as fast as possible
+          --start "yyyy-MM-dd HH:mm:ss"  start of the virtual clock (default: now)
+          --speed N                with --virtual-clock: run at N times real time instead of flat out
+          --steps N                quit after N fixed steps (50 steps are one game hour)
+          --script FILE            run the commands of FILE, then quit
+          --screenshot FILE        window only: write a PNG of the first frame, then quit
+          --help                   show this text
+        """;
+
+    public string Scene { get; private set; } = "village";
+    public string? DataDir { get; private set; }
+    public string? Font { get; private set; }
+    public (int Width, int Height)? Size { get; private set; }
+    public CultureInfo? Culture { get; private set; }
+    public bool Headless { get; private set; }
+    public bool VirtualClock { get; private set; }
+    public DateTime? Start { get; private set; }
+    public double Speed { get; private set; }
+    public long? Steps { get; private set; }
+    public string? Script { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; throws <see cref="FormatException"/> with a one-line reason for bad ones.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        var speedGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var option = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{option} needs a value");
+                return args[++i];
+            }
+            switch (option)
+            {
+                case "--scene":
+                    result.Scene = Value() switch
+                    {
+                        "village" => "village",
+                        "region" => "region",
+                        var other => throw new FormatException($"unknown scene \"{other}\"; choose village or region"),
+                    };
+                    break;
+                case "--data-dir": result.DataDir = Value(); break;
+                case "--font": result.Font = Value(); break;
+                case "--size": result.Size = ParseSize(Value()); break;
+                case "--culture": result.Culture = ParseCulture(Value()); break;
+                case "--headless": result.Headless = true; break;
+                case "--virtual-clock": result.VirtualClock = true; break;
+                case "--start": result.Start = ParseStart(Value()); break;
+                case "--speed":
+                    speedGiven = true;
+                    result.Speed = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed > 0 && double.IsFinite(speed)
+                        ? speed : throw new FormatException("--speed needs a positive number");
+                    break;
+                case "--steps":
+                    result.Steps = long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var steps)
+                        ? steps : throw new FormatException("--steps needs a whole number of 0 or more");
+                    break;
+                case "--script": result.Script = Value(); break;
+                case "--screenshot": result.Screenshot = Value(); break;
+                case "--help" or "-h": result.Help = true; break;
+                default: throw new FormatException($"unknown option \"{option}\"; see --help");
+            }
+        }
+        if (result.Start is not null && !result.VirtualClock) throw new FormatException("--start needs --virtual-clock");
+        if (speedGiven && !result.VirtualClock) throw new FormatException("--speed needs --virtual-clock");
+        if (result.Screenshot is not null && result.Headless) throw new FormatException("--screenshot needs the window; leave out --headless");
+        if (result.Script is not null && !File.Exists(result.Script)) throw new FormatException($"the script {result.Script} does not exist");
+        return result;
+    }
+
+    static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 200 and <= 10000 && h is >= 200 and <= 10000)
+            return (w, h);
+        throw new FormatException($"--size needs WIDTHxHEIGHT between 200 and 10000, e.g. 540x960, not \"{text}\"");
+    }
+
+    static CultureInfo ParseCulture(string name)
+    {
+        if (name is "invariant" or "Invariant") return CultureInfo.InvariantCulture;
+        try
+        {
+            return CultureInfo.GetCultureInfo(name, predefinedOnly: true);
+        }
+        catch (CultureNotFoundException)
+        {
+            throw new FormatException($"unknown culture \"{name}\"; try zh-CN, en-US or invariant");
+        }
+    }
+
+    static DateTime ParseStart(string text) =>
+        DateTime.TryParseExact(text, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start)
+            ? start
+            : throw new FormatException($"--start needs \"yyyy-MM-dd HH:mm:ss\", not \"{text}\"");
+}

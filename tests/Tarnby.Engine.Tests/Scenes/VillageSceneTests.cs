@@ -1,0 +1,245 @@
+namespace Tarnby.Engine.Tests.Scenes;
+
+public enum Control { None, Label, Toggle, Button, Scroll }
+
+/// <summary>The village scene built once through the engine's loader and laid out.</summary>
+public sealed class VillageScene : IDisposable
+{
+    public VillageScene()
+    {
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            AssetsPath = Path.Combine(RepositoryRoot(), "assets"),
+            DataPath = Path.Combine(Path.GetTempPath(), "tarnby-scene-tests"),
+            Scenes = new[] { "village" },
+            ComponentTypes = new Dictionary<string, Func<Component>> { ["AutoAddScripts"] = () => new StartUpStandIn() },
+            LogConsole = TextWriter.Null,
+        });
+        Runtime.LoadSceneNow(0);
+        Layout.Update(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+
+    public SceneObject Get(string path) =>
+        Runtime.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"{path} is missing from the village scene.");
+
+    public void Dispose() => Runtime.Dispose();
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException($"No folder above {AppContext.BaseDirectory} holds Tarnby.sln.");
+    }
+
+    /// <summary>Takes the place of the game's start-up component, which the engine does not know.</summary>
+    public sealed class StartUpStandIn : Component;
+}
+
+public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
+{
+    const string PMain = "Canvas1/PMain";
+    const string Down = PMain + "/Down";
+
+    static readonly string[] StockPages = { "Page100", "Page110", "Page120", "Page130" };
+
+    /// <summary>Every object the game looks up, the control it needs and, where the scene fixes it, its caption.</summary>
+    public static TheoryData<string, Control, string?> Paths()
+    {
+        var data = new TheoryData<string, Control, string?>();
+        void Add(string path, Control control, string? caption = null) => data.Add(path, control, caption);
+        void Row(string parent, string item, int count, Control control, string labelName, string[]? captions = null)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Add($"{parent}/{item}{i}", control);
+                Add($"{parent}/{item}{i}/{labelName}", Control.Label, captions?[i]);
+            }
+        }
+
+        Add("Canvas1", Control.None);
+        Add(PMain + "/Top", Control.None);
+        Add(PMain + "/Top/Text", Control.Label);
+        Add(PMain + "/Up", Control.None);
+        Add(PMain + "/Up/Text", Control.Label);
+        Add(PMain + "/Up/Text1", Control.Label);
+        Add(PMain + "/Up/Text2", Control.Scroll);
+        Add(PMain + "/Up/Text2/Viewport/Content/MsgText", Control.Label);
+        Add(PMain + "/Middle", Control.None);
+        Row(PMain + "/Middle", "Toggle", 5, Control.Toggle, "Label", new[] { "资源", "发展", "帮助", "探索", "系统" });
+        Add(Down, Control.None);
+        Add(Down + "/Page10", Control.None);
+        Row(Down + "/Page10", "Toggle", 4, Control.Toggle, "Label", new[] { "流民", "村民", "乡民", "市民" });
+        foreach (var page in StockPages)
+        {
+            Add($"{Down}/{page}", Control.None);
+            Row($"{Down}/{page}", "Toggle", 6, Control.Toggle, "Label");
+        }
+        Add(Down + "/Page20", Control.None);
+        Row(Down + "/Page20", "Toggle", 3, Control.Toggle, "Label", new[] { "解锁", "升级", "设备" });
+        Add(Down + "/Page200", Control.Scroll);
+        Row(Down + "/Page200/Viewport/Content", "Button", 37, Control.Button, "Text");
+        Add(Down + "/Page210", Control.Scroll);
+        Row(Down + "/Page210/Viewport/Content", "Toggle", 15, Control.Toggle, "Label");
+        Add(Down + "/Page220", Control.Scroll);
+        Row(Down + "/Page220/Viewport/Content", "Toggle", 7, Control.Toggle, "Label");
+        Add(Down + "/Page300", Control.None);
+        Add(Down + "/Page400", Control.Scroll);
+        for (var j = 0; j < 12; j++)
+        {
+            var item = $"{Down}/Page400/Viewport/Content/Item{j}";
+            Add(item, Control.None);
+            Add(item + "/Text", Control.Label);
+            Add(item + "/Button", Control.Button);
+            Add(item + "/Button/Text", Control.Label, j switch { 0 or 2 or 4 or 6 => "训练", 1 or 3 or 5 or 7 or 9 => "探索", _ => null });
+        }
+        Add(Down + "/Page500", Control.None);
+        Row(Down + "/Page500", "Button", 2, Control.Button, "Text", new[] { "保存并退出", "切换显示" });
+        Add(PMain + "/DetailText", Control.Label);
+        Add(PMain + "/DetailText/Button", Control.Button);
+        Add(PMain + "/DetailText/Button/Text", Control.Label, "升级");
+        Add(PMain + "/Bottom", Control.None);
+        Row(PMain + "/Bottom", "BottomButton", 5, Control.Button, "Text", new[] { "扩建", "升级", "加1人", "减1人", "切换" });
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void EveryPathTheGameLooksUpCarriesItsControl(string path, Control control, string? caption)
+    {
+        var o = scene.Get(path);
+        switch (control)
+        {
+            case Control.Label: Assert.NotNull(o.GetComponent<Label>()); break;
+            case Control.Toggle: Assert.NotNull(o.GetComponent<Toggle>()); break;
+            case Control.Button: Assert.NotNull(o.GetComponent<Button>()); break;
+            case Control.Scroll:
+                var scroll = o.GetComponent<ScrollView>();
+                Assert.NotNull(scroll);
+                Assert.NotNull(scroll.Content);
+                Assert.NotNull(scroll.Content.GetComponent<ListLayout>());
+                break;
+        }
+        if (caption is not null) Assert.Equal(caption, o.GetComponent<Label>()!.Text);
+    }
+
+    /// <summary>An extra control in a list would be shown but never managed by the game.</summary>
+    [Theory]
+    [InlineData(PMain + "/Middle", "Toggle", 5)]
+    [InlineData(Down + "/Page10", "Toggle", 4)]
+    [InlineData(Down + "/Page100", "Toggle", 6)]
+    [InlineData(Down + "/Page110", "Toggle", 6)]
+    [InlineData(Down + "/Page120", "Toggle", 6)]
+    [InlineData(Down + "/Page130", "Toggle", 6)]
+    [InlineData(Down + "/Page20", "Toggle", 3)]
+    [InlineData(Down + "/Page200/Viewport/Content", "Button", 37)]
+    [InlineData(Down + "/Page210/Viewport/Content", "Toggle", 15)]
+    [InlineData(Down + "/Page220/Viewport/Content", "Toggle", 7)]
+    [InlineData(Down + "/Page400/Viewport/Content", "Item", 12)]
+    [InlineData(PMain + "/Bottom", "BottomButton", 5)]
+    public void ListsHoldExactlyTheEntriesTheGameCounts(string parent, string item, int count)
+    {
+        var names = scene.Get(parent).Children.Select(c => c.Name).Where(n => n.StartsWith(item, StringComparison.Ordinal));
+        Assert.Equal(Enumerable.Range(0, count).Select(i => item + i), names);
+    }
+
+    [Theory]
+    [InlineData(PMain + "/Middle", 5)]
+    [InlineData(Down + "/Page10", 4)]
+    [InlineData(Down + "/Page100", 6)]
+    [InlineData(Down + "/Page110", 6)]
+    [InlineData(Down + "/Page120", 6)]
+    [InlineData(Down + "/Page130", 6)]
+    [InlineData(Down + "/Page20", 3)]
+    [InlineData(Down + "/Page210/Viewport/Content", 15)]
+    [InlineData(Down + "/Page220/Viewport/Content", 7)]
+    public void EachRowOfTogglesIsOneGroupWithItsFirstToggleOn(string owner, int count)
+    {
+        var group = scene.Get(owner).GetComponent<ToggleGroup>();
+        Assert.NotNull(group);
+        Assert.Equal(Enumerable.Range(0, count).Select(i => $"{owner}/Toggle{i}"), group.Toggles.Select(t => t.SceneObject.Path));
+        Assert.Equal($"{owner}/Toggle0", Assert.Single(group.Toggles, t => t.IsOn).SceneObject.Path);
+    }
+
+    [Fact]
+    public void NoToggleIsLeftOutOfARow()
+    {
+        var loose = AllObjects().Where(o => o.GetComponent<Toggle>() is { Group: null }).Select(o => o.Path);
+        Assert.Empty(loose);
+    }
+
+    /// <summary>The start-up shows the stock pages without hiding these; the game shows the detail button itself.</summary>
+    [Fact]
+    public void OnlyThePagesTheStartUpLeavesAloneAreHiddenAsBuilt()
+    {
+        var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
+        Assert.Equal(new[] { PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220" }, hidden);
+    }
+
+    [Fact]
+    public void TheControllerObjectCarriesTheStartUpScript()
+    {
+        Assert.NotNull(scene.Get("GameController").GetComponent<VillageScene.StartUpStandIn>());
+    }
+
+    [Fact]
+    public void TheLogFollowsItsNewestLineAndShowsAtLeastEight()
+    {
+        var log = scene.Get(PMain + "/Up/Text2").GetComponent<ScrollView>()!;
+        var label = scene.Get(PMain + "/Up/Text2/Viewport/Content/MsgText").GetComponent<Label>()!;
+        Assert.True(log.FollowEnd);
+        Assert.True(label.AutoHeight);
+        Assert.InRange(log.Viewport!.LayoutHeight, 8 * label.LineHeight, float.MaxValue);
+    }
+
+    /// <summary>The longest texts the game writes into each label, in lines; nothing wraps, so they must fit.</summary>
+    public static TheoryData<string, int> LineBudgets()
+    {
+        var data = new TheoryData<string, int>
+        {
+            { PMain + "/Top/Text", 1 },
+            { PMain + "/Up/Text", 11 },
+            { PMain + "/Up/Text1", 11 },
+            { PMain + "/DetailText", 3 },
+            { PMain + "/DetailText/Button/Text", 1 },
+        };
+        for (var i = 0; i < 5; i++) data.Add($"{PMain}/Middle/Toggle{i}/Label", 1);
+        for (var i = 0; i < 5; i++) data.Add($"{PMain}/Bottom/BottomButton{i}/Text", 1);
+        foreach (var page in StockPages)
+            for (var j = 0; j < 6; j++) data.Add($"{Down}/{page}/Toggle{j}/Label", 2);
+        for (var j = 0; j < 37; j++) data.Add($"{Down}/Page200/Viewport/Content/Button{j}/Text", 2);
+        for (var j = 0; j < 15; j++) data.Add($"{Down}/Page210/Viewport/Content/Toggle{j}/Label", 1);
+        for (var j = 0; j < 7; j++) data.Add($"{Down}/Page220/Viewport/Content/Toggle{j}/Label", 2);
+        for (var j = 0; j < 12; j++) data.Add($"{Down}/Page400/Viewport/Content/Item{j}/Text", 2);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LineBudgets))]
+    public void LabelsHaveRoomForTheLinesTheGameWrites(string path, int lines)
+    {
+        var o = scene.Get(path);
+        Assert.InRange(o.LayoutHeight, lines * o.GetComponent<Label>()!.LineHeight, float.MaxValue);
+    }
+
+    /// <summary>A box spilling out of its parent overlaps its neighbours; list contents may only run past their viewport downward.</summary>
+    [Fact]
+    public void EveryBoxLiesInsideItsParent()
+    {
+        const float slack = 0.5f;
+        var spills = new List<string>();
+        foreach (var o in AllObjects())
+        {
+            if (o.Parent is not { } parent) continue;
+            RectF inner = o.WorldRect, outer = parent.WorldRect;
+            var horizontal = inner.X >= outer.X - slack && inner.Right <= outer.Right + slack;
+            var vertical = inner.Y >= outer.Y - slack && inner.Bottom <= outer.Bottom + slack;
+            var scrolls = parent.Parent?.GetComponent<ScrollView>() is { } scroll && scroll.Viewport == parent;
+            if (!horizontal || (!vertical && !scrolls)) spills.Add($"{o.Path} {inner} outside {outer}");
+        }
+        Assert.Empty(spills);
+    }
+
+    IEnumerable<SceneObject> AllObjects() => scene.Get("Canvas1").SelfAndDescendants();
+}
