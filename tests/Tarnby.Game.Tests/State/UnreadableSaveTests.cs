@@ -25,6 +25,8 @@ public sealed class UnreadableSaveTests : IDisposable
                 """{ "population": "many" }""",
                 """{ "hum0": { "Sum": 1.5 } }""",
                 """{ "page200Lock": [0, 1, {}] }""",
+                """{ "version": 1, "page200Lock": null }""",
+                """{ "hum0": null }""",
             };
         }
     }
