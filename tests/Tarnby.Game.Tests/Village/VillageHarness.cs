@@ -1,0 +1,118 @@
+using System.Globalization;
+using Tarnby.Engine;
+using tarnby1;
+
+namespace Tarnby.Game.Tests.Village;
+
+/// <summary>
+/// The village scene running headless on a virtual clock, with its own data folder: start it,
+/// step it, press controls by path, read labels, then restart it later against the same folder.
+/// </summary>
+public sealed class VillageHarness : IDisposable
+{
+    public static readonly DateTime DefaultStart = new(2026, 1, 1, 8, 0, 0);
+
+    readonly bool ownsData;
+    readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
+
+    public VillageHarness(string? dataPath = null)
+    {
+        ownsData = dataPath is null;
+        DataPath = dataPath ?? Directory.CreateTempSubdirectory("tarnby-village-").FullName;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+    }
+
+    public string DataPath { get; }
+    public string SavePath => Path.Combine(DataPath, "Save.data");
+    public Runtime Runtime { get; private set; } = null!;
+    public VirtualClock Clock { get; private set; } = null!;
+    public GameLoop Loop { get; private set; } = null!;
+    public StringWriter DebugLog { get; private set; } = new();
+
+    public static string AssetsPath
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return Path.Combine(dir.FullName, "assets");
+            throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
+        }
+    }
+
+    /// <summary>Loads the village scene at <paramref name="at"/> and runs its creation and start steps.</summary>
+    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null)
+    {
+        StopRuntime();
+        Clock = new VirtualClock(at ?? DefaultStart);
+        DebugLog = new StringWriter();
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            DataPath = DataPath,
+            Clock = Clock,
+            AssetsPath = AssetsPath,
+            Scenes = GameContent.Scenes,
+            ComponentTypes = GameContent.Components,
+            LogConsole = DebugLog,
+        });
+        Loop = new GameLoop(Runtime);
+        Runtime.LoadSceneNow(GameContent.VillageScene);
+        beforeStart?.Invoke();
+        Runtime.RunPendingStarts();
+        return this;
+    }
+
+    /// <summary>Writes a save file as if the game had been left with <paramref name="save"/> before starting.</summary>
+    public void WriteSave(SingleSave save)
+    {
+        Directory.CreateDirectory(DataPath);
+        File.WriteAllText(SavePath, JsonRecord.ToJson(save));
+    }
+
+    public void Steps(long steps)
+    {
+        var target = Loop.StepsRun + steps;
+        while (Loop.StepsRun < target && !Runtime.Ended) Loop.RunFrame(target - Loop.StepsRun);
+    }
+
+    /// <summary>One game hour: 50 fixed steps.</summary>
+    public void Hours(int hours) => Steps(50L * hours);
+
+    public SceneObject Find(string path) =>
+        Runtime.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"No object at {path}.");
+
+    /// <summary>Presses the control at a path the way a player does; fails the test when the press is refused.</summary>
+    public void Press(string path)
+    {
+        if (!ControlPress.TryPress(Find(path), out var error)) throw new Xunit.Sdk.XunitException($"Press refused: {error}");
+    }
+
+    public string Text(string path) =>
+        Find(path).GetComponent<Label>()?.Text ?? throw new Xunit.Sdk.XunitException($"{path} has no label.");
+
+    /// <summary>The message log's lines, the empty first one left out.</summary>
+    public string[] Log => Text("Canvas1/PMain/Up/Text2/Viewport/Content/MsgText").Split('\n').Skip(1).ToArray();
+
+    /// <summary>Quits the way a player's quit does: quit handlers run, the scene is torn down.</summary>
+    public void Quit()
+    {
+        Runtime.Quit();
+        Runtime.EndFrame();
+        StopRuntime();
+    }
+
+    void StopRuntime()
+    {
+        if (Runtime is null) return;
+        foreach (var root in Runtime.Roots.ToArray()) root.Destroy();
+        Runtime.Dispose();
+        Runtime = null!;
+    }
+
+    public void Dispose()
+    {
+        StopRuntime();
+        CultureInfo.CurrentCulture = previousCulture;
+        if (ownsData)
+            try { Directory.Delete(DataPath, recursive: true); } catch (IOException) { }
+    }
+}
