@@ -129,8 +129,9 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
             first = false;
             Pace();
         }
-        if (options.Screenshot is null && windowSize is { Width: >= 200, Height: >= 200 } && !Raylib.IsWindowMinimized())
-            new WindowSettings(windowSize.Width, windowSize.Height).Save(options.DataPath);
+        // A screenshot run's size was chosen for the picture, not by the player.
+        if (options.Screenshot is null && !Raylib.IsWindowMinimized() && Raylib.GetScreenWidth() >= 200 && Raylib.GetScreenHeight() >= 200)
+            new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(options.DataPath);
         return exitCode;
     }
 
