@@ -148,12 +148,18 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         return true;
     }
 
+    /// <summary>Makes the next <see cref="Frame"/> redraw even if nothing changed.</summary>
+    public void Invalidate() => needsRedraw = true;
+
     void Pace()
     {
         if (loop.RunsFlatOut) return;
         var cap = pointer.IsDown ? DragWait : IdleWait;
         var wait = loop.UntilNextStep();
-        Thread.Sleep(wait < cap ? wait : cap);
+        // Whole milliseconds, rounded up: a sleep of less than one would only yield, and the
+        // loop would spin (polling the window system each time) until the step is due.
+        var milliseconds = (int)Math.Ceiling(Math.Min(wait.TotalMilliseconds, cap.TotalMilliseconds));
+        Thread.Sleep(Math.Max(1, milliseconds));
     }
 
     void ReadWindow()
