@@ -23,11 +23,15 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
     readonly TextFonts fonts;
     readonly SceneRenderer renderer;
     readonly PointerInput pointer;
+    readonly DamageTracker damage;
+    RenderTexture2D frame;
+    bool frameValid;
     Letterbox box;
     (int Width, int Height) windowSize;
     long drawnVersion = -1;
     long laidOutVersion = -1;
     bool needsRedraw = true;
+    bool needsPresent;
     bool wasDown;
     bool wasFocused;
     Vector2 lastMouse = new(float.NaN);
@@ -41,10 +45,14 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         fonts = new TextFonts(face);
         renderer = new SceneRenderer(fonts);
         pointer = new PointerInput(runtime);
+        damage = new DamageTracker(renderer.TextBounds);
     }
 
     /// <summary>How many frames were drawn and presented.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>How many of them repainted the whole window rather than the parts that changed.</summary>
+    public long FullRedraws { get; private set; }
 
     public PointerInput Pointer => pointer;
 
@@ -143,13 +151,17 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         ReadWindow();
         ReadPointer();
         if (runtime.ChangeVersion != drawnVersion) needsRedraw = true;
-        if (!needsRedraw || Raylib.IsWindowMinimized()) return false;
+        if (!needsRedraw && !needsPresent || Raylib.IsWindowMinimized()) return false;
         Redraw(capture: null, out _);
         return true;
     }
 
-    /// <summary>Makes the next <see cref="Frame"/> redraw even if nothing changed.</summary>
-    public void Invalidate() => needsRedraw = true;
+    /// <summary>Makes the next <see cref="Frame"/> repaint the whole window even if nothing changed.</summary>
+    public void Invalidate()
+    {
+        frameValid = false;
+        needsRedraw = true;
+    }
 
     void Pace()
     {
@@ -170,11 +182,12 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         {
             windowSize = size;
             box = fitted;
+            frameValid = false;
             needsRedraw = true;
         }
         // Without a compositor a window that comes back to the front may have lost its pixels.
         var focused = Raylib.IsWindowFocused();
-        if (focused != wasFocused) needsRedraw = true;
+        if (focused != wasFocused) needsPresent = true;
         wasFocused = focused;
     }
 
@@ -214,18 +227,42 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         laidOutVersion = runtime.ChangeVersion;
     }
 
+    // The scene is painted into a texture that keeps the last frame, only where something changed,
+    // and the texture is copied to the window.
     bool Redraw(string? capture, out string? error)
     {
         EnsureLayout();
         var version = runtime.ChangeVersion;
+        if (!frameValid)
+        {
+            if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
+            frame = Raylib.LoadRenderTexture(Math.Max(1, windowSize.Width), Math.Max(1, windowSize.Height));
+            damage.Reset();
+        }
+        renderer.Prepare(runtime, box);
+        var changed = damage.Collect(runtime, pointer.Hovered, pointer.Pressed);
+        if (!frameValid || changed.Count > 0)
+        {
+            Raylib.BeginTextureMode(frame);
+            renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, frameValid ? changed : null);
+            Raylib.EndTextureMode();
+            if (!frameValid) FullRedraws++;
+            frameValid = true;
+        }
+
         Raylib.BeginDrawing();
-        renderer.Draw(runtime, box, pointer.Hovered, pointer.Pressed);
+        // A plain copy: blending would darken the texture's partly transparent glyph edges.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(frame.Texture, new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         error = capture is null ? null : WritePng(capture);
         // Swapping without EndDrawing: EndDrawing polls events again, and events polled there
         // would be overwritten by the next poll before the input is read.
         Raylib.SwapScreenBuffer();
         drawnVersion = version;
         needsRedraw = false;
+        needsPresent = false;
         FramesDrawn++;
         return error is null;
     }
@@ -308,6 +345,7 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
 
     public void Dispose()
     {
+        if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
         fonts.Dispose();
         Raylib.CloseWindow();
     }

@@ -10,7 +10,7 @@ namespace Tarnby.Desktop.Tests;
 /// A 540x960 window (half the reference canvas) on a runtime whose scene a test builds in code.
 /// Window tests need a display; run them under xvfb-run.
 /// </summary>
-sealed class TestWindow : IDisposable
+public sealed class TestWindow : IDisposable
 {
     public const int Width = 540;
     public const int Height = 960;
@@ -91,7 +91,7 @@ sealed class TestWindow : IDisposable
 }
 
 /// <summary>The pixels of a PNG file.</summary>
-sealed unsafe class Pixels
+public sealed unsafe class Pixels
 {
     readonly Raylib_cs.Color[] colors;
 
