@@ -203,7 +203,11 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
             pointer.Down(at);
             needsRedraw = true;
         }
-        if (mouse != lastMouse || laidOutVersion != drawnVersion)
+        if (!Raylib.IsCursorOnScreen())
+        {
+            if (pointer.Leave()) needsRedraw = true;
+        }
+        else if (mouse != lastMouse || laidOutVersion != drawnVersion)
         {
             pointer.Forget();
             if (pointer.Move(at)) needsRedraw = true;

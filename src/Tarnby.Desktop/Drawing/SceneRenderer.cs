@@ -58,7 +58,7 @@ public sealed class SceneRenderer
         }
         // Fonts may be freed only once the batch that samples their atlases has been drawn.
         Rlgl.DrawRenderBatchActive();
-        fonts.EndFrame();
+        fonts.EndFrame(drewEverything: areas is null);
     }
 
     void DrawArea(Runtime runtime, (int X, int Y, int Width, int Height) pixels, RectF canvasArea)

@@ -53,18 +53,20 @@ public sealed class TextFonts : IDisposable
     }
 
     /// <summary>
-    /// Frees the fonts replaced during the frame and the sizes it did not use (the window was
-    /// resized away from them). Call after the frame's drawing was sent to the GPU.
+    /// Frees the fonts replaced since the last call and, after a frame that drew every label
+    /// (<paramref name="drewEverything"/>), the sizes it did not use: the window was resized away
+    /// from them. Call after the frame's drawing was sent to the GPU.
     /// </summary>
-    public void EndFrame()
+    public void EndFrame(bool drewEverything)
     {
         foreach (var font in retired) font.Dispose();
         retired.Clear();
-        foreach (var size in bySize.Keys.Where(s => !usedThisFrame.Contains(s)).ToArray())
-        {
-            bySize[size].Dispose();
-            bySize.Remove(size);
-        }
+        if (drewEverything)
+            foreach (var size in bySize.Keys.Where(s => !usedThisFrame.Contains(s)).ToArray())
+            {
+                bySize[size].Dispose();
+                bySize.Remove(size);
+            }
         usedThisFrame.Clear();
     }
 

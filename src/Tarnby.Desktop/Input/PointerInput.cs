@@ -93,6 +93,14 @@ public sealed class PointerInput
         return view.Offset != before;
     }
 
+    /// <summary>The pointer left the window: nothing is hovered any more.</summary>
+    public bool Leave()
+    {
+        if (IsDown || Hovered is null) return false;
+        Hovered = null;
+        return true;
+    }
+
     /// <summary>Forgets controls that went away (hidden or destroyed) so that they do not look hovered.</summary>
     public void Forget()
     {
