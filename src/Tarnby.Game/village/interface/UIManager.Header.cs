@@ -90,7 +90,7 @@ public sealed partial class UIManager
 
     /// <summary>Pads on the left with two spaces per character that <paramref name="s"/> lacks of <paramref name="lmax"/>.</summary>
     public static string StringCalc(string s, int lmax) =>
-        s.Length < lmax ? new string(' ', 2 * (lmax - s.Length)) + s : s;
+        s.Length < lmax ? s.PadLeft(s.Length + 2 * (lmax - s.Length)) : s;
 
     /// <summary>
     /// Pads after the first character (a sign stays in front of the digits) with two spaces per
@@ -100,7 +100,7 @@ public sealed partial class UIManager
     {
         if (s.Length >= lentgh) return s;
         var at = Math.Min(1, s.Length);
-        return string.Concat(s.AsSpan(0, at), new string(' ', (int)(2 * (lentgh - s.Length))), s.AsSpan(at));
+        return s.Insert(at, new string(' ', (int)(2 * (lentgh - s.Length))));
     }
 
     /// <summary>Game hours until the store is full, divided by 3600; 0 when it is full or not filling.</summary>
