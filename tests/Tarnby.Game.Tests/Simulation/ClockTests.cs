@@ -122,6 +122,12 @@ public class ClockTests
 
         Assert.Equal(9.9f, S.worldWorkSpeed);
         Assert.Equal(7 * 4.0, M.ResGetSpeed[101]);
+        v.Hours(2);
+        Assert.Equal(7 * 4.0, M.ResGetSpeed[101]);
+
+        ResGetSpeedEvent.Trigger();
+
+        Assert.Equal(7 * (double)9.9f, M.ResGetSpeed[101]);
     }
 
     [Fact]
