@@ -86,7 +86,7 @@ public sealed partial class Main
     }
 
     // During the first hundred years a full overflow store pays for a larger store by itself.
-    void ExpandFullStores()
+    public void ExpandFullStores()
     {
         var s = SingleSave.Instance;
         Expand(s, s.build1);
