@@ -193,17 +193,29 @@ public class ClockTests
     }
 
     [Fact]
-    public void The_game_is_saved_every_game_day()
+    public void Every_game_day_opens_what_became_available_and_saves()
     {
         using var v = new VillageHarness();
         v.Start(T0);
-
-        v.Hours(23);
-        Assert.False(File.Exists(v.SavePath));
-        v.Hours(1);
-        Assert.Equal(2, v.SavedFile().GetProperty("day").GetInt32());
-        v.Hours(24);
-        Assert.Equal(3, v.SavedFile().GetProperty("day").GetInt32());
+        var unlockPasses = 0;
+        void Count() => unlockPasses++;
+        UnLockEvent.Register(Count);
+        try
+        {
+            v.Hours(23);
+            Assert.False(File.Exists(v.SavePath));
+            Assert.Equal(0, unlockPasses);
+            v.Hours(1);
+            Assert.Equal(2, v.SavedFile().GetProperty("day").GetInt32());
+            Assert.Equal(1, unlockPasses);
+            v.Hours(24);
+            Assert.Equal(3, v.SavedFile().GetProperty("day").GetInt32());
+            Assert.Equal(2, unlockPasses);
+        }
+        finally
+        {
+            UnLockEvent.UnRegister(Count);
+        }
     }
 
     [Fact]

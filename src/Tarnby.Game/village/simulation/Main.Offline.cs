@@ -43,27 +43,27 @@ public sealed partial class Main
         Credit(s.build2, 102, seconds);
         Credit(s.build3, 103, seconds);
         Credit(s.build5, 105, seconds);
-        if (Rising(104)) Credit(s.build4, 104, seconds);
-        if (Rising(111)) Credit(s.build11, 111, seconds);
-        if (Rising(111)) Credit(s.build13, 113, seconds);
-        if (Rising(112)) Credit(s.build12, 112, seconds);
-        if (Rising(112)) Credit(s.build14, 114, seconds);
+        if (Steady(104)) Credit(s.build4, 104, seconds);
+        if (Steady(111)) Credit(s.build11, 111, seconds);
+        if (Steady(111)) Credit(s.build13, 113, seconds);
+        if (Steady(112)) Credit(s.build12, 112, seconds);
+        if (Steady(112)) Credit(s.build14, 114, seconds);
         Credit(s.build15, 115, seconds);
         Credit(s.build21, 121, seconds);
-        if (Rising(122)) Credit(s.build22, 122, seconds);
-        if (Rising(123) && Rising(111) && Rising(122)) Credit(s.build23, 123, seconds);
-        if (Rising(124) && Rising(122)) Credit(s.build24, 124, seconds);
-        if (Rising(125) && Rising(104) && Rising(123) && Rising(124)) Credit(s.build25, 125, seconds);
+        if (Steady(122)) Credit(s.build22, 122, seconds);
+        if (Steady(123) && Steady(111) && Steady(122)) Credit(s.build23, 123, seconds);
+        if (Steady(124) && Steady(122)) Credit(s.build24, 124, seconds);
+        if (Steady(125) && Steady(104) && Steady(123) && Steady(124)) Credit(s.build25, 125, seconds);
         Credit(s.build31, 131, seconds);
-        if (Rising(132) && Rising(123) && Rising(124)) Credit(s.build32, 132, seconds);
-        if (Rising(133) && Rising(132) && Rising(124)) Credit(s.build33, 133, seconds);
-        if (Rising(134) && Rising(124)) Credit(s.build34, 134, seconds);
-        if (Rising(135) && Rising(134) && Rising(124)) Credit(s.build35, 135, seconds);
+        if (Steady(132) && Steady(123) && Steady(124)) Credit(s.build32, 132, seconds);
+        if (Steady(133) && Steady(132) && Steady(124)) Credit(s.build33, 133, seconds);
+        if (Steady(134) && Steady(124)) Credit(s.build34, 134, seconds);
+        if (Steady(135) && Steady(134) && Steady(124)) Credit(s.build35, 135, seconds);
     }
 
     void Credit(BuildData building, int key, int seconds) => building.Amount += ResGetSpeed[key] / 24 * seconds;
 
-    bool Rising(int key) => ResGetSpeed[key] > -1;
+    bool Steady(int key) => ResGetSpeed[key] > -1;
 
     // The hours away bring newcomers one interval at a time; a full hut spends the intervals all the same.
     static int Newcomers(SingleSave s, int seconds)
