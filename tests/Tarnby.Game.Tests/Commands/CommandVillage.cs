@@ -15,9 +15,16 @@ sealed class CommandVillage : IDisposable
     readonly Func<Random> previousDraw = ExplorationDraw.NewGenerator;
     readonly List<Action> unregisters = new();
 
-    public CommandVillage()
+    /// <summary>A new village, or the one of <paramref name="save"/> as if the game had been left with it.</summary>
+    public CommandVillage(SingleSave? save = null)
     {
-        harness.Start(beforeStart: SingleSave.Init);
+        if (save is null)
+            harness.Start(beforeStart: SingleSave.Init);
+        else
+        {
+            harness.WriteSave(save);
+            harness.Start(beforeStart: () => SingleSave.Load());
+        }
         // The population recount is raised by the page refresh itself, not by the commands.
         Record<TopTextEvent>();
         Record<UpTextEvent>();
