@@ -73,12 +73,22 @@ sealed class CommandVillage : IDisposable
         Events.Clear();
     }
 
-    /// <summary>Every expedition draws <paramref name="value"/>; returns the bounds the draws asked for.</summary>
-    public List<int> DrawAlways(int value)
+    /// <summary>Every expedition draws <paramref name="value"/>; the result counts the generators made and the bounds asked.</summary>
+    public Draws DrawAlways(int value)
     {
-        var bounds = new List<int>();
-        ExplorationDraw.NewGenerator = () => new FixedDraw(value, bounds);
-        return bounds;
+        var draws = new Draws();
+        ExplorationDraw.NewGenerator = () =>
+        {
+            draws.Generators++;
+            return new FixedDraw(value, draws.Bounds);
+        };
+        return draws;
+    }
+
+    public sealed class Draws
+    {
+        public int Generators { get; set; }
+        public List<int> Bounds { get; } = new();
     }
 
     void Record<T>() where T : Event<T>
