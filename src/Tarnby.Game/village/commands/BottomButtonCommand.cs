@@ -83,7 +83,7 @@ public struct BottomButtonCommand : ICommandI2
         s.build1.Amount -= c;
         s.build2.Amount -= c;
         s.build0.Max += s.humComingNum;
-        Messages.Post("{0:T} {1}的空间增加了{2}", s.build0.Name, s.humComingNum);
+        CommandMessages.Post("{0:T} {1}的空间增加了{2}", s.build0.Name, s.humComingNum);
     }
 
     static void ExpandHousing(SingleSave s, int code)
@@ -98,7 +98,7 @@ public struct BottomButtonCommand : ICommandI2
         first.Amount -= firstCost;
         second.Amount -= secondCost;
         housing.Max += 1;
-        Messages.Post("{0:T} {1}的空间增加了1", housing.Name);
+        CommandMessages.Post("{0:T} {1}的空间增加了1", housing.Name);
     }
 
     static void ExpandStorage(SingleSave s, BuildData b, ResData r)
@@ -116,7 +116,7 @@ public struct BottomButtonCommand : ICommandI2
             return;
         b.Max *= growth;
         b.Level += 1;
-        Messages.Post("{0:T} {1}存储上限已增加", r.Name);
+        CommandMessages.Post("{0:T} {1}存储上限已增加", r.Name);
     }
 
     static void Construct(SingleSave s, BuildData e)
@@ -129,7 +129,7 @@ public struct BottomButtonCommand : ICommandI2
         s.build32.Amount -= parts;
         s.build33.Amount -= parts;
         e.Max += 1;
-        Messages.Post("{0:T} [{1}]数量已增加", e.Name);
+        CommandMessages.Post("{0:T} [{1}]数量已增加", e.Name);
     }
 
     static void Promote(SingleSave s, int code)
@@ -152,7 +152,7 @@ public struct BottomButtonCommand : ICommandI2
         upper.Idle += 1;
         upper.Sum += 1;
         upperHousing.Amount += 1;
-        Messages.Post(message);
+        CommandMessages.Post(message);
     }
 
     static void SwitchStep(SingleSave s)

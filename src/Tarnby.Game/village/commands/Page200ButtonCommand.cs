@@ -16,7 +16,7 @@ public struct Page200ButtonCommand : ICommandI2
         foreach (var (locks, item) in entry.Opens)
             if (item < locks.Length) locks[item] = 0;
         UnLockEvent.Trigger();
-        Messages.Post("{0:T} {1}已解锁", entry.Name);
+        CommandMessages.Post("{0:T} {1}已解锁", entry.Name);
     }
 
     // Prices are multiples of unLockNum, each paid from the stock of the building that holds the resource.

@@ -61,7 +61,7 @@ public struct Page400ButtonCommand : ICommandI2
         recruit.Sum -= 1;
         soldier.Idle += 1;
         soldier.Sum += 1;
-        Messages.Post("{0:T} 你训练了一个{1}", soldier.Name);
+        CommandMessages.Post("{0:T} 你训练了一个{1}", soldier.Name);
     }
 
     // Herbs are the stake: lost on failure, kept on success.
@@ -69,24 +69,24 @@ public struct Page400ButtonCommand : ICommandI2
     {
         if (!(s.build15.Amount > herbs))
         {
-            Messages.Post("{0:T} {1}不足，无法探索", s.res15.Name);
+            CommandMessages.Post("{0:T} {1}不足，无法探索", s.res15.Name);
             return;
         }
         if (chance < threshold)
         {
-            Messages.Post("{0:T} 胜率过低，无法探索");
+            CommandMessages.Post("{0:T} 胜率过低，无法探索");
             return;
         }
         if (chance > ExplorationDraw.Next())
         {
             var gained = area.Level * step;
-            Messages.Post("{0:T} {1}Lv{2}探索成功，领土增加{3}", area.Name, area.Level, gained);
+            CommandMessages.Post("{0:T} {1}Lv{2}探索成功，领土增加{3}", area.Name, area.Level, gained);
             s.totalArea += gained;
             area.Level += 1;
         }
         else
         {
-            Messages.Post("{0:T} {1}Lv{2}探索失败，{3}减少{4}", area.Name, area.Level, s.res15.Name, herbs);
+            CommandMessages.Post("{0:T} {1}Lv{2}探索失败，{3}减少{4}", area.Name, area.Level, s.res15.Name, herbs);
             s.build15.Amount -= herbs;
         }
     }
