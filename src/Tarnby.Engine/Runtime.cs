@@ -218,8 +218,10 @@ public sealed class Runtime : IDisposable
         Ended = true;
     }
 
+    /// <summary>Tears the scene down (every teardown runs) and closes the log.</summary>
     public void Dispose()
     {
+        foreach (var root in roots.ToArray()) Destroy(root);
         Log.Dispose();
         if (Current == this) Current = null;
     }

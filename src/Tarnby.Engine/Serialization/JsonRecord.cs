@@ -198,7 +198,8 @@ public static class JsonRecord
         var kind = KindOf(type, path);
         if (value.ValueKind == JsonValueKind.Null)
         {
-            if (type.IsValueType) throw Wrong(value, type, path);
+            // A record or list that exists stays: the game relies on every part of a record being there.
+            if (type.IsValueType || current is not null && kind != Kind.String) throw Wrong(value, type, path);
             return null;
         }
         switch (kind)

@@ -63,7 +63,7 @@ public class JsonRecordTests
     [Fact]
     public void Null_members_are_written_as_null_and_read_back_as_null()
     {
-        var target = new Sample { BaseName = "x", Ints = [1], Words = ["w"], Child = new Leaf(1, 1, "c") };
+        var target = new Sample { BaseName = "x" };
 
         JsonRecord.Overwrite(JsonRecord.ToJson(new Sample()), target);
 
@@ -71,6 +71,18 @@ public class JsonRecordTests
         Assert.Null(target.Ints);
         Assert.Null(target.Words);
         Assert.Null(target.Child);
+    }
+
+    [Theory]
+    [InlineData("""{ "Ints": null }""", "Ints")]
+    [InlineData("""{ "Child": null }""", "Child")]
+    public void Null_cannot_remove_a_list_or_record_that_is_there(string json, string member)
+    {
+        var target = new Sample { Ints = [1], Child = new Leaf(1, 1, "c") };
+
+        var e = Assert.Throws<JsonRecordException>(() => JsonRecord.Overwrite(json, target));
+
+        Assert.Equal(member, e.Member);
     }
 
     [Fact]
