@@ -4,9 +4,6 @@ namespace tarnby1;
 
 public sealed partial class Main
 {
-    // The production buildings by slot, in the order every pass over them uses.
-    static readonly int[] SpeedKeys = [101, 102, 103, 104, 105, 111, 112, 113, 114, 115, 121, 122, 123, 124, 125, 131, 132, 133, 134, 135];
-
     /// <summary>Whole seconds since 2022-01-01 00:00:00 local time, rounded to the nearest (halves to even).</summary>
     public static int GetTimeStamp(DateTime dt) =>
         Convert.ToInt32((dt - new DateTime(2022, 1, 1, 0, 0, 0)).TotalSeconds);

@@ -4,6 +4,9 @@ namespace tarnby1;
 
 public sealed partial class Main
 {
+    // The speed keys of the production buildings, 100 + slot, in the order every pass over them uses.
+    static readonly int[] SpeedKeys = [101, 102, 103, 104, 105, 111, 112, 113, 114, 115, 121, 122, 123, 124, 125, 131, 132, 133, 134, 135];
+
     // Key 100 (the 流民 themselves) is registered for completeness and never computed.
     public void DictionarySettings()
     {
