@@ -164,4 +164,14 @@ public sealed class DetailTextTests : IDisposable
         string[] labels = [.. Enumerable.Range(0, 5).Select(j => screen.Text(BottomButton + j + "/Text"))];
         Assert.Equal(["扩建", "升级", add, remove, "切换"], labels);
     }
+
+    [Fact]
+    public void Pressing_the_switch_button_relabels_the_two_staffing_buttons_at_once()
+    {
+        screen.Press(Row(1, 1), BottomButton + 4);
+        Assert.Equal(["加10人", "减10人"], new[] { screen.Text(BottomButton + "2/Text"), screen.Text(BottomButton + "3/Text") });
+
+        screen.Press(BottomButton + 4, BottomButton + 4);
+        Assert.Equal(["加1人", "减1人"], new[] { screen.Text(BottomButton + "2/Text"), screen.Text(BottomButton + "3/Text") });
+    }
 }

@@ -16,7 +16,7 @@ public sealed class TeardownTests : IDisposable
         var oldSteps = screen.Ui.BottomText[2];
         var before = oldDate.Text;
 
-        screen.Harness.Start(beforeStart: SingleSave.Init);
+        screen.Harness.Start();
         Live.year = 7;
         Live.switchNum = 10;
         TopTextEvent.Trigger();

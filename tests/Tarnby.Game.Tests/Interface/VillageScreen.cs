@@ -25,12 +25,7 @@ public sealed class VillageScreen : IDisposable
     {
         Harness = new VillageHarness();
         if (save is not null) Harness.WriteSave(save);
-        // The interface reads the record as it is built; every scene starts from the record it is given.
-        Harness.Start(beforeStart: () =>
-        {
-            SingleSave.Init();
-            if (save is not null) SingleSave.Load();
-        });
+        Harness.Start();
     }
 
     public VillageHarness Harness { get; }
