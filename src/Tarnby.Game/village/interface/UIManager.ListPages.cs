@@ -4,9 +4,15 @@ namespace tarnby1;
 
 public sealed partial class UIManager
 {
+    // The unlock labels name catalogue records and prices in the fixed price unit: neither changes
+    // while a record is live, so they are formatted once per record rather than every game hour.
+    SingleSave? page200TextsFor;
+
     void ShowPage200Text()
     {
         var s = SingleSave.Instance;
+        if (ReferenceEquals(page200TextsFor, s)) return;
+        page200TextsFor = s;
         var U = unLockNum;
         SetText(Page200Text, 0, string.Format("解锁：{0}\n{1} {2}各{3}", s.build5.Name, s.res1.Name, s.res2.Name, 2 * U));
         SetText(Page200Text, 1, string.Format("解锁：{0}\n{1} {2} {3}各{4}", s.build10.Name, s.res3.Name, s.res4.Name, s.res5.Name, 2 * U));
