@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -42,7 +43,7 @@ public static class JsonRecord
         RequireRecord(record.GetType());
         var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-            WriteRecord(writer, record, "");
+            WriteRecord(writer, record);
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
@@ -129,20 +130,29 @@ public static class JsonRecord
 
     static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
 
-    static void WriteRecord(Utf8JsonWriter writer, object record, string path)
+    /// <summary>What writing needs to know of one field, worked out once per record type.</summary>
+    sealed record Member(FieldInfo Field, JsonEncodedText Name, Kind Kind, Type Type);
+
+    static readonly ConcurrentDictionary<Type, Member[]> Members = new();
+
+    // Reflection is slow next to the writing itself, and the daily save writes the same types every time.
+    static Member[] MembersOf(Type type) => Members.GetOrAdd(type, t => FieldsOf(t)
+        .Select(f => new Member(f, JsonEncodedText.Encode(f.Name, WriterOptions.Encoder), KindOf(f.FieldType, t.Name + "." + f.Name), f.FieldType))
+        .ToArray());
+
+    static void WriteRecord(Utf8JsonWriter writer, object record)
     {
         writer.WriteStartObject();
-        foreach (var field in FieldsOf(record.GetType()))
+        foreach (var member in MembersOf(record.GetType()))
         {
-            writer.WritePropertyName(field.Name);
-            WriteValue(writer, field.FieldType, field.GetValue(record), Join(path, field.Name));
+            writer.WritePropertyName(member.Name);
+            WriteValue(writer, member.Kind, member.Type, member.Field.GetValue(record));
         }
         writer.WriteEndObject();
     }
 
-    static void WriteValue(Utf8JsonWriter writer, Type type, object? value, string path)
+    static void WriteValue(Utf8JsonWriter writer, Kind kind, Type type, object? value)
     {
-        var kind = KindOf(type, path);
         if (value is null)
         {
             writer.WriteNullValue();
@@ -166,14 +176,20 @@ public static class JsonRecord
             case Kind.String: writer.WriteStringValue((string)value); break;
             case Kind.Enum: writer.WriteNumberValue(Convert.ToInt64(value)); break;
             case Kind.Array or Kind.List:
-                var elementType = ElementType(type);
                 writer.WriteStartArray();
-                var i = 0;
-                foreach (var item in (IList)value)
-                    WriteValue(writer, elementType, item, $"{path}[{i++}]");
+                if (value is int[] ints)
+                {
+                    foreach (var n in ints) writer.WriteNumberValue(n);
+                }
+                else
+                {
+                    var elementType = ElementType(type);
+                    var elementKind = KindOf(elementType, type.Name);
+                    foreach (var item in (IList)value) WriteValue(writer, elementKind, elementType, item);
+                }
                 writer.WriteEndArray();
                 break;
-            case Kind.Record: WriteRecord(writer, value, path); break;
+            case Kind.Record: WriteRecord(writer, value); break;
         }
     }
 

@@ -89,8 +89,8 @@ public sealed class VillageHarness : IDisposable
     public string Text(string path) =>
         Find(path).GetComponent<Label>()?.Text ?? throw new Xunit.Sdk.XunitException($"{path} has no label.");
 
-    /// <summary>The message log's lines, the empty first one left out.</summary>
-    public string[] Log => Text("Canvas1/PMain/Up/Text2/Viewport/Content/MsgText").Split('\n').Skip(1).ToArray();
+    /// <summary>The whole message log's lines, the empty first one left out (the label shows only the newest).</summary>
+    public string[] Log => (MSGManager.Instance.CurrentText ?? "").Split('\n').Skip(1).ToArray();
 
     /// <summary>Quits the way a player's quit does: quit handlers run, the scene is torn down.</summary>
     public void Quit()

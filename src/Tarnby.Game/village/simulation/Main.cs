@@ -1,12 +1,118 @@
+using System.Globalization;
 using Tarnby.Engine;
 
 namespace tarnby1;
 
-public sealed class Main : SingletonMono<Main>
+/// <summary>
+/// The village's controller: brings the village up, keeps the game clock (one game hour per real
+/// second) and runs what happens per hour, day, month and year.
+/// </summary>
+public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuitHandler
 {
+    public bool gaming;
+    public bool newGame = true;
+    public int timedelta;
+    public float timerSec;
+    public float timerAdd = 100;
     public Dictionary<int, double> ResGetSpeed = new();
 
-    /// <summary>Whole seconds since 2022-01-01 00:00:00 local time, rounded to the nearest (halves to even).</summary>
-    public static int GetTimeStamp(DateTime dt) =>
-        Convert.ToInt32((dt - new DateTime(2022, 1, 1, 0, 0, 0)).TotalSeconds);
+    // Set when a save file was there but could not be read; the start tells the player.
+    string? unreadableCopy;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (IsDestroyed) return;
+        CalcHumAmountEvent.Register(OnCalcHumAmount);
+        ResGetSpeedEvent.Register(OnResGetSpeedCalc);
+        VicChanceCalcEvent.Register(OnVicChanceCalc);
+        ExitGameEvent.Register(SaveAndExit);
+        SingleSave.Init();
+        var hasFile = SingleSave.HasSaveFile;
+        if (hasFile && SingleSave.Load())
+        {
+            var s = SingleSave.Instance;
+            newGame = false;
+            s.time2 += 1;
+            if (s.time2 < s.onlineTime / 720 && s.time2 <= 89) s.time2 = s.onlineTime / 720;
+            var now = GetTimeStamp(Platform.Now);
+            timedelta = now - s.lastTimeStamp;
+            s.lastTimeStamp = now;
+            YearCalc();
+            return;
+        }
+        // An unreadable file has been moved aside by Load(); the village starts anew beside it.
+        if (hasFile) unreadableCopy = SingleSave.UnreadableCopyPath;
+        Found();
+    }
+
+    // A new village: the calendar starts at its initial year 1, month 1, day 1, hour 0.
+    void Found()
+    {
+        var s = SingleSave.Instance;
+        var now = GetTimeStamp(Platform.Now);
+        s.firstTimeStamp = now;
+        s.lastTimeStamp = now;
+        s.timeStamp = now;
+        timedelta = 1;
+        Platform.Log("NewFile");
+    }
+
+    protected override void OnStart()
+    {
+        if (unreadableCopy is not null && IsAlive(MSGManager.Instance))
+            Post("{0:T} 存档无法读取，已另存为{1}，新建了村庄", unreadableCopy);
+        var s = SingleSave.Instance;
+        s.switchNum = 1;
+        s.AmountPercent = 0.5f;
+        s.OverAmountPercent = 1.0f;
+        s.resMaxPlus = 1.03f;
+        s.unLockNum = 100;
+        DictionarySettings();
+        CalcHumAmountEvent.Trigger();
+        VicChanceCalcEvent.Trigger();
+        ResGetSpeedEvent.Trigger();
+        TenTimes();
+        s.humComingSpeed = s.humComingBase;
+        s.humComingCountMax = s.build0.Amount * s.humComingSpeed;
+        GameStart();
+    }
+
+    protected override void OnTeardown()
+    {
+        CalcHumAmountEvent.UnRegister(OnCalcHumAmount);
+        ResGetSpeedEvent.UnRegister(OnResGetSpeedCalc);
+        VicChanceCalcEvent.UnRegister(OnVicChanceCalc);
+        ExitGameEvent.UnRegister(SaveAndExit);
+    }
+
+    public void OnFixedStep()
+    {
+        if (!gaming) return;
+        timerSec += timerAdd;
+        if (timerSec >= 5000)
+        {
+            timerSec = 0;
+            TimerSecond();
+        }
+    }
+
+    public void OnApplicationQuit() => SaveAndExit();
+
+    public void SaveAndExit()
+    {
+        SingleSave.Save();
+        Platform.Quit();
+        Platform.Log("Save & EXIT");
+    }
+
+    // Every line of the log starts with the current local time.
+    static void Post(string format) =>
+        MSGManager.Instance.AddMsg(string.Format(CultureInfo.CurrentCulture, format, Platform.Now));
+
+    static void Post(string format, object arg) =>
+        MSGManager.Instance.AddMsg(string.Format(CultureInfo.CurrentCulture, format, Platform.Now, arg));
+
+    static void Post(string format, params object[] args) =>
+        MSGManager.Instance.AddMsg(string.Format(CultureInfo.CurrentCulture, format, [Platform.Now, .. args]));
 }

@@ -1,0 +1,65 @@
+using Tarnby.Engine;
+using tarnby1;
+
+namespace Tarnby.Bench;
+
+/// <summary>The village scene started headless on a virtual clock, in a data folder of its own.</summary>
+sealed class StartedVillage : IDisposable
+{
+    readonly string data = Directory.CreateTempSubdirectory("tarnby-bench-").FullName;
+    readonly Runtime runtime;
+
+    public StartedVillage()
+    {
+        runtime = new Runtime(new RuntimeOptions
+        {
+            DataPath = data,
+            Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
+            AssetsPath = AssetsPath(),
+            Scenes = GameContent.Scenes,
+            ComponentTypes = GameContent.Components,
+            LogConsole = TextWriter.Null,
+        });
+        runtime.LoadSceneNow(GameContent.VillageScene);
+        runtime.RunPendingStarts();
+    }
+
+    /// <summary>
+    /// Grows the village to a working town: every building of every tier staffed, water and food
+    /// made by equipment, full huts, and a territory that lets stores keep expanding.
+    /// </summary>
+    public void Grow(int perBuilding)
+    {
+        var s = SingleSave.Instance;
+        foreach (var (hum, tier) in new[] { (s.hum0, 8), (s.hum10, 4), (s.hum20, 2), (s.hum30, 1) })
+        {
+            var workers = perBuilding * tier;
+            (hum.Build1, hum.Build2, hum.Build3, hum.Build4, hum.Build5) = (workers, workers, workers, workers, workers);
+            hum.Sum = 5 * workers;
+            hum.Idle = 0;
+        }
+        s.build91.Amount = s.build92.Amount = perBuilding * 10;
+        s.build90.Amount = perBuilding * 20;
+        s.build0.Max = s.hum0.Sum;
+        s.population = s.hum0.Sum + s.hum10.Sum + s.hum20.Sum + s.hum30.Sum;
+        s.offlineTime = s.population * 100;
+        s.totalArea = 10_000_000;
+        CalcHumAmountEvent.Trigger();
+        ResGetSpeedEvent.Trigger();
+        s.humComingCountMax = s.build0.Amount * s.humComingSpeed;
+    }
+
+    static string AssetsPath()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("Tarnby.sln not found above the benchmark folder.");
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in runtime.Roots.ToArray()) root.Destroy();
+        runtime.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+}

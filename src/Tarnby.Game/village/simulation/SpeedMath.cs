@@ -1,0 +1,34 @@
+namespace tarnby1;
+
+/// <summary>
+/// The number conversions of the production speeds, kept in one place because the results depend
+/// on where single precision ends and double precision begins.
+/// </summary>
+public static class SpeedMath
+{
+    /// <summary>The single-precision 0.04 per doubling of the entertainment stock.</summary>
+    public const float EntertainmentStep = 0.04f;
+
+    /// <summary>Divisor of a building's level into automatic workers: 16 − level once bought, otherwise too large to give any.</summary>
+    public static int TierDivisor(int upgradeLevel) => upgradeLevel != 0 ? 16 - upgradeLevel : 99999;
+
+    /// <summary>Assigned workers plus the automatic ones that the building's level gives (integer division).</summary>
+    public static int Effective(int workers, BuildData building, int divisor) => workers + building.Level / divisor;
+
+    /// <summary>Units a day made by one worker, in double precision from the single work speed.</summary>
+    public static double DayRate(float workSpeed, int workAmount) => (double)workSpeed / workAmount * 24;
+
+    /// <summary>A consumer's need in worker-equivalents of its supplier: the integer product divided in single precision.</summary>
+    public static float Need(int consumers, int perWorker, int supplierWork) => (float)(consumers * perWorker) / -supplierWork;
+
+    /// <summary>An area's bonus, multiplied in single precision and only then widened.</summary>
+    public static double AreaBonus(float worldWorkSpeed, int areaLevel) => (float)(worldWorkSpeed * areaLevel);
+
+    /// <summary>The entertainment bonus: (1 + 0.04 log2(stock ÷ 10))³, or 1 when the logarithm is not positive.</summary>
+    public static double EntertainmentBonus(double stock)
+    {
+        var x = Math.Log2(stock / 10);
+        var f = x > 0 ? 1 + EntertainmentStep * x : 1.0;
+        return f * f * f;
+    }
+}
