@@ -79,8 +79,11 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> when no font draws Chinese.</summary>
     public static DesktopHost Open(Runtime runtime, GameLoop loop, DesktopOptions options)
     {
-        // Reading and checking the font file overlaps with opening the window.
-        var findFont = Task.Run(() => FontLocator.Find(options.Font, out var problem) ?? throw new WindowUnavailableException(problem!));
+        // fontconfig runs as child processes, and a child's exit signal can break the connection
+        // to the X server while the window opens: ask it first. Reading and checking the font
+        // file then overlaps with opening the window.
+        var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
+        var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem) ?? throw new WindowUnavailableException(problem!));
         var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) : null;
         var (width, height) = options.Size ?? (remembered ?? WindowSettings.Default) switch { var s => (s.Width, s.Height) };
 

@@ -36,7 +36,11 @@ public static class FontLocator
     /// The requested font if there is one (an unusable request is an error, not a silent
     /// fallback), else the first usable system font. Returns null with a one-sentence reason.
     /// </summary>
-    public static OpenTypeFace? Find(string? requested, out string? problem)
+    public static OpenTypeFace? Find(string? requested, out string? problem) =>
+        Find(requested, string.IsNullOrEmpty(requested) ? SystemCandidates() : Array.Empty<string>(), out problem);
+
+    /// <summary>As <see cref="Find(string?, out string?)"/>, with the system's font files already listed.</summary>
+    public static OpenTypeFace? Find(string? requested, IEnumerable<string> systemFiles, out string? problem)
     {
         if (!string.IsNullOrEmpty(requested))
         {
@@ -44,7 +48,7 @@ public static class FontLocator
             problem = face is null ? $"The font {requested} cannot be used: {why}." : null;
             return face;
         }
-        foreach (var path in SystemCandidates())
+        foreach (var path in systemFiles)
         {
             if (TryLoad(path, out _) is { } face)
             {
@@ -74,16 +78,17 @@ public static class FontLocator
         return problem is null ? face : null;
     }
 
-    static IEnumerable<string> SystemCandidates()
+    /// <summary>Font files that may draw Chinese, most likely first (on Linux, asks fontconfig).</summary>
+    public static IReadOnlyList<string> SystemCandidates()
     {
         if (OperatingSystem.IsWindows())
         {
             var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
             if (fonts.Length == 0) fonts = Path.Combine(Environment.GetEnvironmentVariable("WINDIR") ?? @"C:\Windows", "Fonts");
-            return WindowsFiles.Select(f => Path.Combine(fonts, f)).Where(File.Exists);
+            return WindowsFiles.Select(f => Path.Combine(fonts, f)).Where(File.Exists).ToArray();
         }
-        if (OperatingSystem.IsMacOS()) return MacFiles.Where(File.Exists);
-        return FontconfigFiles().Concat(LinuxFiles.Where(File.Exists)).Distinct();
+        if (OperatingSystem.IsMacOS()) return MacFiles.Where(File.Exists).ToArray();
+        return FontconfigFiles().Concat(LinuxFiles.Where(File.Exists)).Distinct().ToArray();
     }
 
     // fontconfig's best match for Chinese can be a Latin font (it only ranks), so every answer is
