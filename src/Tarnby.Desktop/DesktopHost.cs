@@ -76,7 +76,7 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         }
     }
 
-    /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> when no font draws Chinese.</summary>
+    /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> without a display or a font that draws Chinese.</summary>
     public static DesktopHost Open(Runtime runtime, GameLoop loop, DesktopOptions options)
     {
         // fontconfig runs as child processes, and a child's exit signal can break the connection
@@ -84,8 +84,8 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         // file then overlaps with opening the window.
         var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
         var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem) ?? throw new WindowUnavailableException(problem!));
-        var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) : null;
-        var (width, height) = options.Size ?? (remembered ?? WindowSettings.Default) switch { var s => (s.Width, s.Height) };
+        var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) ?? WindowSettings.Default : null;
+        var (width, height) = options.Size ?? (remembered!.Width, remembered.Height);
 
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
