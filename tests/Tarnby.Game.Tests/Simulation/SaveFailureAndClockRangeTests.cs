@@ -67,3 +67,23 @@ public class SaveFailureAndClockRangeTests
         Assert.True(File.Exists(v.SavePath));
     }
 }
+
+public class TamperedLevelTests
+{
+    [Fact]
+    public void Upgrade_levels_beyond_what_can_be_bought_do_not_stop_the_village()
+    {
+        using var v = new VillageHarness();
+        var save = new SingleSave();
+        save.upgrade0.Level = 16;
+        save.upgrade3.Level = 16;
+        save.hum80.Idle = save.hum80.Sum = 3;
+        v.WriteSave(save);
+
+        v.Start();
+        v.Hours(2);
+
+        Assert.True(Main.Instance.ResGetSpeed[101] > 0);
+        Assert.True(SingleSave.Instance.VicChance0 > 0);
+    }
+}
