@@ -86,4 +86,22 @@ public class TamperedLevelTests
         Assert.True(Main.Instance.ResGetSpeed[101] > 0);
         Assert.True(SingleSave.Instance.VicChance0 > 0);
     }
+
+    [Fact]
+    public void A_file_with_short_lock_arrays_runs_with_the_missing_entries_locked()
+    {
+        using var v = new VillageHarness();
+        var save = new SingleSave();
+        save.page220Lock = [0];
+        save.page200Lock = [];
+        save.build90.Max = 2;
+        save.build91.Max = 3;
+        v.WriteSave(save);
+
+        v.Start();
+        v.Hours(25);
+
+        // Only the one unlocked equipment type costs its upkeep of parts; the start's speeds use the saved multipliers.
+        Assert.Equal(-save.workSpeedPlus * save.worldWorkSpeed * 2, Main.Instance.ResGetSpeed[132], 9);
+    }
 }
