@@ -125,7 +125,9 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         while (!runtime.Ended)
         {
             script?.Pump(loop);
-            loop.RunFrame(script?.StepBudget(loop) ?? long.MaxValue);
+            // A screenshot shows the scene as it comes up, before a flat-out clock races ahead.
+            var budget = first && options.Screenshot is not null ? 0 : script?.StepBudget(loop) ?? long.MaxValue;
+            loop.RunFrame(budget);
             if (runtime.Ended) break;
             Frame();
             if (first && options.Screenshot is { } shot)
