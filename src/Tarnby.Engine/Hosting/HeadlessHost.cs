@@ -19,9 +19,10 @@ public sealed class HeadlessHost : IScriptSurface
             if (runtime.Ended) break;
             if (ran == 0 || !loop.RunsFlatOut)
             {
-                var wait = loop.UntilNextStep();
-                // A script waiting for real seconds polls; otherwise sleep until the next step.
-                Thread.Sleep(wait > TimeSpan.FromMilliseconds(20) ? TimeSpan.FromMilliseconds(20) : wait);
+                // Whole milliseconds, rounded up and at most 20 (a script may be waiting for real
+                // seconds): a sleep of less than one millisecond only yields, and the loop would spin.
+                var wait = Math.Clamp(Math.Ceiling(loop.UntilNextStep().TotalMilliseconds), 1, 20);
+                Thread.Sleep((int)wait);
             }
         }
         return 0;

@@ -168,6 +168,9 @@ public class SpeedTests
     [InlineData(0, 99999)]
     [InlineData(1, 15)]
     [InlineData(10, 6)]
+    [InlineData(15, 1)]
+    [InlineData(16, 1)]
+    [InlineData(40, 1)]
     public void Tier_divisor(int level, int divisor) => Assert.Equal(divisor, SpeedMath.TierDivisor(level));
 
     [Fact]

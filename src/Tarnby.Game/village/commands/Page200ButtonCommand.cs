@@ -14,7 +14,7 @@ public struct Page200ButtonCommand : ICommandI2
             stock.Amount -= factor * s.unLockNum;
         s.page200Lock[index] = 2;
         foreach (var (locks, item) in entry.Opens)
-            if (item < locks.Length) locks[item] = 0;
+            Locks.Set(locks, item, 0);
         UnLockEvent.Trigger();
         CommandMessages.Post("{0:T} {1}已解锁", entry.Name);
     }

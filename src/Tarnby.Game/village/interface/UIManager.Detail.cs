@@ -13,8 +13,8 @@ public sealed partial class UIManager
     {
         var s = SingleSave.Instance;
         var code = ToggleNumber;
-        if (code is >= 210 and <= 217 && LockAt(s.page210Lock, code - 210) != 0) return;
-        if (code is >= 220 and <= 223 && LockAt(s.page220Lock, code - 220) != 0) return;
+        if (code is >= 210 and <= 217 && Locks.At(s.page210Lock, code - 210) != 0) return;
+        if (code is >= 220 and <= 223 && Locks.At(s.page220Lock, code - 220) != 0) return;
         var text = code switch
         {
             100 => string.Format("{0}：{1}/{2},下一人：{3}天\n扩建需要{4}和{5}各{6}。", s.res0.Name, (int)s.build0.Amount,

@@ -6,7 +6,7 @@ public sealed partial class UIManager
     {
         var s = SingleSave.Instance;
         // Without 同心协力 the other kinds count n / 99999 soldiers, which is nobody.
-        var divisor = s.upgrade3.Level != 0 ? 16 - s.upgrade3.Level : 99999;
+        var divisor = SpeedMath.TierDivisor(s.upgrade3.Level);
 
         SetText(Page400Text, 0, string.Format("{0}：{1}人\n训练需要：{2}1，{3}{4}{1} {5}{6}{7}", s.hum80.Name, s.build80.Amount,
             s.hum0.Name, s.res13.Name, s.res14.Name, s.res1.Name, s.res2.Name, s.build80.Amount * 10));

@@ -44,13 +44,4 @@ public sealed partial class UIManager
     // Characters of the integer as the current culture writes it, without building the text.
     static int TextLength(int value) =>
         DigitCount(value) + (value < 0 ? NumberFormatInfo.CurrentInfo.NegativeSign.Length : 0);
-
-    // A file older or shorter than the lists has no entry for the last items: they stay locked.
-    static int LockAt(int[] locks, int index) => (uint)index < (uint)locks.Length ? locks[index] : 1;
-
-    // Openings of entries a short file does not have are dropped rather than grown into it.
-    static void SetLock(int[] locks, int index, int state)
-    {
-        if ((uint)index < (uint)locks.Length) locks[index] = state;
-    }
 }

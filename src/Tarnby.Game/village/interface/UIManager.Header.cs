@@ -32,13 +32,13 @@ public sealed partial class UIManager
         column.AppendFormat("{0}\n{1}\n{2}\n{3}\n{4}\n{5}\n", string.Format("领土:{0}", s.totalArea),
             HeaderLine(s, speeds, 1, widths), HeaderLine(s, speeds, 2, widths), HeaderLine(s, speeds, 3, widths),
             HeaderLine(s, speeds, 4, widths), HeaderLine(s, speeds, 5, widths));
-        if (LockAt(s.resLock120, 1) == 0) AppendGroup(s, speeds, 20, widths);
+        if (Locks.At(s.resLock120, 1) == 0) AppendGroup(s, speeds, 20, widths);
         UpText.Text = column.ToString();
 
         column.Clear();
         column.AppendFormat("人口:{0}  生产:{1:P0} \n", s.population, s.workSpeedPlus * s.worldWorkSpeed);
-        if (LockAt(s.resLock110, 1) == 0) AppendGroup(s, speeds, 10, widths);
-        if (LockAt(s.resLock130, 1) == 0) AppendGroup(s, speeds, 30, widths);
+        if (Locks.At(s.resLock110, 1) == 0) AppendGroup(s, speeds, 10, widths);
+        if (Locks.At(s.resLock130, 1) == 0) AppendGroup(s, speeds, 30, widths);
         UpText1.Text = column.ToString();
     }
 

@@ -72,57 +72,57 @@ public sealed partial class UIManager
         var p200 = s.page200Lock;
         var p210 = s.page210Lock;
 
-        if (LockAt(p200, 0) == 2) SetLock(p210, 0, 0);
-        if (LockAt(p200, 8) == 2)
+        if (Locks.At(p200, 0) == 2) Locks.Set(p210, 0, 0);
+        if (Locks.At(p200, 8) == 2)
         {
-            SetLock(p210, 1, 0);
-            SetLock(p210, 3, 0);
+            Locks.Set(p210, 1, 0);
+            Locks.Set(p210, 3, 0);
         }
-        if (LockAt(p200, 15) == 2) SetLock(p210, 2, 0);
-        if (LockAt(p200, 23) == 2)
+        if (Locks.At(p200, 15) == 2) Locks.Set(p210, 2, 0);
+        if (Locks.At(p200, 23) == 2)
         {
-            if (LockAt(p200, 24) == 1) SetLock(p200, 24, 0);
-            if (LockAt(p200, 25) == 1) SetLock(p200, 25, 0);
+            if (Locks.At(p200, 24) == 1) Locks.Set(p200, 24, 0);
+            if (Locks.At(p200, 25) == 1) Locks.Set(p200, 25, 0);
         }
-        if (LockAt(p200, 23) == 2 && LockAt(p200, 24) == 2 && LockAt(p200, 25) == 2 && LockAt(p200, 27) == 2)
-            SetLock(p200, 26, 0);
-        if (LockAt(p200, 18) == 2 && LockAt(p200, 19) == 2 && LockAt(p200, 27) == 1) SetLock(p200, 27, 0);
-        if (s.build32.Max > 8000 && LockAt(p200, 28) == 1) SetLock(p200, 28, 0);
+        if (Locks.At(p200, 23) == 2 && Locks.At(p200, 24) == 2 && Locks.At(p200, 25) == 2 && Locks.At(p200, 27) == 2)
+            Locks.Set(p200, 26, 0);
+        if (Locks.At(p200, 18) == 2 && Locks.At(p200, 19) == 2 && Locks.At(p200, 27) == 1) Locks.Set(p200, 27, 0);
+        if (s.build32.Max > 8000 && Locks.At(p200, 28) == 1) Locks.Set(p200, 28, 0);
 
         ShowUnlessLocked(Page100Toggle, s.resLock100);
         ShowUnlessLocked(Page110Toggle, s.resLock110);
         ShowUnlessLocked(Page120Toggle, s.resLock120);
         ShowUnlessLocked(Page130Toggle, s.resLock130);
-        for (var i = 0; i < Page200Button.Length; i++) Page200Button[i].SceneObject.SetActive(LockAt(p200, i) == 0);
+        for (var i = 0; i < Page200Button.Length; i++) Page200Button[i].SceneObject.SetActive(Locks.At(p200, i) == 0);
         ShowWhileOpen(Page210Toggle, p210);
 
         if (s.population >= 50)
         {
-            SetLock(p210, 4, 0);
+            Locks.Set(p210, 4, 0);
             s.upgrade4.Level = (int)MathF.Sqrt(s.population / 50);
         }
         var doublings = MathF.Log2(s.totalArea / 10000f);
         if (doublings >= 0)
         {
-            SetLock(p210, 6, 0);
+            Locks.Set(p210, 6, 0);
             s.upgrade6.Level = (int)doublings;
-            SetLock(p210, 7, 0);
+            Locks.Set(p210, 7, 0);
             s.upgrade7.Level = (int)doublings;
         }
 
         ShowWhileOpen(Page220Toggle, s.page220Lock);
-        for (var i = 0; i < Page400Item.Length; i++) Page400Item[i].SetActive(LockAt(s.page400Lock, i) == 0);
+        for (var i = 0; i < Page400Item.Length; i++) Page400Item[i].SetActive(Locks.At(s.page400Lock, i) == 0);
     }
 
     // Stock items stay on show once bought (state 2); only state 1 hides them.
     static void ShowUnlessLocked(Toggle[] toggles, int[] locks)
     {
-        for (var i = 0; i < toggles.Length; i++) toggles[i].SceneObject.SetActive(LockAt(locks, i) != 1);
+        for (var i = 0; i < toggles.Length; i++) toggles[i].SceneObject.SetActive(Locks.At(locks, i) != 1);
     }
 
     static void ShowWhileOpen(Toggle[] toggles, int[] locks)
     {
-        for (var i = 0; i < toggles.Length; i++) toggles[i].SceneObject.SetActive(LockAt(locks, i) == 0);
+        for (var i = 0; i < toggles.Length; i++) toggles[i].SceneObject.SetActive(Locks.At(locks, i) == 0);
     }
 
     static void SetText(Label[] labels, int index, string text)

@@ -5,8 +5,9 @@ namespace tarnby1;
 public sealed partial class Main
 {
     /// <summary>Whole seconds since 2022-01-01 00:00:00 local time, rounded to the nearest (halves to even).</summary>
+    /// <remarks>A clock set beyond the range of the stamp (before 1954 or after 2090) stays at its end rather than failing.</remarks>
     public static int GetTimeStamp(DateTime dt) =>
-        Convert.ToInt32((dt - new DateTime(2022, 1, 1, 0, 0, 0)).TotalSeconds);
+        (int)Math.Clamp(Math.Round((dt - new DateTime(2022, 1, 1, 0, 0, 0)).TotalSeconds, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
 
     // The founding bonus shrinks with the territory: 0.1 for every full thousand.
     public void TenTimes()
@@ -86,7 +87,7 @@ public sealed partial class Main
     public void TimerDay()
     {
         UnLockEvent.Trigger();
-        SingleSave.Save();
+        if (!SingleSave.Save()) Post("{0:T} 存档失败：{1}", SingleSave.LastSaveError!);
         foreach (var key in SpeedKeys)
         {
             if (ResGetSpeed[key] <= -1.0)

@@ -7,7 +7,7 @@ public sealed partial class Main
     public void OnVicChanceCalc()
     {
         var s = SingleSave.Instance;
-        var d = s.upgrade3.Level != 0 ? 16 - s.upgrade3.Level : 99999;
+        var d = SpeedMath.TierDivisor(s.upgrade3.Level);
         s.VicChance0 = Chance(s, s.fight0, 0, d);
         s.VicChance1 = Chance(s, s.fight1, 1, d);
         s.VicChance2 = Chance(s, s.fight2, 2, d);

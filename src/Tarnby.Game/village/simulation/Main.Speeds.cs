@@ -83,9 +83,9 @@ public sealed partial class Main
         ResGetSpeed[131] = g * DayRate(h3.WorkSpeed, s.res31.WorkAmount) * e31;
         ResGetSpeed[132] = AreaBonus(w, s.fight4.Level) + g * DayRate(h3.WorkSpeed, s.res32.WorkAmount) * (float)(e32 + Need(e33, 2160, 2400));
         // Every built unit of unlocked equipment needs one part a day, running or not.
-        if (s.page220Lock[0] == 0) ResGetSpeed[132] -= g * s.build90.Max;
-        if (s.page220Lock[1] == 0) ResGetSpeed[132] -= g * s.build91.Max;
-        if (s.page220Lock[2] == 0) ResGetSpeed[132] -= g * s.build92.Max;
+        if (Locks.At(s.page220Lock, 0) == 0) ResGetSpeed[132] -= g * s.build90.Max;
+        if (Locks.At(s.page220Lock, 1) == 0) ResGetSpeed[132] -= g * s.build91.Max;
+        if (Locks.At(s.page220Lock, 2) == 0) ResGetSpeed[132] -= g * s.build92.Max;
         ResGetSpeed[133] = g * DayRate(h3.WorkSpeed, s.res33.WorkAmount) * e33;
         ResGetSpeed[134] = g * DayRate(h3.WorkSpeed, s.res34.WorkAmount) * (float)(e34 - e35);
         ResGetSpeed[135] = g * DayRate(h3.WorkSpeed, s.res35.WorkAmount) * e35;

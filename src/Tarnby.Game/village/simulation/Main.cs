@@ -101,7 +101,12 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
 
     public void SaveAndExit()
     {
-        SingleSave.Save();
+        // Leaving through the system page after a failed save would lose the village: stay and say why.
+        if (!SingleSave.Save() && !Runtime.QuitRequested)
+        {
+            Post("{0:T} 存档失败，游戏没有退出：{1}", SingleSave.LastSaveError!);
+            return;
+        }
         Platform.Quit();
         Platform.Log("Save & EXIT");
     }

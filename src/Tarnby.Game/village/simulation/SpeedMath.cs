@@ -9,8 +9,12 @@ public static class SpeedMath
     /// <summary>The single-precision 0.04 per doubling of the entertainment stock.</summary>
     public const float EntertainmentStep = 0.04f;
 
-    /// <summary>Divisor of a building's level into automatic workers: 16 − level once bought, otherwise too large to give any.</summary>
-    public static int TierDivisor(int upgradeLevel) => upgradeLevel != 0 ? 16 - upgradeLevel : 99999;
+    /// <summary>
+    /// Divisor of a building's level into automatic workers (and of other soldier kinds' counts for
+    /// 同心协力): 16 − level once bought, otherwise too large to give any. Purchases stop at level 10;
+    /// a tampered file's level of 16 or more still gets a divisor of at least 1 rather than a division by zero.
+    /// </summary>
+    public static int TierDivisor(int upgradeLevel) => upgradeLevel != 0 ? Math.Max(1, 16 - upgradeLevel) : 99999;
 
     /// <summary>Assigned workers plus the automatic ones that the building's level gives (integer division).</summary>
     public static int Effective(int workers, BuildData building, int divisor) => workers + building.Level / divisor;

@@ -29,8 +29,26 @@ public partial class SingleSave
         }
     }
 
-    // The text goes to a temporary file that replaces the save only once complete.
-    public static void Save() => Storage.WriteAllTextAtomic(Path, JsonRecord.ToJson(Instance));
+    // Why the last Save() failed, or null after one that worked.
+    public static string? LastSaveError { get; private set; }
+
+    // The text goes to a temporary file that replaces the save only once complete. A write that
+    // fails (disk full, folder gone, no permission) keeps the old file and is reported, not thrown.
+    public static bool Save()
+    {
+        try
+        {
+            Storage.WriteAllTextAtomic(Path, JsonRecord.ToJson(Instance));
+            LastSaveError = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastSaveError = e.Message;
+            Platform.Log("Save failed: " + e.Message);
+            return false;
+        }
+    }
 
     // True when the village came from the file, or when there was none and the live record was written.
     // False when the file could not be read: the live record stays and the file is kept aside.

@@ -1,0 +1,19 @@
+namespace Tarnby.Desktop;
+
+/// <summary>How the window starts.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>A font file to use instead of searching the system's fonts.</summary>
+    public string? Font { get; init; }
+
+    /// <summary>The initial window size; without it the size of the last run, else a default.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>Draw the first frame, write it to this PNG file, then quit.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The persistent data folder, where the window remembers its size.</summary>
+    public string? DataPath { get; init; }
+
+    public string Title { get; init; } = "云杉屯";
+}

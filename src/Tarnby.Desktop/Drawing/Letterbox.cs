@@ -1,0 +1,30 @@
+using System.Numerics;
+using Tarnby.Engine;
+
+namespace Tarnby.Desktop.Drawing;
+
+/// <summary>The reference canvas scaled to fit the window, centred, with bars on the spare sides.</summary>
+public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight)
+{
+    public static Letterbox Fit(int windowWidth, int windowHeight, float canvasWidth, float canvasHeight)
+    {
+        var scale = Math.Max(1e-3f, Math.Min(windowWidth / canvasWidth, windowHeight / canvasHeight));
+        return new Letterbox(scale, (windowWidth - canvasWidth * scale) / 2, (windowHeight - canvasHeight * scale) / 2, canvasWidth, canvasHeight);
+    }
+
+    public Vector2 ToCanvas(Vector2 screen) => new((screen.X - OffsetX) / Scale, (screen.Y - OffsetY) / Scale);
+
+    public Vector2 ToScreen(float x, float y) => new(x * Scale + OffsetX, y * Scale + OffsetY);
+
+    /// <summary>The whole pixels a canvas rectangle covers; neighbours share their edges exactly.</summary>
+    public (int X, int Y, int Width, int Height) ToPixels(RectF rect)
+    {
+        var left = (int)MathF.Round(rect.X * Scale + OffsetX);
+        var top = (int)MathF.Round(rect.Y * Scale + OffsetY);
+        var right = (int)MathF.Round(rect.Right * Scale + OffsetX);
+        var bottom = (int)MathF.Round(rect.Bottom * Scale + OffsetY);
+        return (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    public RectF CanvasRect => new(0, 0, CanvasWidth, CanvasHeight);
+}

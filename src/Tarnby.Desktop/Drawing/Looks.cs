@@ -1,0 +1,29 @@
+namespace Tarnby.Desktop.Drawing;
+
+/// <summary>How control states change the authored colours.</summary>
+public static class Looks
+{
+    public static readonly Raylib_cs.Color Background = new(0, 0, 0, 255);
+
+    /// <summary>The warm accent that marks a toggle that is on.</summary>
+    public static readonly Raylib_cs.Color Accent = new(230, 170, 80, 255);
+
+    public static readonly Raylib_cs.Color ScrollThumb = new(255, 255, 255, 70);
+
+    public static Raylib_cs.Color ToRaylib(Engine.Color c) => new(c.R, c.G, c.B, c.A);
+
+    public static Raylib_cs.Color Lighten(Raylib_cs.Color c, float amount) =>
+        new((byte)(c.R + (255 - c.R) * amount), (byte)(c.G + (255 - c.G) * amount), (byte)(c.B + (255 - c.B) * amount), c.A);
+
+    public static Raylib_cs.Color Darken(Raylib_cs.Color c, float amount) =>
+        new((byte)(c.R * (1 - amount)), (byte)(c.G * (1 - amount)), (byte)(c.B * (1 - amount)), c.A);
+
+    /// <summary>A disabled control: its fill darker and greyer, its text faint.</summary>
+    public static Raylib_cs.Color DimFill(Raylib_cs.Color c)
+    {
+        var grey = (c.R + c.G + c.B) / 3;
+        return new((byte)((c.R + grey) / 2 * 0.7f), (byte)((c.G + grey) / 2 * 0.7f), (byte)((c.B + grey) / 2 * 0.7f), c.A);
+    }
+
+    public static Raylib_cs.Color DimText(Raylib_cs.Color c) => c with { A = (byte)(c.A * 0.4f) };
+}

@@ -1,0 +1,249 @@
+using Raylib_cs;
+using Tarnby.Desktop.Fonts;
+using Tarnby.Engine;
+using Color = Raylib_cs.Color;
+using Image = Tarnby.Engine.Image;
+
+namespace Tarnby.Desktop.Drawing;
+
+/// <summary>
+/// Draws the scene tree of the reference canvas into the window: active objects only, parents
+/// before children, each clipped to the scroll viewports around it. Draw after
+/// <see cref="Layout.Update"/> and <see cref="Prepare"/>, into the window or a render texture.
+/// </summary>
+public sealed class SceneRenderer
+{
+    readonly TextFonts fonts;
+    Letterbox box = Letterbox.Fit(1080, 1920, 1080, 1920);
+    (int X, int Y, int Width, int Height) scissor;
+    (int X, int Y, int Width, int Height) area;
+    RectF areaRect;
+    Component? hovered;
+    Component? pressed;
+    long collectedVersion = -1;
+
+    public SceneRenderer(TextFonts fonts) => this.fonts = fonts;
+
+    /// <summary>
+    /// Call before measuring or drawing: where the canvas sits in the window, and every label's
+    /// characters, shown or not, into the atlas (one rebuild per change at most, none when a page opens).
+    /// </summary>
+    public void Prepare(Runtime runtime, Letterbox letterbox)
+    {
+        box = letterbox;
+        if (collectedVersion == runtime.ChangeVersion) return;
+        collectedVersion = runtime.ChangeVersion;
+        foreach (var root in runtime.Roots)
+            foreach (var o in root.SelfAndDescendants())
+                if (o.GetComponent<Label>() is { } label) fonts.Include(label.Text);
+    }
+
+    /// <summary>
+    /// Draws the whole window, or with <paramref name="areas"/> only those parts of the canvas
+    /// (what is already on the target elsewhere stays).
+    /// </summary>
+    public void Draw(Runtime runtime, Component? hoveredControl, Component? pressedControl, IReadOnlyList<RectF>? areas = null)
+    {
+        hovered = hoveredControl;
+        pressed = pressedControl;
+        var canvas = box.ToPixels(box.CanvasRect);
+        if (areas is null)
+        {
+            Raylib.ClearBackground(Looks.Background);
+            DrawArea(runtime, canvas, box.CanvasRect);
+        }
+        else
+        {
+            foreach (var area in areas) DrawArea(runtime, Intersect(Outward(area), canvas), area);
+        }
+        // Fonts may be freed only once the batch that samples their atlases has been drawn.
+        Rlgl.DrawRenderBatchActive();
+        fonts.EndFrame(drewEverything: areas is null);
+    }
+
+    void DrawArea(Runtime runtime, (int X, int Y, int Width, int Height) pixels, RectF canvasArea)
+    {
+        if (pixels.Width <= 0 || pixels.Height <= 0) return;
+        area = pixels;
+        areaRect = canvasArea;
+        scissor = pixels;
+        Raylib.BeginScissorMode(pixels.X, pixels.Y, pixels.Width, pixels.Height);
+        Raylib.ClearBackground(Looks.Background);
+        foreach (var root in runtime.Roots) DrawObject(root, dimmed: false);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Where a label's text lands on the canvas, with room for glyphs that reach past their advance.</summary>
+    public RectF TextBounds(Label label, RectF rect)
+    {
+        var font = fonts.ForEm(label.FontSize * box.Scale);
+        var widest = 0f;
+        var rest = label.Text.AsSpan();
+        while (true)
+        {
+            var feed = rest.IndexOf('\n');
+            widest = Math.Max(widest, font.Measure(feed < 0 ? rest : rest[..feed]));
+            if (feed < 0) break;
+            rest = rest[(feed + 1)..];
+        }
+        widest /= box.Scale;
+        var block = label.LineCount * label.LineHeight;
+        var left = label.Align switch
+        {
+            TextAlign.Center => rect.X + (rect.Width - widest) / 2,
+            TextAlign.Right => rect.Right - widest,
+            _ => rect.X,
+        };
+        var top = label.VerticalAlign switch
+        {
+            VerticalAlign.Middle => rect.Y + (rect.Height - block) / 2,
+            VerticalAlign.Bottom => rect.Bottom - block,
+            _ => rect.Y,
+        };
+        var margin = label.FontSize * 0.5f;
+        return new RectF(left - margin, top - margin, widest + 2 * margin, block + 2 * margin);
+    }
+
+    void DrawObject(SceneObject o, bool dimmed)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var button = o.GetComponent<Button>();
+        var toggle = o.GetComponent<Toggle>();
+        dimmed |= button is { Interactable: false } || toggle is { Interactable: false };
+
+        var visible = o.VisibleRect;
+        if (visible is { Width: > 0, Height: > 0 })
+        {
+            var label = o.GetComponent<Label>();
+            var touches = Overlaps(visible, areaRect) || label is { Text.Length: > 0 } && Overlaps(TextBounds(label, o.WorldRect).Intersect(o.ClipRect), areaRect);
+            if (touches)
+            {
+                Clip(o.ClipRect);
+                if (o.GetComponent<Image>() is { } image) DrawFill(o, image, (Component?)button ?? toggle, toggle, dimmed);
+                if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
+                if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed);
+                if (label is not null) DrawLabel(o.WorldRect, label, dimmed);
+            }
+        }
+        foreach (var child in o.Children) DrawObject(child, dimmed);
+        if (o.GetComponent<ScrollView>() is { Viewport: { } viewport } scroll && scroll.MaxOffset > 0 && viewport.ActiveSelf)
+        {
+            Clip(o.ClipRect);
+            DrawScrollBar(viewport.WorldRect, scroll);
+        }
+    }
+
+    void DrawFill(SceneObject o, Image image, Component? control, Toggle? toggle, bool dimmed)
+    {
+        var color = Looks.ToRaylib(image.Color);
+        if (color.A == 0) return;
+        if (dimmed) color = Looks.DimFill(color);
+        else if (control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
+        else if (control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
+        if (toggle is { IsOn: true }) color = Looks.Lighten(color, 0.16f);
+        FillRect(o.WorldRect, color);
+    }
+
+    // A toggle that is on: a thin warm border and a thicker bar along its bottom edge.
+    void DrawOnMark(RectF rect)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        var bar = Math.Max(3, (int)MathF.Round(6 * box.Scale));
+        var line = Math.Max(1, (int)MathF.Round(2 * box.Scale));
+        Raylib.DrawRectangle(x, y + h - bar, w, bar, Looks.Accent);
+        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.Accent);
+    }
+
+    void DrawSlider(RectF rect, Slider slider, bool dimmed)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        var track = new Color(40, 48, 60, 255);
+        var fill = dimmed ? Looks.DimFill(Looks.Accent) : Looks.Accent;
+        Raylib.DrawRectangle(x, y, w, h, track);
+        Raylib.DrawRectangle(x, y, (int)MathF.Round(w * Math.Clamp(slider.Fraction, 0, 1)), h, fill);
+    }
+
+    void DrawLabel(RectF rect, Label label, bool dimmed)
+    {
+        var text = label.Text;
+        if (text.Length == 0) return;
+        fonts.Include(text);
+        var font = fonts.ForEm(label.FontSize * box.Scale);
+        var lineHeight = label.LineHeight * box.Scale;
+        var screen = box.ToScreen(rect.X, rect.Y);
+        var width = rect.Width * box.Scale;
+        var height = rect.Height * box.Scale;
+        var block = label.LineCount * lineHeight;
+        var top = label.VerticalAlign switch
+        {
+            VerticalAlign.Middle => screen.Y + (height - block) / 2,
+            VerticalAlign.Bottom => screen.Y + height - block,
+            _ => screen.Y,
+        };
+        var color = Looks.ToRaylib(label.Color);
+        if (dimmed) color = Looks.DimText(color);
+
+        var rest = text.AsSpan();
+        for (var line = 0; ; line++)
+        {
+            var feed = rest.IndexOf('\n');
+            var current = feed < 0 ? rest : rest[..feed];
+            var x = label.Align switch
+            {
+                TextAlign.Center => screen.X + (width - font.Measure(current)) / 2,
+                TextAlign.Right => screen.X + width - font.Measure(current),
+                _ => screen.X,
+            };
+            var y = top + line * lineHeight + (lineHeight - font.LineBox) / 2;
+            font.DrawLine(current, MathF.Round(x), MathF.Round(y), color);
+            if (feed < 0) break;
+            rest = rest[(feed + 1)..];
+        }
+    }
+
+    void DrawScrollBar(RectF viewport, ScrollView scroll)
+    {
+        var content = viewport.Height + scroll.MaxOffset;
+        var thumb = Math.Max(viewport.Height * viewport.Height / content, 40);
+        var y = viewport.Y + (viewport.Height - thumb) * (scroll.Offset / scroll.MaxOffset);
+        var bar = new RectF(viewport.Right - 8, y, 6, thumb);
+        var (px, py, pw, ph) = box.ToPixels(bar);
+        Raylib.DrawRectangleRounded(new Rectangle(px, py, Math.Max(2, pw), ph), 1, 4, Looks.ScrollThumb);
+    }
+
+    void FillRect(RectF rect, Color color)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        Raylib.DrawRectangle(x, y, w, h, color);
+    }
+
+    void Clip(RectF clip)
+    {
+        var wanted = Intersect(box.ToPixels(clip), area);
+        if (wanted == scissor) return;
+        scissor = wanted;
+        Raylib.EndScissorMode();
+        Raylib.BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
+    }
+
+    // Whole pixels covering a canvas area, with one pixel to spare for filtering at its edges.
+    (int X, int Y, int Width, int Height) Outward(RectF rect)
+    {
+        var left = (int)MathF.Floor(rect.X * box.Scale + box.OffsetX) - 1;
+        var top = (int)MathF.Floor(rect.Y * box.Scale + box.OffsetY) - 1;
+        var right = (int)MathF.Ceiling(rect.Right * box.Scale + box.OffsetX) + 1;
+        var bottom = (int)MathF.Ceiling(rect.Bottom * box.Scale + box.OffsetY) + 1;
+        return (left, top, right - left, bottom - top);
+    }
+
+    static (int X, int Y, int Width, int Height) Intersect((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b)
+    {
+        var left = Math.Max(a.X, b.X);
+        var top = Math.Max(a.Y, b.Y);
+        var right = Math.Min(a.X + a.Width, b.X + b.Width);
+        var bottom = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+}

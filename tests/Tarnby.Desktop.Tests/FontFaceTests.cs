@@ -1,0 +1,124 @@
+using System.Buffers.Binary;
+using System.Text;
+using Raylib_cs;
+using Tarnby.Desktop.Fonts;
+
+namespace Tarnby.Desktop.Tests;
+
+/// <summary>Copying one face out of a font collection, checked without a window.</summary>
+public unsafe class FontFaceTests
+{
+    static readonly string[] KnownCollections =
+    {
+        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/google-noto-cjk/NotoSansCJK-Regular.ttc",
+    };
+
+    static byte[] ReadCollection()
+    {
+        var path = KnownCollections.FirstOrDefault(File.Exists);
+        Assert.True(path is not null, "These tests read NotoSansCJK-Regular.ttc: install fonts-noto-cjk.");
+        return File.ReadAllBytes(path!);
+    }
+
+    [Fact]
+    public void ExtractedFacesCarryTheirTablesAtRewrittenAlignedOffsets()
+    {
+        var collection = ReadCollection();
+        Assert.True(OpenTypeFace.IsCollection(collection));
+        var faces = OpenTypeFace.FaceCount(collection);
+        Assert.True(faces >= 2);
+        foreach (var index in new[] { 0, 2, faces - 1 })
+        {
+            var original = TableDirectory(collection, (int)BinaryPrimitives.ReadUInt32BigEndian(collection.AsSpan(12 + 4 * index)));
+            var face = OpenTypeFace.Read(collection, index);
+            var extracted = TableDirectory(face.Data, 0);
+
+            Assert.Equal(original.Select(t => t.Tag), extracted.Select(t => t.Tag));
+            var end = 12 + 16 * extracted.Count;
+            foreach (var (table, copy) in original.Zip(extracted))
+            {
+                Assert.True(copy.Offset % 4 == 0, $"face {index}: {copy.Tag} starts at {copy.Offset}, not on a 4-byte boundary");
+                Assert.True(copy.Offset >= end, $"face {index}: {copy.Tag} overlaps what comes before it");
+                Assert.True(copy.Offset + copy.Length <= face.Data.Length, $"face {index}: {copy.Tag} runs past the end");
+                Assert.Equal(table.Checksum, copy.Checksum);
+                Assert.True(collection.AsSpan(table.Offset, table.Length).SequenceEqual(face.Data.AsSpan(copy.Offset, copy.Length)),
+                    $"face {index}: the bytes of {copy.Tag} differ from the collection's");
+                end = copy.Offset + copy.Length;
+            }
+        }
+    }
+
+    [Fact]
+    public void TheSimplifiedChineseFaceIsChosenAndCoversTheInterface()
+    {
+        var face = OpenTypeFace.ReadPreferringSimplifiedChinese(ReadCollection());
+
+        Assert.Contains(" SC", face.FamilyName);
+        Assert.Equal(".otf", face.FileType);
+        foreach (var c in FontLocator.RequiredCharacters + "扩建升级探索系统")
+            Assert.True(face.HasGlyph(c), $"no glyph for '{c}'");
+        Assert.False(face.HasGlyph(0xE000), "a private-use codepoint should have no glyph");
+    }
+
+    [Fact]
+    public void RaylibRasterisesChineseAndDigitsFromTheExtractedFace()
+    {
+        var face = OpenTypeFace.ReadPreferringSimplifiedChinese(ReadCollection());
+        var wanted = new[] { (int)'云', (int)'屯', (int)'7' };
+        GlyphInfo* glyphs;
+        fixed (byte* data = face.Data)
+        fixed (int* codepoints = wanted)
+            glyphs = Raylib.LoadFontData(data, face.Data.Length, 32, codepoints, wanted.Length, FontType.Default);
+        Assert.True(glyphs != null, "raylib did not read the extracted face");
+        try
+        {
+            for (var i = 0; i < wanted.Length; i++)
+            {
+                var glyph = glyphs[i];
+                Assert.Equal(wanted[i], glyph.Value);
+                var pixels = (byte*)glyph.Image.Data;
+                var ink = 0;
+                for (var p = 0; p < glyph.Image.Width * glyph.Image.Height; p++)
+                    if (pixels[p] > 128) ink++;
+                Assert.True(ink > 20, $"'{char.ConvertFromUtf32(wanted[i])}' rasterised to {ink} ink pixels");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, wanted.Length);
+        }
+    }
+
+    [Fact]
+    public void AFileThatIsNotAFontIsRejectedWithAReason()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "ttcf but not really a font collection at all");
+            Assert.Null(FontLocator.TryLoad(path, out var problem));
+            Assert.Contains("not a readable TrueType or OpenType file", problem);
+            Assert.Null(FontLocator.Find(path, out problem));
+            Assert.StartsWith($"The font {path} cannot be used", problem);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    static List<(string Tag, uint Checksum, int Offset, int Length)> TableDirectory(byte[] data, int at)
+    {
+        var count = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at + 4));
+        var tables = new List<(string, uint, int, int)>();
+        for (var i = 0; i < count; i++)
+        {
+            var record = data.AsSpan(at + 12 + 16 * i, 16);
+            tables.Add((Encoding.ASCII.GetString(record[..4]), BinaryPrimitives.ReadUInt32BigEndian(record[4..]),
+                (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..])));
+        }
+        return tables;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnby.Engine;
+using Color = Tarnby.Engine.Color;
+using Image = Tarnby.Engine.Image;
+
+namespace Tarnby.Desktop.Tests;
+
+/// <summary>
+/// A 540x960 window (half the reference canvas) on a runtime whose scene a test builds in code.
+/// Window tests need a display; run them under xvfb-run.
+/// </summary>
+public sealed class TestWindow : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    readonly bool ownsData;
+
+    /// <param name="options">How to open the window; null opens it at 540x960. Without <paramref name="open"/> the test opens it.</param>
+    public TestWindow(Action<TestWindow> build, DesktopOptions? options = null, string? dataPath = null, bool open = true)
+    {
+        RequireDisplay();
+        ownsData = dataPath is null;
+        Data = dataPath ?? Directory.CreateTempSubdirectory("tarnby-window-").FullName;
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            DataPath = Data,
+            Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
+            AssetsPath = Path.Combine(Data, "assets"),
+            LogConsole = TextWriter.Null,
+        });
+        Loop = new GameLoop(Runtime);
+        Root = Runtime.CreateObject("Canvas1");
+        Root.Rect = new RectF(0, 0, 1080, 1920);
+        build(this);
+        Options = options ?? new DesktopOptions { Size = (Width, Height), DataPath = Data };
+        if (open) Host = DesktopHost.Open(Runtime, Loop, Options);
+    }
+
+    public DesktopOptions Options { get; }
+
+    public string Data { get; }
+    public Runtime Runtime { get; }
+    public GameLoop Loop { get; }
+    public SceneObject Root { get; }
+    public DesktopHost Host { get => host ?? throw new InvalidOperationException("The window was not opened."); private set => host = value; }
+
+    DesktopHost? host;
+
+    public static void RequireDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException(
+                "The window tests need a display: run them as xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet test tests/Tarnby.Desktop.Tests");
+    }
+
+    public SceneObject Add(string name, RectF rect, SceneObject? parent = null, string? fill = null)
+    {
+        var o = Runtime.CreateObject(name, parent ?? Root);
+        o.Rect = rect;
+        if (fill is not null) o.AddComponent(new Image { Color = Color.Parse(fill) });
+        return o;
+    }
+
+    public Label AddLabel(string name, RectF rect, string text, SceneObject? parent = null, float size = 48,
+        TextAlign align = TextAlign.Left, VerticalAlign valign = VerticalAlign.Top)
+    {
+        var o = Add(name, rect, parent);
+        return o.AddComponent(new Label { Text = text, FontSize = size, Color = Color.White, Align = align, VerticalAlign = valign });
+    }
+
+    /// <summary>Draws the current state and reads back the window's pixels from the PNG written.</summary>
+    public Pixels Screenshot()
+    {
+        var path = Path.Combine(Data, $"shot-{Guid.NewGuid():N}.png");
+        Assert.True(Host.Screenshot(path, out var error), error);
+        return Pixels.Read(path);
+    }
+
+    /// <summary>The window pixel at a canvas point (the window shows the canvas at half size).</summary>
+    public static Vector2 Screen(float canvasX, float canvasY) => new(canvasX / 2, canvasY / 2);
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        Runtime.Dispose();
+        if (!ownsData) return;
+        try { Directory.Delete(Data, recursive: true); } catch (IOException) { }
+    }
+}
+
+/// <summary>The pixels of a PNG file.</summary>
+public sealed unsafe class Pixels
+{
+    readonly Raylib_cs.Color[] colors;
+
+    Pixels(Raylib_cs.Color[] colors, int width, int height)
+    {
+        this.colors = colors;
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static Pixels Read(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0, $"{path} is not a readable PNG");
+            var data = Raylib.LoadImageColors(image);
+            var colors = new ReadOnlySpan<Raylib_cs.Color>(data, image.Width * image.Height).ToArray();
+            Raylib.UnloadImageColors(data);
+            return new Pixels(colors, image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public Raylib_cs.Color this[int x, int y] => colors[y * Width + x];
+
+    /// <summary>How many pixels of a window rectangle match <paramref name="match"/>.</summary>
+    public int Count(int x, int y, int width, int height, Func<Raylib_cs.Color, bool> match)
+    {
+        var count = 0;
+        for (var py = Math.Max(0, y); py < Math.Min(Height, y + height); py++)
+            for (var px = Math.Max(0, x); px < Math.Min(Width, x + width); px++)
+                if (match(this[px, py])) count++;
+        return count;
+    }
+
+    /// <summary>The bounding box of the pixels that match, or null when none does.</summary>
+    public (int Left, int Top, int Right, int Bottom)? Bounds(int x, int y, int width, int height, Func<Raylib_cs.Color, bool> match)
+    {
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        for (var py = Math.Max(0, y); py < Math.Min(Height, y + height); py++)
+            for (var px = Math.Max(0, x); px < Math.Min(Width, x + width); px++)
+            {
+                if (!match(this[px, py])) continue;
+                left = Math.Min(left, px);
+                right = Math.Max(right, px);
+                top = Math.Min(top, py);
+                bottom = Math.Max(bottom, py);
+            }
+        return right < 0 ? null : (left, top, right, bottom);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Tarnby.Desktop.Input;
+using Tarnby.Engine;
+using tarnby1;
+
+namespace Tarnby.Desktop.Tests;
+
+/// <summary>In the window a click lands on what is drawn on top; in the village nothing may cover a control.</summary>
+public class VillageHitTests
+{
+    static string AssetsPath()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
+    }
+
+    [Fact]
+    public void EveryShownControlOfEveryTabTakesAPressAtItsCentre()
+    {
+        var data = Directory.CreateTempSubdirectory("tarnby-hits-").FullName;
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            using var runtime = new Runtime(new RuntimeOptions
+            {
+                DataPath = data,
+                Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
+                AssetsPath = AssetsPath(),
+                Scenes = GameContent.Scenes,
+                ComponentTypes = GameContent.Components,
+                LogConsole = TextWriter.Null,
+            });
+            var loop = new GameLoop(runtime) { StepLimit = 10 };
+            runtime.LoadSceneNow(GameContent.VillageScene);
+            loop.RunFrame();
+
+            var covered = new List<string>();
+            var checkedControls = 0;
+            for (var tab = 0; tab < 5; tab++)
+            {
+                Assert.True(ControlPress.TryPress(runtime.FindPath($"Canvas1/PMain/Middle/Toggle{tab}")!, out var error), error);
+                Layout.Update(runtime);
+                foreach (var o in runtime.Roots.SelectMany(r => r.SelfAndDescendants()))
+                {
+                    Component? control = o.GetComponent<Button>();
+                    control ??= o.GetComponent<Toggle>();
+                    var shown = o.VisibleRect;
+                    if (control is null || !o.ActiveInHierarchy || shown.Width <= 0 || shown.Height <= 0) continue;
+                    checkedControls++;
+                    var hit = HitTest.ControlAt(runtime, shown.CenterX, shown.CenterY);
+                    if (hit != control)
+                        covered.Add($"tab {tab}: {o.Path} is covered by {HitTest.TopmostDrawn(runtime, shown.CenterX, shown.CenterY)?.Path ?? "nothing"}");
+                }
+            }
+
+            Assert.True(checkedControls >= 30, $"only {checkedControls} controls were on show");
+            Assert.Empty(covered.Distinct());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
