@@ -47,7 +47,7 @@ public sealed partial class VillagePlayer : IDisposable
     public static string StockSubTab(int tier) => $"{Down}Page10/Toggle{tier - 1}";
 
     /// <summary>Row n of the stock page of a tier; its selection code is 100 + 10(tier − 1) + n.</summary>
-    public static string StockRow(int tier, int n) => $"{Down}Page{90 + 10 * tier}/Toggle{n}";
+    static string StockRow(int tier, int n) => $"{Down}Page{90 + 10 * tier}/Toggle{n}";
 
     public static string StockRow(int code) => StockRow(TierOf(code), code % 10);
 
