@@ -90,8 +90,7 @@ public sealed class NewVillageToWarriorsTests(ITestOutputHelper output) : IDispo
         Assert.All(Enumerable.Range(2, 5), entry => Assert.True(Shown(UnlockButton(entry)), $"entry {entry}"));
     }
 
-    // 200 清水, 食物 and 文化. The 药田 row is also what lets the 木屋 row be chosen: that row is on from
-    // the start and, alone on its page, takes no press.
+    // 200 清水, 食物 and 文化; the 药田 grows the herbs that exploring needs.
     void HerbField()
     {
         p.Staff((103, 0), (104, 0), (101, 5), (102, 4));

@@ -147,21 +147,11 @@ public sealed partial class VillagePlayer : IDisposable
 
     // Navigation.
 
-    /// <summary>
-    /// Selects a stock row: the stock tab, the tier's sub-tab, then the row. A row that is already on
-    /// takes no press, so another shown row of the page is pressed first.
-    /// </summary>
+    /// <summary>Selects a stock row: the stock tab, the tier's sub-tab, then the row.</summary>
     public void Select(int code)
     {
-        var tier = TierOf(code);
         Press(Tab(0));
-        Press(StockSubTab(tier));
-        if (v.Find(StockRow(code)).GetComponent<Toggle>()!.IsOn)
-        {
-            var other = Enumerable.Range(100 + 10 * (tier - 1), 6).Where(c => c != code && Shown(StockRow(c))).Cast<int?>().FirstOrDefault()
-                ?? throw new Xunit.Sdk.XunitException($"Row {code} is already on and no other row of its page is shown, so it cannot be chosen.");
-            Press(StockRow(other));
-        }
+        Press(StockSubTab(TierOf(code)));
         Press(StockRow(code));
         Assert.True(Shown(BottomBar), $"the bottom bar shows after choosing row {code}");
     }
