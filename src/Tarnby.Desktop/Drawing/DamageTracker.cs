@@ -5,9 +5,10 @@ namespace Tarnby.Desktop.Drawing;
 
 /// <summary>
 /// Finds the part of the canvas whose pixels changed since the last frame by comparing what every
-/// shown object would draw with what it drew before. Redrawing only that part keeps a clock that
-/// ticks once a second from repainting the whole screen (which costs tens of milliseconds of CPU
-/// where the GPU is emulated in software).
+/// shown object would draw with what it drew before; when only a label's text changed, just the
+/// glyphs that differ. Redrawing only that part keeps a clock that ticks once a second from
+/// repainting the whole screen (which costs tens of milliseconds of CPU where the GPU is emulated
+/// in software).
 /// </summary>
 public sealed class DamageTracker
 {
@@ -57,7 +58,12 @@ public sealed class DamageTracker
     }
 
     /// <summary>Forgets everything, as after a full redraw at a new window size.</summary>
-    public void Reset() => entries.Clear();
+    public void Reset()
+    {
+        foreach (var entry in entries.Values)
+            if (entry.Label is not null) layout.Forget(entry.Label);
+        entries.Clear();
+    }
 
     void Walk(SceneObject o, bool dimmed)
     {

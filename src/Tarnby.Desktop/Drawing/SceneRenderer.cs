@@ -28,6 +28,9 @@ public sealed class SceneRenderer
         Text = new TextLayout(fonts);
     }
 
+    /// <summary>Where the labels' glyphs land.</summary>
+    public TextLayout Text { get; }
+
     /// <summary>
     /// Call before measuring or drawing: where the canvas sits in the window, and every label's
     /// characters, shown or not, into the fonts (so that opening a page rasterises nothing).
@@ -46,9 +49,6 @@ public sealed class SceneRenderer
         if (o.GetComponent<Label>() is { } label) fonts.Include(label.Text);
         foreach (var child in o.Children) Include(child);
     }
-
-    /// <summary>Where the labels' glyphs land.</summary>
-    public TextLayout Text { get; }
 
     /// <summary>
     /// Draws the whole window, or with <paramref name="areas"/> only those parts of the canvas

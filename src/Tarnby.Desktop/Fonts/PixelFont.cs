@@ -39,9 +39,6 @@ public sealed unsafe class PixelFont : IDisposable
     /// <summary>How many characters of the list it was built and extended from it holds: always the first ones.</summary>
     public int Covered { get; private set; }
 
-    /// <summary>True when the atlas was built with <paramref name="codepoint"/>.</summary>
-    public bool Has(int codepoint) => glyphs.ContainsKey(codepoint);
-
     /// <summary>A character outside the atlases is drawn as '?'.</summary>
     public Glyph this[int codepoint] => glyphs.TryGetValue(codepoint, out var glyph) ? glyph : fallback;
 
