@@ -32,7 +32,8 @@ if (mode is "rest" or "still")
     var script = new ScriptRunner(new[] { "wait " + count.ToString(CultureInfo.InvariantCulture) }, host);
     host.Run(script);
     cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
-    Console.WriteLine($"{count} s at rest: {host.FramesDrawn} frames drawn, {loop.StepsRun} fixed steps, {cpu.TotalMilliseconds:0} ms CPU in this process");
+    var repainted = host.FramesDrawn > 1 ? (host.PixelsRepainted - 540 * 960) / (host.FramesDrawn - 1) : 0;
+    Console.WriteLine($"{count} s at rest: {host.FramesDrawn} frames drawn, {repainted} of {540 * 960} pixels repainted per frame after the first, {loop.StepsRun} fixed steps, {cpu.TotalMilliseconds:0} ms CPU in this process");
 }
 else
 {

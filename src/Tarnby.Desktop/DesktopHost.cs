@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tarnby.Desktop.Drawing;
 using Tarnby.Desktop.Fonts;
 using Tarnby.Desktop.Input;
+using Tarnby.Desktop.Platform;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop;
@@ -24,6 +25,8 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
     readonly SceneRenderer renderer;
     readonly PointerInput pointer;
     readonly DamageTracker damage;
+    readonly GlxSubBuffer? subBuffer;
+    readonly X11Events? events;
     RenderTexture2D frame;
     bool frameValid;
     Letterbox box;
@@ -45,7 +48,9 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         fonts = new TextFonts(face);
         renderer = new SceneRenderer(fonts);
         pointer = new PointerInput(runtime);
-        damage = new DamageTracker(renderer.TextBounds);
+        damage = new DamageTracker(renderer.Text);
+        subBuffer = options.PartialPresent ? GlxSubBuffer.ForCurrentContext() : null;
+        events = X11Events.ForCurrentContext();
     }
 
     /// <summary>How many frames were drawn and presented.</summary>
@@ -53,6 +58,9 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
 
     /// <summary>How many of them repainted the whole window rather than the parts that changed.</summary>
     public long FullRedraws { get; private set; }
+
+    /// <summary>How many window pixels the frames repainted, all together.</summary>
+    public long PixelsRepainted { get; private set; }
 
     public PointerInput Pointer => pointer;
 
@@ -88,7 +96,9 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         var (width, height) = options.Size ?? (remembered!.Width, remembered.Height);
 
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always running: raylib otherwise stops in its event poll while the window is minimised,
+        // and the fixed steps with it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened; is a display available (DISPLAY or WAYLAND_DISPLAY)?");
@@ -151,10 +161,10 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
     /// <summary>One pass of the window: events, input, and a redraw if anything changed. Returns true when it drew.</summary>
     public bool Frame()
     {
-        Raylib.PollInputEvents();
+        var polled = PollWindow();
         if (Raylib.WindowShouldClose()) runtime.Quit();
         ReadWindow();
-        ReadPointer();
+        ReadPointer(polled);
         if (runtime.ChangeVersion != drawnVersion) needsRedraw = true;
         if (!needsRedraw && !needsPresent || Raylib.IsWindowMinimized()) return false;
         Redraw(capture: null, out _);
@@ -168,6 +178,20 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         needsRedraw = true;
     }
 
+    // Asks the window system for its events when some are waiting, or every time where the
+    // connection cannot be watched.
+    bool PollWindow()
+    {
+        var pending = true;
+        if (events is not null)
+        {
+            pending = events.Pending(out var exposed);
+            if (exposed) needsPresent = true;
+        }
+        if (pending) Raylib.PollInputEvents();
+        return pending;
+    }
+
     void Pace()
     {
         if (loop.RunsFlatOut) return;
@@ -176,7 +200,8 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         // Whole milliseconds, rounded up: a sleep of less than one would only yield, and the
         // loop would spin (polling the window system each time) until the step is due.
         var milliseconds = (int)Math.Ceiling(Math.Min(wait.TotalMilliseconds, cap.TotalMilliseconds));
-        Thread.Sleep(Math.Max(1, milliseconds));
+        if (events is not null) events.Wait(Math.Max(1, milliseconds));
+        else Thread.Sleep(Math.Max(1, milliseconds));
     }
 
     void ReadWindow()
@@ -196,7 +221,7 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         wasFocused = focused;
     }
 
-    void ReadPointer()
+    void ReadPointer(bool polled)
     {
         var versionBefore = runtime.ChangeVersion;
         EnsureLayout();
@@ -224,7 +249,8 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         }
         wasDown = down;
         lastMouse = mouse;
-        var wheel = Raylib.GetMouseWheelMove();
+        // raylib keeps the last poll's wheel movement until the next poll.
+        var wheel = polled ? Raylib.GetMouseWheelMove() : 0;
         if (wheel != 0 && pointer.Wheel(at, wheel)) needsRedraw = true;
         if (runtime.ChangeVersion != versionBefore) needsRedraw = true;
     }
@@ -236,44 +262,91 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         laidOutVersion = runtime.ChangeVersion;
     }
 
-    // The scene is painted into a texture that keeps the last frame, only where something changed,
-    // and the texture is copied to the window.
+    // Only what changed is repainted. Where parts of the back buffer can be shown without a swap,
+    // the back buffer keeps the frame and only the changed parts are shown; elsewhere a texture
+    // keeps it, and is copied to the window and swapped.
     bool Redraw(string? capture, out string? error)
     {
         EnsureLayout();
         var version = runtime.ChangeVersion;
-        if (!frameValid)
+        var full = !frameValid;
+        if (full)
         {
-            if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
-            frame = Raylib.LoadRenderTexture(Math.Max(1, windowSize.Width), Math.Max(1, windowSize.Height));
+            if (subBuffer is null)
+            {
+                if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
+                frame = Raylib.LoadRenderTexture(Math.Max(1, windowSize.Width), Math.Max(1, windowSize.Height));
+            }
             damage.Reset();
+            FullRedraws++;
         }
         renderer.Prepare(runtime, box);
+        // After a reset everything counts as changed, and the tracker now knows every object's look.
         var changed = damage.Collect(runtime, pointer.Hovered, pointer.Pressed);
-        if (!frameValid || changed.Count > 0)
+        var areas = full ? null : changed;
+        CountRepainted(areas);
+        error = subBuffer is null ? SwapWhole(areas, capture) : PresentInPlace(subBuffer, areas, capture);
+        frameValid = true;
+        drawnVersion = version;
+        needsRedraw = false;
+        needsPresent = false;
+        FramesDrawn++;
+        return error is null;
+    }
+
+    // With areas null, everything.
+    string? PresentInPlace(GlxSubBuffer shown, IReadOnlyList<RectF>? areas, string? capture)
+    {
+        if (areas is not { Count: 0 })
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, areas);
+        }
+        var error = capture is null ? null : WritePng(capture);
+        if (areas is null || needsPresent)
+            shown.Present(0, 0, windowSize.Width, windowSize.Height, windowSize.Height);
+        else
+            foreach (var area in areas)
+            {
+                var (x, y, width, height) = renderer.PixelsOf(area);
+                shown.Present(x, y, width, height, windowSize.Height);
+            }
+        return error;
+    }
+
+    string? SwapWhole(IReadOnlyList<RectF>? areas, string? capture)
+    {
+        if (areas is not { Count: 0 })
         {
             Raylib.BeginTextureMode(frame);
-            renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, frameValid ? changed : null);
+            renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, areas);
             Raylib.EndTextureMode();
-            if (!frameValid) FullRedraws++;
-            frameValid = true;
         }
-
         Raylib.BeginDrawing();
         // A plain copy: blending would darken the texture's partly transparent glyph edges.
         Rlgl.DisableColorBlend();
         Raylib.DrawTextureRec(frame.Texture, new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        error = capture is null ? null : WritePng(capture);
+        var error = capture is null ? null : WritePng(capture);
         // Swapping without EndDrawing: EndDrawing polls events again, and events polled there
         // would be overwritten by the next poll before the input is read.
         Raylib.SwapScreenBuffer();
-        drawnVersion = version;
-        needsRedraw = false;
-        needsPresent = false;
-        FramesDrawn++;
-        return error is null;
+        return error;
+    }
+
+    void CountRepainted(IReadOnlyList<RectF>? areas)
+    {
+        if (areas is null)
+        {
+            PixelsRepainted += (long)windowSize.Width * windowSize.Height;
+            return;
+        }
+        foreach (var area in areas)
+        {
+            var (_, _, width, height) = renderer.PixelsOf(area);
+            PixelsRepainted += (long)width * height;
+        }
     }
 
     static string? WritePng(string path)

@@ -16,4 +16,10 @@ public sealed class DesktopOptions
     public string? DataPath { get; init; }
 
     public string Title { get; init; } = "云杉屯";
+
+    /// <summary>
+    /// Show a change by putting only its pixels on screen, where the GL driver can; false always
+    /// keeps the frame in a texture and swaps the whole window.
+    /// </summary>
+    public bool PartialPresent { get; init; } = true;
 }

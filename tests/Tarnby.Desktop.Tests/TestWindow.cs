@@ -78,6 +78,14 @@ public sealed class TestWindow : IDisposable
         return Pixels.Read(path);
     }
 
+    /// <summary>What the window shows on screen now, as the X server has it, without drawing anything.</summary>
+    public static Pixels Shown()
+    {
+        using var screen = new XScreen();
+        var at = Raylib.GetWindowPosition();
+        return screen.Read((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     /// <summary>The window pixel at a canvas point (the window shows the canvas at half size).</summary>
     public static Vector2 Screen(float canvasX, float canvasY) => new(canvasX / 2, canvasY / 2);
 
@@ -111,15 +119,32 @@ public sealed unsafe class Pixels
         try
         {
             Assert.True(image.Width > 0, $"{path} is not a readable PNG");
-            var data = Raylib.LoadImageColors(image);
-            var colors = new ReadOnlySpan<Raylib_cs.Color>(data, image.Width * image.Height).ToArray();
-            Raylib.UnloadImageColors(data);
-            return new Pixels(colors, image.Width, image.Height);
+            return FromImage(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    public static Pixels FromImage(Raylib_cs.Image image)
+    {
+        var data = Raylib.LoadImageColors(image);
+        var colors = new ReadOnlySpan<Raylib_cs.Color>(data, image.Width * image.Height).ToArray();
+        Raylib.UnloadImageColors(data);
+        return new Pixels(colors, image.Width, image.Height);
+    }
+
+    public static Pixels FromColors(Raylib_cs.Color[] colors, int width, int height) => new(colors, width, height);
+
+    /// <summary>How many pixels show another colour than in <paramref name="other"/> of the same size (alpha is not shown).</summary>
+    public int Differences(Pixels other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var differing = 0;
+        for (var i = 0; i < colors.Length; i++)
+            if ((colors[i].R, colors[i].G, colors[i].B) != (other.colors[i].R, other.colors[i].G, other.colors[i].B)) differing++;
+        return differing;
     }
 
     public Raylib_cs.Color this[int x, int y] => colors[y * Width + x];

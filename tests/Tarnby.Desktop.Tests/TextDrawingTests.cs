@@ -44,4 +44,29 @@ public class TextDrawingTests
         var lineHeight = 40 * Label.LineSpacing / 2;
         Assert.InRange(box.Bottom - box.Top, 2 * lineHeight, 3 * lineHeight);
     }
+
+    [Fact]
+    public void CharactersMetLaterDrawTheSamePixelsAsThoseTheFontsStartedWith()
+    {
+        // Met one at a time, more of them than the fonts keep as separate pages before merging.
+        const string Text = "云鹿鹤麟凤龟蛇虎豹熊狼";
+        Pixels Drawn(string first, bool oneAtATime)
+        {
+            using var window = new TestWindow(w => w.AddLabel("Text", new RectF(40, 40, 1000, 200), first, size: 60));
+            window.Host.Frame();
+            var label = window.Runtime.FindPath("Canvas1/Text")!.GetComponent<Label>()!;
+            for (var length = first.Length + 1; oneAtATime && length <= Text.Length; length++)
+            {
+                label.Text = Text[..length];
+                window.Host.Frame();
+            }
+            window.Host.Invalidate();
+            return window.Screenshot();
+        }
+
+        var fromTheStart = Drawn(Text, oneAtATime: false);
+        var later = Drawn(Text[..1], oneAtATime: true);
+
+        Assert.Equal(0, later.Differences(fromTheStart));
+    }
 }

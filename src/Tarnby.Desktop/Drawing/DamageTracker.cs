@@ -5,9 +5,10 @@ namespace Tarnby.Desktop.Drawing;
 
 /// <summary>
 /// Finds the part of the canvas whose pixels changed since the last frame by comparing what every
-/// shown object would draw with what it drew before. Redrawing only that part keeps a clock that
-/// ticks once a second from repainting the whole screen (which costs tens of milliseconds of CPU
-/// where the GPU is emulated in software).
+/// shown object would draw with what it drew before; when only a label's text changed, just the
+/// glyphs that differ. Redrawing only that part keeps a clock that ticks once a second from
+/// repainting the whole screen (which costs tens of milliseconds of CPU where the GPU is emulated
+/// in software).
 /// </summary>
 public sealed class DamageTracker
 {
@@ -19,19 +20,22 @@ public sealed class DamageTracker
     {
         public Look Look;
         public RectF Bounds;
+        public Label? Label;
+        public TextLayout.Shaped? Text;
         public int Pass;
     }
 
     readonly Dictionary<SceneObject, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<SceneObject> gone = new();
     readonly List<RectF> damage = new();
-    readonly Func<Label, RectF, RectF> textBounds;
+    readonly List<RectF> glyphAreas = new();
+    readonly TextLayout layout;
     Component? hovered;
     Component? pressed;
     int pass;
 
-    /// <param name="textBounds">Where a label's text lands, in canvas units: text may overflow its rectangle.</param>
-    public DamageTracker(Func<Label, RectF, RectF> textBounds) => this.textBounds = textBounds;
+    /// <param name="layout">Where labels' glyphs land: text may overflow its rectangle.</param>
+    public DamageTracker(TextLayout layout) => this.layout = layout;
 
     /// <summary>The areas of the canvas that changed since the last call; empty when nothing did.</summary>
     public IReadOnlyList<RectF> Collect(Runtime runtime, Component? hoveredControl, Component? pressedControl)
@@ -45,6 +49,7 @@ public sealed class DamageTracker
             if (entry.Pass != pass)
             {
                 Add(entry.Bounds);
+                if (entry.Label is not null) layout.Forget(entry.Label);
                 gone.Add(o);
             }
         foreach (var o in gone) entries.Remove(o);
@@ -53,7 +58,12 @@ public sealed class DamageTracker
     }
 
     /// <summary>Forgets everything, as after a full redraw at a new window size.</summary>
-    public void Reset() => entries.Clear();
+    public void Reset()
+    {
+        foreach (var entry in entries.Values)
+            if (entry.Label is not null) layout.Forget(entry.Label);
+        entries.Clear();
+    }
 
     void Walk(SceneObject o, bool dimmed)
     {
@@ -70,23 +80,39 @@ public sealed class DamageTracker
             control is not null && control == hovered, control is not null && control == pressed,
             o.GetComponent<Slider>()?.Fraction ?? 0, scroll?.Offset ?? 0, scroll?.MaxOffset ?? 0);
 
-        if (!entries.TryGetValue(o, out var entry) || entry.Look != look)
+        var text = label is { Text.Length: > 0 } ? layout.For(label, o.WorldRect) : null;
+        var known = entries.TryGetValue(o, out var entry);
+        if (!known || entry.Look != look)
         {
-            var bounds = o.WorldRect;
-            if (label is { Text.Length: > 0 }) bounds = Union(bounds, textBounds(label, o.WorldRect));
+            // What the object paints: its fill, on-mark or slider fill its rectangle, its text its glyphs.
+            var bounds = o.GetComponent<Image>() is { Color.A: > 0 } || toggle is { IsOn: true } || o.GetComponent<Slider>() is not null ? o.WorldRect : default;
+            if (text is not null) bounds = Union(bounds, text.Ink);
             if (scroll?.Viewport is { } viewport) bounds = Union(bounds, viewport.WorldRect);
             bounds = bounds.Intersect(o.ClipRect);
-            if (entries.ContainsKey(o)) Add(entry.Bounds);
-            Add(bounds);
+            if (known && entry.Text is not null && text is not null && entry.Look with { Text = look.Text } == look)
+            {
+                // Only the text changed: the glyphs that stayed where they were need no repaint.
+                glyphAreas.Clear();
+                layout.Changes(entry.Text, text, glyphAreas);
+                foreach (var area in glyphAreas) Add(area.Intersect(o.ClipRect));
+            }
+            else
+            {
+                if (known) Add(entry.Bounds);
+                Add(bounds);
+            }
             entry.Look = look;
             entry.Bounds = bounds;
+            entry.Label = label;
+            entry.Text = text;
         }
         entry.Pass = pass;
         entries[o] = entry;
         foreach (var child in o.Children) Walk(child, dimmed);
     }
 
-    // Areas that touch or nearly touch are merged; past a handful, everything becomes one area.
+    // Areas that touch or nearly touch are merged; past a handful, the two that waste the least
+    // when joined are merged until a handful remain (each area is one more walk of the tree).
     void Add(RectF area)
     {
         if (area.Width <= 0 || area.Height <= 0) return;
@@ -100,18 +126,31 @@ public sealed class DamageTracker
             i = damage.Count;
         }
         damage.Add(area);
-        if (damage.Count <= MaxAreas) return;
-        var all = damage[0];
-        foreach (var other in damage) all = Union(all, other);
-        damage.Clear();
-        damage.Add(all);
+        while (damage.Count > MaxAreas)
+        {
+            var (first, second, waste) = (0, 1, float.MaxValue);
+            for (var i = 0; i < damage.Count; i++)
+                for (var j = i + 1; j < damage.Count; j++)
+                {
+                    var joined = Union(damage[i], damage[j]);
+                    var extra = Size(joined) - Size(damage[i]) - Size(damage[j]);
+                    if (extra < waste) (first, second, waste) = (i, j, extra);
+                }
+            var merged = Union(damage[first], damage[second]);
+            damage.RemoveAt(second);
+            damage[first] = merged;
+        }
     }
 
+    static float Size(RectF r) => r.Width * r.Height;
+
     const float MergeGap = 24;
-    const int MaxAreas = 6;
+    const int MaxAreas = 8;
 
     static RectF Union(RectF a, RectF b)
     {
+        if (a.Width <= 0 || a.Height <= 0) return b;
+        if (b.Width <= 0 || b.Height <= 0) return a;
         var left = Math.Min(a.X, b.X);
         var top = Math.Min(a.Y, b.Y);
         return new RectF(left, top, Math.Max(a.Right, b.Right) - left, Math.Max(a.Bottom, b.Bottom) - top);

@@ -22,20 +22,32 @@ public sealed class SceneRenderer
     Component? pressed;
     long collectedVersion = -1;
 
-    public SceneRenderer(TextFonts fonts) => this.fonts = fonts;
+    public SceneRenderer(TextFonts fonts)
+    {
+        this.fonts = fonts;
+        Text = new TextLayout(fonts);
+    }
+
+    /// <summary>Where the labels' glyphs land.</summary>
+    public TextLayout Text { get; }
 
     /// <summary>
     /// Call before measuring or drawing: where the canvas sits in the window, and every label's
-    /// characters, shown or not, into the atlas (one rebuild per change at most, none when a page opens).
+    /// characters, shown or not, into the fonts (so that opening a page rasterises nothing).
     /// </summary>
     public void Prepare(Runtime runtime, Letterbox letterbox)
     {
         box = letterbox;
+        Text.Box = letterbox;
         if (collectedVersion == runtime.ChangeVersion) return;
         collectedVersion = runtime.ChangeVersion;
-        foreach (var root in runtime.Roots)
-            foreach (var o in root.SelfAndDescendants())
-                if (o.GetComponent<Label>() is { } label) fonts.Include(label.Text);
+        foreach (var root in runtime.Roots) Include(root);
+    }
+
+    void Include(SceneObject o)
+    {
+        if (o.GetComponent<Label>() is { } label) fonts.Include(label.Text);
+        foreach (var child in o.Children) Include(child);
     }
 
     /// <summary>
@@ -54,12 +66,15 @@ public sealed class SceneRenderer
         }
         else
         {
-            foreach (var area in areas) DrawArea(runtime, Intersect(Outward(area), canvas), area);
+            foreach (var area in areas) DrawArea(runtime, PixelsOf(area), area);
         }
         // Fonts may be freed only once the batch that samples their atlases has been drawn.
         Rlgl.DrawRenderBatchActive();
         fonts.EndFrame(drewEverything: areas is null);
     }
+
+    /// <summary>The window pixels that drawing <paramref name="area"/> of the canvas repaints.</summary>
+    public (int X, int Y, int Width, int Height) PixelsOf(RectF area) => Intersect(Outward(area), box.ToPixels(box.CanvasRect));
 
     void DrawArea(Runtime runtime, (int X, int Y, int Width, int Height) pixels, RectF canvasArea)
     {
@@ -73,37 +88,6 @@ public sealed class SceneRenderer
         Raylib.EndScissorMode();
     }
 
-    /// <summary>Where a label's text lands on the canvas, with room for glyphs that reach past their advance.</summary>
-    public RectF TextBounds(Label label, RectF rect)
-    {
-        var font = fonts.ForEm(label.FontSize * box.Scale);
-        var widest = 0f;
-        var rest = label.Text.AsSpan();
-        while (true)
-        {
-            var feed = rest.IndexOf('\n');
-            widest = Math.Max(widest, font.Measure(feed < 0 ? rest : rest[..feed]));
-            if (feed < 0) break;
-            rest = rest[(feed + 1)..];
-        }
-        widest /= box.Scale;
-        var block = label.LineCount * label.LineHeight;
-        var left = label.Align switch
-        {
-            TextAlign.Center => rect.X + (rect.Width - widest) / 2,
-            TextAlign.Right => rect.Right - widest,
-            _ => rect.X,
-        };
-        var top = label.VerticalAlign switch
-        {
-            VerticalAlign.Middle => rect.Y + (rect.Height - block) / 2,
-            VerticalAlign.Bottom => rect.Bottom - block,
-            _ => rect.Y,
-        };
-        var margin = label.FontSize * 0.5f;
-        return new RectF(left - margin, top - margin, widest + 2 * margin, block + 2 * margin);
-    }
-
     void DrawObject(SceneObject o, bool dimmed)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
@@ -115,14 +99,14 @@ public sealed class SceneRenderer
         if (visible is { Width: > 0, Height: > 0 })
         {
             var label = o.GetComponent<Label>();
-            var touches = Overlaps(visible, areaRect) || label is { Text.Length: > 0 } && Overlaps(TextBounds(label, o.WorldRect).Intersect(o.ClipRect), areaRect);
+            var touches = Overlaps(visible, areaRect) || label is { Text.Length: > 0 } && Overlaps(Text.For(label, o.WorldRect).Ink.Intersect(o.ClipRect), areaRect);
             if (touches)
             {
                 Clip(o.ClipRect);
                 if (o.GetComponent<Image>() is { } image) DrawFill(o, image, (Component?)button ?? toggle, toggle, dimmed);
                 if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
                 if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed);
-                if (label is not null) DrawLabel(o.WorldRect, label, dimmed);
+                if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed);
             }
         }
         foreach (var child in o.Children) DrawObject(child, dimmed);
@@ -163,42 +147,13 @@ public sealed class SceneRenderer
         Raylib.DrawRectangle(x, y, (int)MathF.Round(w * Math.Clamp(slider.Fraction, 0, 1)), h, fill);
     }
 
-    void DrawLabel(RectF rect, Label label, bool dimmed)
+    void DrawLabel(TextLayout.Shaped shaped, Label label, bool dimmed)
     {
-        var text = label.Text;
-        if (text.Length == 0) return;
-        fonts.Include(text);
         var font = fonts.ForEm(label.FontSize * box.Scale);
-        var lineHeight = label.LineHeight * box.Scale;
-        var screen = box.ToScreen(rect.X, rect.Y);
-        var width = rect.Width * box.Scale;
-        var height = rect.Height * box.Scale;
-        var block = label.LineCount * lineHeight;
-        var top = label.VerticalAlign switch
-        {
-            VerticalAlign.Middle => screen.Y + (height - block) / 2,
-            VerticalAlign.Bottom => screen.Y + height - block,
-            _ => screen.Y,
-        };
         var color = Looks.ToRaylib(label.Color);
         if (dimmed) color = Looks.DimText(color);
-
-        var rest = text.AsSpan();
-        for (var line = 0; ; line++)
-        {
-            var feed = rest.IndexOf('\n');
-            var current = feed < 0 ? rest : rest[..feed];
-            var x = label.Align switch
-            {
-                TextAlign.Center => screen.X + (width - font.Measure(current)) / 2,
-                TextAlign.Right => screen.X + width - font.Measure(current),
-                _ => screen.X,
-            };
-            var y = top + line * lineHeight + (lineHeight - font.LineBox) / 2;
-            font.DrawLine(current, MathF.Round(x), MathF.Round(y), color);
-            if (feed < 0) break;
-            rest = rest[(feed + 1)..];
-        }
+        foreach (var line in shaped.Lines)
+            font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
     }
 
     void DrawScrollBar(RectF viewport, ScrollView scroll)

@@ -1,9 +1,11 @@
+using Raylib_cs;
+
 namespace Tarnby.Desktop.Fonts;
 
 /// <summary>
 /// The fonts of one face, one per pixel size on screen, so that text is rasterised at the size it
-/// is shown and stays crisp at every window size. Every atlas holds every character seen so far;
-/// a character never seen before makes the sizes rebuild on their next use.
+/// is shown and stays crisp at every window size. Every size holds every character seen so far;
+/// characters never seen before are added to the sizes on their next use.
 /// </summary>
 public sealed class TextFonts : IDisposable
 {
@@ -11,44 +13,41 @@ public sealed class TextFonts : IDisposable
     const string Seed = "，。：；！？、（）【】《》“”‘’·…—％＋－／×÷℃年月日时分秒天";
 
     readonly OpenTypeFace face;
-    readonly HashSet<int> codepoints = new();
+    readonly HashSet<int> known = new();
+    // In the order first seen: each size holds a prefix of it.
+    readonly List<int> codepoints = new();
     readonly Dictionary<int, PixelFont> bySize = new();
     readonly HashSet<int> usedThisFrame = new();
-    readonly List<PixelFont> retired = new();
-    int[] sorted = Array.Empty<int>();
-    bool grown = true;
+    readonly List<Font> retired = new();
 
     public TextFonts(OpenTypeFace face)
     {
         this.face = face;
-        for (var c = 32; c < 127; c++) codepoints.Add(c);
+        for (var c = 32; c < 127; c++) Add(c);
         Include(Seed);
     }
 
     public OpenTypeFace Face => face;
 
-    public int CodepointCount => codepoints.Count;
-
-    /// <summary>Adds the characters of <paramref name="text"/> to every atlas (rebuilt lazily).</summary>
+    /// <summary>Adds the characters of <paramref name="text"/> to every size (rasterised lazily).</summary>
     public void Include(string text)
     {
         foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32 && codepoints.Add(rune.Value)) grown = true;
+            if (rune.Value >= 32) Add(rune.Value);
+    }
+
+    void Add(int codepoint)
+    {
+        if (known.Add(codepoint)) codepoints.Add(codepoint);
     }
 
     /// <summary>The font whose em is <paramref name="emPixels"/> on screen.</summary>
     public PixelFont ForEm(float emPixels)
     {
-        if (grown)
-        {
-            retired.AddRange(bySize.Values);
-            bySize.Clear();
-            sorted = codepoints.Order().ToArray();
-            grown = false;
-        }
         var box = Math.Max(4, (int)MathF.Round(emPixels * face.LineBoxPerEm));
         usedThisFrame.Add(box);
-        if (!bySize.TryGetValue(box, out var sized)) bySize[box] = sized = new PixelFont(face, box, sorted);
+        if (!bySize.TryGetValue(box, out var sized)) bySize[box] = sized = new PixelFont(face, box, codepoints);
+        else sized.Extend(codepoints, retired);
         return sized;
     }
 
@@ -59,7 +58,7 @@ public sealed class TextFonts : IDisposable
     /// </summary>
     public void EndFrame(bool drewEverything)
     {
-        foreach (var font in retired) font.Dispose();
+        foreach (var font in retired) Raylib.UnloadFont(font);
         retired.Clear();
         if (drewEverything)
             foreach (var size in bySize.Keys.Where(s => !usedThisFrame.Contains(s)).ToArray())
@@ -72,7 +71,7 @@ public sealed class TextFonts : IDisposable
 
     public void Dispose()
     {
-        foreach (var font in retired) font.Dispose();
+        foreach (var font in retired) Raylib.UnloadFont(font);
         retired.Clear();
         foreach (var font in bySize.Values) font.Dispose();
         bySize.Clear();

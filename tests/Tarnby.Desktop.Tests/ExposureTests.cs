@@ -1,0 +1,37 @@
+using Tarnby.Engine;
+
+namespace Tarnby.Desktop.Tests;
+
+public class ExposureTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWindowUncoveredWithoutAFocusChangePutsItsFrameBackOnScreen(bool partialPresent)
+    {
+        using var window = new TestWindow(w =>
+        {
+            w.Add("Back", new RectF(0, 0, 1080, 1920), fill: "#0F141B");
+            w.AddLabel("Title", new RectF(0, 100, 1080, 200), "云杉屯", size: 80, align: TextAlign.Center, valign: VerticalAlign.Middle);
+        }, new DesktopOptions { Size = (TestWindow.Width, TestWindow.Height), PartialPresent = partialPresent });
+        for (var i = 0; i < 5; i++)
+        {
+            window.Host.Frame();
+            Thread.Sleep(10);
+        }
+        var shown = TestWindow.Shown();
+
+        using (var screen = new XScreen()) screen.CoverAndUncover();
+        var stale = TestWindow.Shown();
+        Assert.True(stale.Differences(shown) > 0, "the covering window left the pixels in place: nothing to put back");
+
+        var drawn = window.Host.FramesDrawn;
+        // The exposure reaches the window's own connection a moment after the cover went away.
+        for (var i = 0; i < 100 && window.Host.FramesDrawn == drawn; i++)
+        {
+            window.Host.Frame();
+            Thread.Sleep(5);
+        }
+        Assert.Equal(0, TestWindow.Shown().Differences(shown));
+    }
+}
