@@ -45,6 +45,25 @@ public class TextDrawingTests
         Assert.InRange(box.Bottom - box.Top, 2 * lineHeight, 3 * lineHeight);
     }
 
+    [Theory]
+    [InlineData("  5+", "15+")]
+    [InlineData("      0+", "1234+")]
+    [InlineData("清水:    57+", "木头:1234+")]
+    public void TwoSpacesTakeTheWidthOfOneDigitSoThatPaddedColumnsLineUp(string padded, string full)
+    {
+        using var window = new TestWindow(w =>
+        {
+            w.AddLabel("Padded", new RectF(40, 100, 1000, 100), padded, size: 60);
+            w.AddLabel("Full", new RectF(40, 300, 1000, 100), full, size: 60);
+        });
+        var shot = window.Screenshot();
+
+        var paddedEnd = shot.Bounds(20, 50, 500, 50, Ink)!.Value.Right;
+        var fullEnd = shot.Bounds(20, 150, 500, 50, Ink)!.Value.Right;
+
+        Assert.InRange(paddedEnd - fullEnd, -1, 1);
+    }
+
     [Fact]
     public void CharactersMetLaterDrawTheSamePixelsAsThoseTheFontsStartedWith()
     {

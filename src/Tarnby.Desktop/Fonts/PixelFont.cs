@@ -103,6 +103,10 @@ public sealed unsafe class PixelFont : IDisposable
             var source = rec.Width > 0 ? new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding) : default;
             glyphs[info.Value] = new Glyph(page, source, info.OffsetX - padding, info.OffsetY - padding, info.AdvanceX != 0 ? info.AdvanceX : rec.Width);
         }
+        // The header pads numbers with two spaces per missing digit: a space half a digit wide makes
+        // its columns line up whatever the face's own space is.
+        if (glyphs.TryGetValue(' ', out var space) && glyphs.TryGetValue('0', out var zero))
+            glyphs[' '] = space with { Advance = zero.Advance / 2 };
         fallback = glyphs.GetValueOrDefault('?', glyphs[wanted[0]]);
         Covered = codepoints.Count;
     }
