@@ -25,13 +25,15 @@ public class ExposureTests
         var stale = TestWindow.Shown();
         Assert.True(stale.Differences(shown) > 0, "the covering window left the pixels in place: nothing to put back");
 
-        var drawn = window.Host.FramesDrawn;
-        // The exposure reaches the window's own connection a moment after the cover went away.
-        for (var i = 0; i < 100 && window.Host.FramesDrawn == drawn; i++)
+        // The exposure reaches the window's own connection a moment after the cover went away, and
+        // on a busy machine a frame may be drawn before it arrives: keep going until the pixels are back.
+        var differences = -1;
+        for (var i = 0; i < 200 && differences != 0; i++)
         {
             window.Host.Frame();
             Thread.Sleep(5);
+            differences = TestWindow.Shown().Differences(shown);
         }
-        Assert.Equal(0, TestWindow.Shown().Differences(shown));
+        Assert.Equal(0, differences);
     }
 }

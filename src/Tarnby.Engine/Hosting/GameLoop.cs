@@ -35,6 +35,9 @@ public sealed class GameLoop
 
     public long StepsRun { get; private set; }
 
+    /// <summary>Frames begun so far: after the first, the scene asked for at start is loaded and started.</summary>
+    public long FramesRun { get; private set; }
+
     /// <summary>After this many steps the application quits the way a player's quit does.</summary>
     public long? StepLimit { get; set; }
 
@@ -58,6 +61,7 @@ public sealed class GameLoop
     public int RunFrame(long maxSteps = long.MaxValue)
     {
         runtime.BeginFrame();
+        FramesRun++;
         var count = Math.Min(DueSteps(), maxSteps);
         if (StepLimit is { } limit) count = Math.Min(count, Math.Max(0, limit - StepsRun));
         var ran = 0;

@@ -33,12 +33,17 @@ public sealed class ScriptRunner
     public bool Finished { get; private set; }
 
     /// <summary>How many steps the loop may run before the script wants to act again.</summary>
-    public long StepBudget(GameLoop loop) => stepsTarget is { } target ? Math.Max(0, target - loop.StepsRun) : long.MaxValue;
+    public long StepBudget(GameLoop loop) =>
+        loop.FramesRun == 0 ? 0
+        : stepsTarget is { } target ? Math.Max(0, target - loop.StepsRun)
+        : long.MaxValue;
 
     /// <summary>Carries out the lines that are due; call once per frame before the loop's frame.</summary>
     public void Pump(GameLoop loop)
     {
         var runtime = loop.Runtime;
+        // The first line acts on the scene as it comes up, not on the empty tree before it loads.
+        if (loop.FramesRun == 0) return;
         while (!Finished && !runtime.QuitRequested)
         {
             if (stepsTarget is { } target)

@@ -12,6 +12,10 @@ public sealed class Label : Component
 
     string text = "";
     Color color = Color.White;
+    float fontSize = 30;
+    TextAlign align = TextAlign.Left;
+    VerticalAlign verticalAlign = VerticalAlign.Top;
+    bool autoHeight;
 
     public string Text
     {
@@ -26,7 +30,11 @@ public sealed class Label : Component
         }
     }
 
-    public float FontSize { get; set; } = 30;
+    public float FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, value);
+    }
 
     public Color Color
     {
@@ -39,12 +47,24 @@ public sealed class Label : Component
         }
     }
 
-    public TextAlign Align { get; set; } = TextAlign.Left;
+    public TextAlign Align
+    {
+        get => align;
+        set => Set(ref align, value);
+    }
 
-    public VerticalAlign VerticalAlign { get; set; } = VerticalAlign.Top;
+    public VerticalAlign VerticalAlign
+    {
+        get => verticalAlign;
+        set => Set(ref verticalAlign, value);
+    }
 
     /// <summary>The object's height follows the number of lines (a log inside a scroll view).</summary>
-    public bool AutoHeight { get; set; }
+    public bool AutoHeight
+    {
+        get => autoHeight;
+        set => Set(ref autoHeight, value);
+    }
 
     int lineCount = -1;
 
@@ -64,4 +84,11 @@ public sealed class Label : Component
     }
 
     public float LineHeight => FontSize * LineSpacing;
+
+    void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        NotifyChanged();
+    }
 }

@@ -63,14 +63,20 @@ public sealed class Toggle : Component
     public bool AcceptsInput => Interactable && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     /// <summary>
-    /// The one press path of players, scripts and tests: a grouped toggle switches on (pressing the
-    /// one already on changes nothing); a free toggle flips. Returns false when the press was ignored.
+    /// The one press path of players, scripts and tests: a grouped toggle switches on; a free toggle
+    /// flips. Returns false when the press was ignored.
     /// </summary>
+    /// <remarks>
+    /// Pressing the grouped toggle that is already on chooses it again: its handlers run with the
+    /// unchanged state. Otherwise a row that is on as built, and alone on its page, could never be
+    /// chosen. Setting the state in code still runs nothing when the state does not change.
+    /// </remarks>
     public bool Press()
     {
         if (!AcceptsInput) return false;
-        if (group is not null) IsOn = true;
-        else IsOn = !IsOn;
+        if (group is null) IsOn = !IsOn;
+        else if (!isOn) IsOn = true;
+        else foreach (var handler in handlers.ToArray()) handler(true);
         return true;
     }
 

@@ -56,6 +56,25 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void The_first_line_sees_the_scene_that_comes_up_before_any_step_runs()
+    {
+        var assets = Directory.CreateTempSubdirectory("tarnby-assets-").FullName;
+        Directory.CreateDirectory(Path.Combine(assets, "scenes"));
+        File.WriteAllText(Path.Combine(assets, "scenes", "s.json"), """{ "roots": [ { "name": "Canvas1", "children": [ { "name": "Go", "button": {} } ] } ] }""");
+        using var t = new TestRuntime(assets: assets, scenes: new[] { "s" });
+        t.Runtime.LoadScene(0);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var host = new HeadlessHost(t.Loop);
+
+        host.Run(new ScriptRunner(new[] { "click Canvas1/Go", "text Canvas1/Go" }, host, output, errors));
+
+        Assert.Equal(0, t.Loop.StepsRun);
+        Assert.DoesNotContain("no object", errors.ToString());
+        Directory.Delete(assets, true);
+    }
+
+    [Fact]
     public void Quit_ends_the_script_before_later_lines()
     {
         var (_, _, clicks, steps) = Run("steps 5", "quit", "click Canvas1/Go", "steps 100");

@@ -36,17 +36,28 @@ public class ToggleTests
     }
 
     [Fact]
-    public void Pressing_the_toggle_already_on_and_setting_the_current_state_run_nothing()
+    public void Setting_the_current_state_runs_nothing()
     {
         using var t = new TestRuntime();
         var (toggles, journal) = Row(t, "T", 2, on: 0);
 
-        toggles[0].Press();
         toggles[0].IsOn = true;
         toggles[1].IsOn = false;
 
         Assert.Empty(journal);
         Assert.True(toggles[0].IsOn);
+    }
+
+    [Fact]
+    public void Pressing_the_toggle_already_on_chooses_it_again_without_touching_the_others()
+    {
+        using var t = new TestRuntime();
+        var (toggles, journal) = Row(t, "T", 2, on: 0);
+
+        Assert.True(toggles[0].Press());
+
+        Assert.Equal(new[] { "T0:on" }, journal);
+        Assert.Equal(new[] { true, false }, toggles.Select(x => x.IsOn));
     }
 
     [Fact]

@@ -12,18 +12,6 @@ public class BottomButtonCommandTests
 
     static BuildData Build(SingleSave s, int k) => Catalogue.Member<BuildData>(s, $"build{k}");
 
-    static ref int Workers(HumanData people, int n)
-    {
-        switch (n)
-        {
-            case 1: return ref people.Build1;
-            case 2: return ref people.Build2;
-            case 3: return ref people.Build3;
-            case 4: return ref people.Build4;
-            default: return ref people.Build5;
-        }
-    }
-
     static void AssertUnchanged(CommandVillage v, string before)
     {
         Assert.Equal(before, v.Snapshot());
@@ -258,14 +246,14 @@ public class BottomButtonCommandTests
         var s = v.S;
         var tier = Catalogue.Member<HumanData>(s, $"hum{people}");
         tier.Idle = 3;
-        Workers(tier, n) = 0;
+        tier.Workers(n) = 0;
 
         Press(2, code);
-        Assert.Equal((2, 1), (tier.Idle, Workers(tier, n)));
+        Assert.Equal((2, 1), (tier.Idle, tier.Workers(n)));
 
         Press(3, code);
         Press(3, code);
-        Assert.Equal((3, 0), (tier.Idle, Workers(tier, n)));
+        Assert.Equal((3, 0), (tier.Idle, tier.Workers(n)));
         Assert.Empty(v.NewLog);
     }
 

@@ -38,6 +38,10 @@ public sealed class HeaderTests : IDisposable
     [InlineData(57.0, -3.5, 103, 123.4, "清水:" + "    " + "57-" + "    " + "3.5/天")]
     // A hidden group's speed of five digits widens the visible rows all the same.
     [InlineData(0.0, 7.0, 131, 12345.0, "清水:" + "      " + "0+" + "        " + "7.0/天")]
+    // A small loss that rounds to zero, and a negative zero, show as the zero they round to.
+    [InlineData(57.0, -0.04, 0, 0.0, "清水:" + "    " + "57+0.0/天")]
+    [InlineData(57.0, -0.0, 0, 0.0, "清水:" + "    " + "57+0.0/天")]
+    [InlineData(57.0, -0.05, 0, 0.0, "清水:" + "    " + "57-0.1/天")]
     public void A_stock_line_pads_the_stock_to_the_territory_and_the_speed_to_the_widest_speed(
         double stock, double speed, int otherKey, double otherSpeed, string expected)
     {

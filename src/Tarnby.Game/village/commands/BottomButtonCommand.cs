@@ -37,7 +37,7 @@ public struct BottomButtonCommand : ICommandI2
         }
         if (!IsProduction(code)) return;
         var people = Tier(s, code);
-        ref var workers = ref Workers(people, code % 10);
+        ref var workers = ref people.Workers(code % 10);
         if (workers < s.switchNum) return;
         people.Idle += s.switchNum;
         workers -= s.switchNum;
@@ -61,7 +61,7 @@ public struct BottomButtonCommand : ICommandI2
         var people = Tier(s, code);
         if (people.Idle < s.switchNum) return;
         people.Idle -= s.switchNum;
-        Workers(people, code % 10) += s.switchNum;
+        people.Workers(code % 10) += s.switchNum;
     }
 
     static void Expand(SingleSave s, int code)
@@ -186,18 +186,6 @@ public struct BottomButtonCommand : ICommandI2
         2 => s.hum20,
         _ => s.hum30,
     };
-
-    static ref int Workers(HumanData people, int n)
-    {
-        switch (n)
-        {
-            case 1: return ref people.Build1;
-            case 2: return ref people.Build2;
-            case 3: return ref people.Build3;
-            case 4: return ref people.Build4;
-            default: return ref people.Build5;
-        }
-    }
 
     static BuildData Building(SingleSave s, int code) => code switch
     {

@@ -30,13 +30,6 @@ public sealed partial class UIManager
         _ => throw new ArgumentOutOfRangeException(nameof(first)),
     };
 
-    // Workers of production building n (1..5) of a tier.
-    static int Workers(HumanData people, int n) => n switch
-    {
-        1 => people.Build1, 2 => people.Build2, 3 => people.Build3, 4 => people.Build4, 5 => people.Build5,
-        _ => throw new ArgumentOutOfRangeException(nameof(n)),
-    };
-
     static UpgradeData Upgrade(SingleSave s, int i) => i switch
     {
         0 => s.upgrade0, 1 => s.upgrade1, 2 => s.upgrade2, 3 => s.upgrade3,

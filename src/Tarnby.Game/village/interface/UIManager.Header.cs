@@ -49,6 +49,11 @@ public sealed partial class UIManager
         for (var n = first + 1; n <= first + 5; n++) column.AppendFormat("{0}\n", HeaderLine(s, speeds, n, widths));
     }
 
+    // "+0.0;-0.0;" writes a negative speed that rounds to zero (or a negative zero) as "-+0.0":
+    // such a speed shows as the zero it rounds to.
+    static string SpeedText(double speed) =>
+        string.Format("{0:+0.0;-0.0;}", Math.Round(speed, 1, MidpointRounding.AwayFromZero) == 0 ? 0.0 : speed);
+
     // One resource of the header in the current view; k is the slot of the resource and its building.
     string HeaderLine(SingleSave s, Dictionary<int, double> speeds, int k, HeaderWidths widths)
     {
@@ -59,7 +64,7 @@ public sealed partial class UIManager
         if (UpTextToggle == 1)
             return string.Format("{0}:{1}{2}/天", resource.Name,
                 StringCalc(((int)building.Amount).ToString(CultureInfo.CurrentCulture), widths.Stock),
-                StringInsert(string.Format("{0:+0.0;-0.0;}", speed), widths.Speed));
+                StringInsert(SpeedText(speed), widths.Speed));
         var fill = building.Amount / building.Max;
         return string.Format("{0}:Lv{1}{2}{3:0.##}h", resource.Name,
             StringCalc(building.Level.ToString(CultureInfo.CurrentCulture), widths.Level),

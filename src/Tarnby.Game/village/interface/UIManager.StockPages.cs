@@ -27,7 +27,7 @@ public sealed partial class UIManager
         for (var n = 1; n < rows; n++)
         {
             var building = Build(s, first + n);
-            texts[n].Text = string.Format("({0}){1} Lv{2}\n{3}", Workers(people, n), building.Name, building.Level,
+            texts[n].Text = string.Format("({0}){1} Lv{2}\n{3}", people.Workers(n), building.Name, building.Level,
                 StockFigure(s, first + n, building));
         }
     }

@@ -50,6 +50,19 @@ public class HumanData
         Cost5 = cost5;
     }
 
+    /// <summary>The workers of the tier's production building n (1 to 5); other values mean the fifth.</summary>
+    public ref int Workers(int n)
+    {
+        switch (n)
+        {
+            case 1: return ref Build1;
+            case 2: return ref Build2;
+            case 3: return ref Build3;
+            case 4: return ref Build4;
+            default: return ref Build5;
+        }
+    }
+
     // For the save reader, which fills every field from the file.
     HumanData() => Name = "";
 }
