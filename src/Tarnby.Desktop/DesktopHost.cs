@@ -10,8 +10,9 @@ namespace Tarnby.Desktop;
 
 /// <summary>
 /// The window host: the same loop and scenes as the headless host, with the scene tree drawn into
-/// a resizable window and mouse input turned into control presses. It redraws only when
-/// something changed and sleeps between fixed steps, so an idle window costs almost nothing.
+/// a resizable window and mouse input turned into control presses. It repaints only what changed,
+/// shows only those pixels where the GL driver can, and sleeps between fixed steps unless window
+/// events arrive, so an idle window costs almost nothing.
 /// </summary>
 public sealed class DesktopHost : IScriptSurface, IDisposable
 {
