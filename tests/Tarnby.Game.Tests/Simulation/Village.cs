@@ -58,10 +58,26 @@ static class Village
 
     public static BuildData Store(int slot) => slot switch
     {
-        1 => S.build1, 2 => S.build2, 3 => S.build3, 4 => S.build4, 5 => S.build5,
-        11 => S.build11, 12 => S.build12, 13 => S.build13, 14 => S.build14, 15 => S.build15,
-        21 => S.build21, 22 => S.build22, 23 => S.build23, 24 => S.build24, 25 => S.build25,
-        31 => S.build31, 32 => S.build32, 33 => S.build33, 34 => S.build34, 35 => S.build35,
+        1 => S.build1,
+        2 => S.build2,
+        3 => S.build3,
+        4 => S.build4,
+        5 => S.build5,
+        11 => S.build11,
+        12 => S.build12,
+        13 => S.build13,
+        14 => S.build14,
+        15 => S.build15,
+        21 => S.build21,
+        22 => S.build22,
+        23 => S.build23,
+        24 => S.build24,
+        25 => S.build25,
+        31 => S.build31,
+        32 => S.build32,
+        33 => S.build33,
+        34 => S.build34,
+        35 => S.build35,
         _ => throw new ArgumentOutOfRangeException(nameof(slot)),
     };
 }
