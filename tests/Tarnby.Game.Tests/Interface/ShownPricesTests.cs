@@ -144,7 +144,8 @@ public sealed partial class ShownPricesTests : IDisposable
     public void An_area_shows_the_strength_its_chance_is_computed_from(int area)
     {
         Array.Fill(Live.page400Lock, 0);
-        (Live.hum80.Idle, Live.hum81.Idle, Live.hum82.Idle, Live.hum83.Idle) = (7, 5, 26, 3);
+        // 同心协力 Lv4 divides the other kinds by 12: counts that a divisor of 13 would split otherwise.
+        (Live.hum80.Idle, Live.hum81.Idle, Live.hum82.Idle, Live.hum83.Idle) = (13, 25, 26, 37);
         Live.upgrade3.Level = 4;
         Live.Fight(area).Level = 2;
         VicChanceCalcEvent.Trigger();
