@@ -22,6 +22,11 @@ public sealed partial class ShownPricesTests : IDisposable
 
     public static TheoryData<int> UnlockEntries => new(Enumerable.Range(0, 29).Where(i => i != 26));
 
+    // Soldier kinds, and the pieces of equipment.
+    public static TheoryData<int> FourItems => new(Enumerable.Range(0, 4));
+
+    public static TheoryData<int> Areas => new(Enumerable.Range(0, 5));
+
     [Theory]
     [MemberData(nameof(UnlockEntries))]
     public void An_unlock_button_shows_what_its_purchase_charges(int entry)
@@ -36,10 +41,7 @@ public sealed partial class ShownPricesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [MemberData(nameof(FourItems))]
     public void A_training_item_shows_what_the_next_soldier_costs(int kind)
     {
         Array.Fill(Live.page400Lock, 0);
@@ -81,10 +83,7 @@ public sealed partial class ShownPricesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [MemberData(nameof(FourItems))]
     public void An_equipment_item_shows_what_one_more_unit_costs(int item)
     {
         Array.Fill(Live.page220Lock, 0, 0, 4);
@@ -136,11 +135,7 @@ public sealed partial class ShownPricesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(Areas))]
     public void An_area_shows_the_strength_its_chance_is_computed_from(int area)
     {
         Array.Fill(Live.page400Lock, 0);
