@@ -30,15 +30,15 @@ public sealed class DamageTracker
     readonly List<RectF> damage = new();
     readonly List<RectF> glyphAreas = new();
     readonly TextLayout layout;
-    Component? hovered;
-    Component? pressed;
+    Selectable? hovered;
+    Selectable? pressed;
     int pass;
 
     /// <param name="layout">Where labels' glyphs land: text may overflow its rectangle.</param>
     public DamageTracker(TextLayout layout) => this.layout = layout;
 
     /// <summary>The areas of the canvas that changed since the last call; empty when nothing did.</summary>
-    public IReadOnlyList<RectF> Collect(Runtime runtime, Component? hoveredControl, Component? pressedControl)
+    public IReadOnlyList<RectF> Collect(Runtime runtime, Selectable? hoveredControl, Selectable? pressedControl)
     {
         hovered = hoveredControl;
         pressed = pressedControl;
@@ -68,10 +68,9 @@ public sealed class DamageTracker
     void Walk(SceneObject o, bool dimmed)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var button = o.GetComponent<Button>();
-        var toggle = o.GetComponent<Toggle>();
-        dimmed |= button is { Interactable: false } || toggle is { Interactable: false };
-        Component? control = button is not null ? button : toggle;
+        var control = o.GetComponent<Selectable>();
+        var toggle = control as Toggle;
+        dimmed |= control is { Interactable: false };
         var label = o.GetComponent<Label>();
         var scroll = o.GetComponent<ScrollView>();
         var look = new Look(

@@ -18,8 +18,8 @@ public sealed class SceneRenderer
     (int X, int Y, int Width, int Height) scissor;
     (int X, int Y, int Width, int Height) area;
     RectF areaRect;
-    Component? hovered;
-    Component? pressed;
+    Selectable? hovered;
+    Selectable? pressed;
     long collectedVersion = -1;
 
     public SceneRenderer(TextFonts fonts)
@@ -54,7 +54,7 @@ public sealed class SceneRenderer
     /// Draws the whole window, or with <paramref name="areas"/> only those parts of the canvas
     /// (what is already on the target elsewhere stays).
     /// </summary>
-    public void Draw(Runtime runtime, Component? hoveredControl, Component? pressedControl, IReadOnlyList<RectF>? areas = null)
+    public void Draw(Runtime runtime, Selectable? hoveredControl, Selectable? pressedControl, IReadOnlyList<RectF>? areas = null)
     {
         hovered = hoveredControl;
         pressed = pressedControl;
@@ -91,9 +91,9 @@ public sealed class SceneRenderer
     void DrawObject(SceneObject o, bool dimmed)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var button = o.GetComponent<Button>();
-        var toggle = o.GetComponent<Toggle>();
-        dimmed |= button is { Interactable: false } || toggle is { Interactable: false };
+        var control = o.GetComponent<Selectable>();
+        var toggle = control as Toggle;
+        dimmed |= control is { Interactable: false };
 
         var visible = o.VisibleRect;
         if (visible is { Width: > 0, Height: > 0 })
@@ -103,7 +103,7 @@ public sealed class SceneRenderer
             if (touches)
             {
                 Clip(o.ClipRect);
-                if (o.GetComponent<Image>() is { } image) DrawFill(o, image, (Component?)button ?? toggle, toggle, dimmed);
+                if (o.GetComponent<Image>() is { } image) DrawFill(o, image, control, dimmed);
                 if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
                 if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed);
                 if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed);
@@ -117,14 +117,14 @@ public sealed class SceneRenderer
         }
     }
 
-    void DrawFill(SceneObject o, Image image, Component? control, Toggle? toggle, bool dimmed)
+    void DrawFill(SceneObject o, Image image, Selectable? control, bool dimmed)
     {
         var color = Looks.ToRaylib(image.Color);
         if (color.A == 0) return;
         if (dimmed) color = Looks.DimFill(color);
         else if (control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
         else if (control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
-        if (toggle is { IsOn: true }) color = Looks.Lighten(color, 0.16f);
+        if (control is Toggle { IsOn: true }) color = Looks.Lighten(color, 0.16f);
         FillRect(o.WorldRect, color);
     }
 

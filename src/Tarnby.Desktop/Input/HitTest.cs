@@ -16,13 +16,10 @@ public static class HitTest
     }
 
     /// <summary>The button or toggle that takes a press at the point, or null.</summary>
-    public static Component? ControlAt(Runtime runtime, float x, float y)
+    public static Selectable? ControlAt(Runtime runtime, float x, float y)
     {
         for (var o = TopmostDrawn(runtime, x, y); o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<Button>() is { } button) return button;
-            if (o.GetComponent<Toggle>() is { } toggle) return toggle;
-        }
+            if (o.GetComponent<Selectable>() is { } control) return control;
         return null;
     }
 
@@ -45,8 +42,7 @@ public static class HitTest
 
     // Empty labels and transparent fills draw nothing and so catch nothing; controls always catch.
     static bool IsDrawn(SceneObject o) =>
-        o.GetComponent<Button>() is not null
-        || o.GetComponent<Toggle>() is not null
+        o.GetComponent<Selectable>() is not null
         || o.GetComponent<Image>() is { Color.A: > 0 }
         || o.GetComponent<Label>() is { Text.Length: > 0 }
         || o.GetComponent<Slider>() is not null;

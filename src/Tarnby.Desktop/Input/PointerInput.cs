@@ -24,10 +24,10 @@ public sealed class PointerInput
 
     public PointerInput(Runtime runtime) => this.runtime = runtime;
 
-    public Component? Hovered { get; private set; }
+    public Selectable? Hovered { get; private set; }
 
     /// <summary>The control under a held press, shown pressed until release.</summary>
-    public Component? Pressed { get; private set; }
+    public Selectable? Pressed { get; private set; }
 
     public bool IsDown { get; private set; }
 
@@ -64,7 +64,7 @@ public sealed class PointerInput
     /// Ends a press. Returns the control the release landed on when the press started there and
     /// did not turn into a drag (null otherwise), and whether that control took the press.
     /// </summary>
-    public (Component? Control, bool Taken) Up(Vector2 at)
+    public (Selectable? Control, bool Taken) Up(Vector2 at)
     {
         var started = Pressed;
         var wasDrag = dragging;
@@ -76,12 +76,7 @@ public sealed class PointerInput
         if (wasDrag) return (null, false);
         var under = Hovered;
         if (under is null || under != started) return (under, false);
-        return (under, under switch
-        {
-            Button button => button.Press(),
-            Toggle toggle => toggle.Press(),
-            _ => false,
-        });
+        return (under, under.Press());
     }
 
     /// <summary>Scrolls the view under the pointer by wheel notches (positive: towards the top).</summary>

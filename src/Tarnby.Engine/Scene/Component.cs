@@ -35,6 +35,14 @@ public abstract class Component
     /// <summary>Tells the host that something visible changed, so that the window redraws.</summary>
     protected void NotifyChanged() => owner?.Runtime.MarkChanged();
 
+    /// <summary>Stores a visible property's new value and tells the host when it differs.</summary>
+    protected void SetVisible<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        NotifyChanged();
+    }
+
     internal void Attach(SceneObject target) => owner = target;
 
     internal void RunCreate()
