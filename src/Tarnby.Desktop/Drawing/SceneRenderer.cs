@@ -20,6 +20,7 @@ public sealed class SceneRenderer
     RectF areaRect;
     Selectable? hovered;
     Selectable? pressed;
+    Selectable? focused;
     long collectedVersion = -1;
 
     public SceneRenderer(TextFonts fonts)
@@ -58,6 +59,7 @@ public sealed class SceneRenderer
     {
         hovered = hoveredControl;
         pressed = pressedControl;
+        focused = runtime.Input.Focused;
         var canvas = box.ToPixels(box.CanvasRect);
         if (areas is null)
         {
@@ -107,6 +109,7 @@ public sealed class SceneRenderer
                 if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
                 if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed);
                 if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed);
+                if (control is not null && control == focused) DrawFocusRing(o.WorldRect);
             }
         }
         foreach (var child in o.Children) DrawObject(child, dimmed);
@@ -138,6 +141,15 @@ public sealed class SceneRenderer
         Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.Accent);
     }
 
+    // The keyboard's focus: a light ring just inside the control, apart from the warm on-mark.
+    void DrawFocusRing(RectF rect)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        var line = Math.Max(2, (int)MathF.Round(4 * box.Scale));
+        var inset = line;
+        Raylib.DrawRectangleLinesEx(new Rectangle(x + inset, y + inset, w - 2 * inset, h - 2 * inset), line, Looks.FocusRing);
+    }
+
     void DrawSlider(RectF rect, Slider slider, bool dimmed)
     {
         var (x, y, w, h) = box.ToPixels(rect);
@@ -158,11 +170,7 @@ public sealed class SceneRenderer
 
     void DrawScrollBar(RectF viewport, ScrollView scroll)
     {
-        var content = viewport.Height + scroll.MaxOffset;
-        var thumb = Math.Max(viewport.Height * viewport.Height / content, 40);
-        var y = viewport.Y + (viewport.Height - thumb) * (scroll.Offset / scroll.MaxOffset);
-        var bar = new RectF(viewport.Right - 8, y, 6, thumb);
-        var (px, py, pw, ph) = box.ToPixels(bar);
+        var (px, py, pw, ph) = box.ToPixels(ScrollBar.Thumb(viewport, scroll));
         Raylib.DrawRectangleRounded(new Rectangle(px, py, Math.Max(2, pw), ph), 1, 4, Looks.ScrollThumb);
     }
 

@@ -23,13 +23,26 @@ public static class HitTest
         return null;
     }
 
-    /// <summary>The innermost scroll view whose viewport holds the point and is not covered.</summary>
+    /// <summary>
+    /// The innermost shown scroll view whose viewport holds the point, also where nothing inside it
+    /// is drawn there (the gaps between a page's texts), unless something outside it covers the point.
+    /// </summary>
     public static ScrollView? ScrollViewAt(Runtime runtime, float x, float y)
     {
-        for (var o = TopmostDrawn(runtime, x, y); o is not null; o = o.Parent)
-            if (o.GetComponent<ScrollView>() is { Viewport: { } viewport } scroll && viewport.VisibleRect.Contains(x, y))
-                return scroll;
-        return null;
+        ScrollView? found = null;
+        foreach (var root in runtime.Roots)
+            foreach (var o in root.SelfAndDescendants())
+                if (o.GetComponent<ScrollView>() is { Viewport: { } viewport } scroll && viewport.ActiveInHierarchy && viewport.VisibleRect.Contains(x, y))
+                    found = scroll;
+        if (found is null || TopmostDrawn(runtime, x, y) is not { } top) return found;
+        return IsWithin(top, found.SceneObject) || IsWithin(found.SceneObject, top) ? found : null;
+    }
+
+    static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     static SceneObject? Topmost(SceneObject o, float x, float y)

@@ -76,3 +76,16 @@ public interface IQuitHandler
 {
     void OnApplicationQuit();
 }
+
+/// <summary>A component that writes its save when asked, while the application goes on (a player's Ctrl+S).</summary>
+public interface ISaveRequestHandler
+{
+    void OnSaveRequested();
+}
+
+/// <summary>A fixed-step handler that knows how many of its coming steps change only its own counters.</summary>
+public interface IQuietFixedStep
+{
+    /// <summary>How many of the next steps are quiet; the host may run them late, together, before the next busy one.</summary>
+    long QuietSteps { get; }
+}
