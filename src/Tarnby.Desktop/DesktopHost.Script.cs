@@ -51,6 +51,11 @@ public sealed partial class DesktopHost
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         Raylib.SetWindowSize(width, height);
+        // A window grown past the monitor's edge moves back onto it.
+        var monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetWindowPosition();
+        var (x, y) = (Math.Min((int)at.X, Raylib.GetMonitorWidth(monitor) - width), Math.Min((int)at.Y, Raylib.GetMonitorHeight(monitor) - height));
+        if ((x, y) != ((int)at.X, (int)at.Y)) Raylib.SetWindowPosition(Math.Max(0, x), Math.Max(0, y));
         // The new size arrives as an event of the window system.
         for (var i = 0; i < 50 && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (width, height); i++)
         {
