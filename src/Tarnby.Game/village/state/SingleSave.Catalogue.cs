@@ -11,9 +11,6 @@ public partial class SingleSave
     /// <summary>The 20 production slots, in the order every pass over the stores takes them.</summary>
     public static ReadOnlySpan<int> ProductionSlots => [1, 2, 3, 4, 5, 11, 12, 13, 14, 15, 21, 22, 23, 24, 25, 31, 32, 33, 34, 35];
 
-    /// <summary>The first slot of each tier: its people and their housing.</summary>
-    public static ReadOnlySpan<int> TierFirstSlots => [0, 10, 20, 30];
-
     /// <summary>The eight kinds of people: the four tiers, then the four soldier kinds.</summary>
     public static ReadOnlySpan<int> PeopleSlots => [0, 10, 20, 30, 80, 81, 82, 83];
 
