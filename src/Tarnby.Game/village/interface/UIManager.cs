@@ -110,6 +110,7 @@ public sealed partial class UIManager : Component
         Page500.SetActive(false);
         BoxBottom.SetActive(false);
         DetailText.SceneObject.SetActive(true);
+        ChooseFirst(Page100Toggle);
     }
 
     // The event lists outlive the scene: a handler left behind would write to destroyed labels.
@@ -296,7 +297,7 @@ public sealed partial class UIManager : Component
                 Page10.SetActive(true);
                 Page10Toggle[0].IsOn = true;
                 Page100.SetActive(true);
-                SwitchFirstOn(Page100Toggle);
+                ChooseFirst(Page100Toggle);
                 break;
             case 2:
                 Page20.SetActive(true);
@@ -328,19 +329,19 @@ public sealed partial class UIManager : Component
         {
             case 10:
                 Page100.SetActive(true);
-                SwitchFirstOn(Page100Toggle);
+                ChooseFirst(Page100Toggle);
                 break;
             case 11:
                 Page110.SetActive(true);
-                SwitchFirstOn(Page110Toggle);
+                ChooseFirst(Page110Toggle);
                 break;
             case 12:
                 Page120.SetActive(true);
-                SwitchFirstOn(Page120Toggle);
+                ChooseFirst(Page120Toggle);
                 break;
             case 13:
                 Page130.SetActive(true);
-                SwitchFirstOn(Page130Toggle);
+                ChooseFirst(Page130Toggle);
                 break;
         }
     }
@@ -372,11 +373,11 @@ public sealed partial class UIManager : Component
         {
             case 22:
                 Page220.SetActive(true);
-                SwitchFirstOn(Page220Toggle);
+                ChooseFirst(Page220Toggle);
                 break;
             case 21:
                 Page210.SetActive(true);
-                SwitchFirstOn(Page210Toggle);
+                ChooseFirst(Page210Toggle);
                 break;
             case 20:
                 Page200.SetActive(true);
@@ -399,12 +400,6 @@ public sealed partial class UIManager : Component
             foreach (var button in BottomButton) button.Interactable = true;
             BoxBottom.SetActive(true);
         }
-    }
-
-    // A scene without rows for a list simply has nothing to switch on.
-    static void SwitchFirstOn(Toggle[] toggles)
-    {
-        if (toggles.Length > 0) toggles[0].IsOn = true;
     }
 
     // The lists are sized by the rows the screen holds, not by the lock arrays of the file: extra
