@@ -8,11 +8,22 @@ namespace Tarnby.Engine;
 public abstract class Selectable : Component
 {
     bool interactable = true;
+    bool muted;
 
     public bool Interactable
     {
         get => interactable;
         set => SetVisible(ref interactable, value);
+    }
+
+    /// <summary>
+    /// What a press asks for is out of reach for now (the player cannot afford it): drawn muted,
+    /// unlike a non-interactable control, and still pressed as usual.
+    /// </summary>
+    public bool Muted
+    {
+        get => muted;
+        set => SetVisible(ref muted, value);
     }
 
     /// <summary>True when a press would be taken: interactable and shown.</summary>

@@ -121,16 +121,19 @@ public struct BottomButtonCommand : ICommandI2
 
     static void Construct(SingleSave s, BuildData e)
     {
-        var materials = EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Materials);
-        var parts = EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Parts);
-        var machines = EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Machines);
-        if (s.build25.Amount < materials || s.build32.Amount < parts || s.build33.Amount < machines) return;
-        s.build25.Amount -= materials;
-        s.build32.Amount -= parts;
-        s.build33.Amount -= machines;
+        if (!CanConstruct(s, e)) return;
+        s.build25.Amount -= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Materials);
+        s.build32.Amount -= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Parts);
+        s.build33.Amount -= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Machines);
         e.Max += 1;
         CommandMessages.Post("{0:T} [{1}]数量已增加", e.Name);
     }
+
+    /// <summary>The stocks cover one more unit of the equipment.</summary>
+    public static bool CanConstruct(SingleSave s, BuildData e) =>
+        s.build25.Amount >= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Materials)
+        && s.build32.Amount >= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Parts)
+        && s.build33.Amount >= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Machines);
 
     static void Promote(SingleSave s, int code)
     {

@@ -6,7 +6,17 @@ public struct DetailButtonCommand : ICommandI2
     public void Execute(int index, int ToggleNumber)
     {
         var s = SingleSave.Instance;
-        var (upgrade, payers) = ToggleNumber switch
+        if (!Affordable(s, ToggleNumber)) return;
+        var (upgrade, payers) = Purchase(s, ToggleNumber);
+        double price = upgrade!.NextPrice();
+        foreach (var payer in payers)
+            payer.Amount -= price;
+        upgrade.Level += 1;
+    }
+
+    /// <summary>The upgrade a selection code buys and the stocks that pay for it; null for codes that buy nothing.</summary>
+    public static (UpgradeData? Upgrade, BuildData[] Payers) Purchase(SingleSave s, int code) =>
+        code switch
         {
             210 => (s.upgrade0, new[] { s.build1, s.build2, s.build3, s.build4, s.build5 }),
             211 => (s.upgrade1, new[] { s.build11, s.build12, s.build13, s.build14, s.build15 }),
@@ -15,12 +25,15 @@ public struct DetailButtonCommand : ICommandI2
             215 => (s.upgrade5, new[] { s.build31, s.build32, s.build33, s.build34, s.build35 }),
             _ => (null, []),
         };
-        if (upgrade is null || upgrade.Level >= upgrade.LevelMax) return;
+
+    /// <summary>The code buys an upgrade below its top level, and every payer holds more than the price.</summary>
+    public static bool Affordable(SingleSave s, int code)
+    {
+        var (upgrade, payers) = Purchase(s, code);
+        if (upgrade is null || upgrade.Level >= upgrade.LevelMax) return false;
         double price = upgrade.NextPrice();
         foreach (var payer in payers)
-            if (!(payer.Amount > price)) return;
-        foreach (var payer in payers)
-            payer.Amount -= price;
-        upgrade.Level += 1;
+            if (!(payer.Amount > price)) return false;
+        return true;
     }
 }

@@ -85,6 +85,8 @@ public sealed partial class UIManager : Component
         BottomTextEvent.Register(OnShowBottomText);
         ShowTextOnceEvent.Register(OnShowTextOnce);
         UnLockEvent.Register(OnUnLockEvent);
+        ShowTextOnceEvent.Register(ShowAffordable);
+        UnLockEvent.Register(ShowAffordable);
     }
 
     protected override void OnStart()
@@ -122,6 +124,8 @@ public sealed partial class UIManager : Component
         BottomTextEvent.UnRegister(OnShowBottomText);
         ShowTextOnceEvent.UnRegister(OnShowTextOnce);
         UnLockEvent.UnRegister(OnUnLockEvent);
+        ShowTextOnceEvent.UnRegister(ShowAffordable);
+        UnLockEvent.UnRegister(ShowAffordable);
     }
 
     void AwakeTop()
@@ -350,7 +354,7 @@ public sealed partial class UIManager : Component
     {
         ToggleNumber = num;
         ShowDetailText();
-        foreach (var button in BottomButton) button.Interactable = true;
+        EnableBottomButtons();
         BoxBottom.SetActive(true);
         // Huts take nobody by hand; housing has no workers to withdraw and no step to switch.
         if (num == 100) BottomButton[2].Interactable = false;
@@ -397,7 +401,7 @@ public sealed partial class UIManager : Component
         }
         if (num is >= 220 and <= 229)
         {
-            foreach (var button in BottomButton) button.Interactable = true;
+            EnableBottomButtons();
             BoxBottom.SetActive(true);
         }
     }
