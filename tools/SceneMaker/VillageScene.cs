@@ -25,6 +25,7 @@ public static class VillageScene
     const string TextSoft = "#B7C3CF";
     const string TextDim = "#8E9CAB";
     const string Accent = "#E6BC72";
+    const string TooltipFill = "#324459F2";
 
     const int SizeDate = 30;
     const int SizeHeader = 30;
@@ -183,14 +184,14 @@ public static class VillageScene
         [
             BuildTop(a.Top), BuildUp(a.Up), BuildMiddle(a.Middle), BuildDown(a.Down), detailPanel, detailText, BuildBottom(a.Bottom),
         ]);
-        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain]);
+        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain, BuildTooltip()]);
         var controller = Node("GameController", scripts: ["AutoAddScripts"]);
         return new Obj { { "name", "village" }, { "canvas", new List<object> { Portrait.Width, Portrait.Height } }, { "roots", new List<object> { canvas, controller } } };
     }
 
     static Obj Node(string name, (int X, int Y, int W, int H)? rect = null, bool? active = null, string? image = null, Obj? label = null,
         Obj? toggle = null, Obj? button = null, bool? toggleGroup = null, Obj? scroll = null, Obj? list = null, string[]? scripts = null,
-        IList<object>? children = null)
+        IList<object>? children = null, bool? hintArea = null, Obj? tooltip = null)
     {
         var n = new Obj { { "name", name } };
         if (rect is { } r) n.Add("rect", new List<object> { r.X, r.Y, r.W, r.H });
@@ -203,6 +204,8 @@ public static class VillageScene
         n.Add("toggle", toggle);
         n.Add("button", button);
         n.Add("label", label);
+        n.Add("hintArea", hintArea);
+        n.Add("tooltip", tooltip);
         n.Add("scripts", scripts?.Cast<object>().ToList());
         n.Add("children", children);
         return n;
@@ -262,12 +265,28 @@ public static class VillageScene
         var msg = TextNode("MsgText", (Margin, 0, logW - 2 * Gap - 2 * Margin, 0), "", SizeLog, color: TextSoft, autoHeight: true);
         return Node("Up", (b.X, b.Y, b.W, b.H), image: Panel, children:
         [
-            TextNode("Text", (Pad, 12, columnW, ColumnH), HeaderLeft, SizeHeader),
+            HeaderColumn("Text", (Pad, 12, columnW, ColumnH), HeaderLeft),
             Node("Divider", (Pad + columnW + Pad / 2, 20, 2, ColumnH - 16), image: Divider),
-            TextNode("Text1", (2 * Pad + columnW, 12, columnW, ColumnH), HeaderRight, SizeHeader),
+            HeaderColumn("Text1", (2 * Pad + columnW, 12, columnW, ColumnH), HeaderRight),
             ScrollView("Text2", (Margin, LogY, logW, logH), [msg], followEnd: true, fill: Inset, inset: Gap),
         ]);
     }
+
+    // A header column is one label; an invisible area over each of its lines lets the pointer (and a
+    // script's "hover PATH/LineN") name one line, for that line's tooltip.
+    static Obj HeaderColumn(string name, (int X, int Y, int W, int H) rect, string text)
+    {
+        var lineH = (int)Math.Round(SizeHeader * 1.3);
+        var lines = Enumerable.Range(0, HeaderLines).Select(i => (object)Node($"Line{i}", (0, i * lineH, rect.W, lineH), hintArea: true)).ToList();
+        return Node(name, rect, label: Label(text, SizeHeader), children: lines);
+    }
+
+    const int HeaderLines = 11;
+
+    // Above everything else; the window never lets it take the pointer. It hides itself as it is built.
+    static Obj BuildTooltip() =>
+        Node("Tooltip", (0, 0, 400, 80), image: TooltipFill, tooltip: new Obj { { "delay", 25 } },
+            children: [TextNode("Text", (16, 16, 368, 48), "", SizeHelp)]);
 
     static Obj BuildMiddle(Box b) =>
         Node("Middle", (b.X, b.Y, b.W, b.H), image: Panel, toggleGroup: true, children: TabRow(b.W, b.H, Tabs, SizeTab, inset: Gap));

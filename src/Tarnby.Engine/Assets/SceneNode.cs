@@ -70,6 +70,13 @@ public sealed class SceneNode
             var interactable = Flag(button, "interactable", true);
             controls.Add(() => new Button { Interactable = interactable });
         }
+        if (e.TryGetProperty("hintArea", out var hintArea) && hintArea.GetBoolean())
+            controls.Add(() => new HintArea());
+        if (e.TryGetProperty("tooltip", out var tooltip))
+        {
+            var delay = (int)Num(tooltip, "delay", 25);
+            controls.Add(() => new Tooltip { DelaySteps = delay });
+        }
         if (e.TryGetProperty("toggleGroup", out var group) && group.GetBoolean())
             controls.Add(() => new ToggleGroup());
         if (e.TryGetProperty("toggle", out var toggle))

@@ -26,6 +26,12 @@ public abstract class Selectable : Component
         set => SetVisible(ref muted, value);
     }
 
+    /// <summary>
+    /// What the tooltip says about this control, asked when the tooltip appears and again whenever
+    /// something on screen changes while it stays; null (or an empty text) shows no tooltip.
+    /// </summary>
+    public Func<string?>? Hint { get; set; }
+
     /// <summary>True when a press would be taken: interactable and shown.</summary>
     public bool AcceptsInput => Interactable && !IsDestroyed && SceneObject.ActiveInHierarchy;
 

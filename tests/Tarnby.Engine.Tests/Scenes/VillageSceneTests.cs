@@ -1,6 +1,6 @@
 namespace Tarnby.Engine.Tests.Scenes;
 
-public enum Control { None, Label, Toggle, Button, Scroll }
+public enum Control { None, Label, Toggle, Button, Scroll, HintArea, Tooltip }
 
 /// <summary>The village scene built once through the engine's loader and laid out.</summary>
 public sealed class VillageScene : IDisposable
@@ -101,6 +101,13 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Add(PMain + "/DetailText/Button/Text", Control.Label, "升级");
         Add(PMain + "/Bottom", Control.None);
         Row(PMain + "/Bottom", "BottomButton", 5, Control.Button, "Text", new[] { "扩建", "升级", "加1人", "减1人", "切换" });
+        for (var i = 0; i < 11; i++)
+        {
+            Add($"{PMain}/Up/Text/Line{i}", Control.HintArea);
+            Add($"{PMain}/Up/Text1/Line{i}", Control.HintArea);
+        }
+        Add("Canvas1/Tooltip", Control.Tooltip);
+        Add("Canvas1/Tooltip/Text", Control.Label);
         return data;
     }
 
@@ -114,6 +121,8 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
             case Control.Label: Assert.NotNull(o.GetComponent<Label>()); break;
             case Control.Toggle: Assert.NotNull(o.GetComponent<Toggle>()); break;
             case Control.Button: Assert.NotNull(o.GetComponent<Button>()); break;
+            case Control.HintArea: Assert.NotNull(o.GetComponent<HintArea>()); break;
+            case Control.Tooltip: Assert.NotNull(o.GetComponent<Tooltip>()); break;
             case Control.Scroll:
                 var scroll = o.GetComponent<ScrollView>();
                 Assert.NotNull(scroll);
@@ -122,6 +131,29 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
                 break;
         }
         if (caption is not null) Assert.Equal(caption, o.GetComponent<Label>()!.Text);
+    }
+
+    /// <summary>The pointer names a header line by the area over it: each area must cover its line in every arrangement.</summary>
+    [Theory]
+    [InlineData("Text")]
+    [InlineData("Text1")]
+    public void EachHeaderLineAreaCoversItsLineOfTheColumn(string column)
+    {
+        foreach (var layout in scene.Runtime.Layouts)
+        {
+            scene.Runtime.UseLayout(layout);
+            var label = scene.Get($"{PMain}/Up/{column}");
+            var height = label.GetComponent<Label>()!.LineHeight;
+            for (var i = 0; i < 11; i++)
+            {
+                var line = scene.Get($"{PMain}/Up/{column}/Line{i}").Rect;
+                Assert.Equal(i * height, line.Y, 0.5f);
+                Assert.Equal(height, line.Height, 0.5f);
+                Assert.Equal((0f, label.Rect.Width), (line.X, line.Width));
+            }
+            Assert.True(11 * height <= label.Rect.Height, $"eleven lines fit in {layout.Name}");
+        }
+        scene.Runtime.UseLayout(scene.Runtime.Layouts[0]);
     }
 
     /// <summary>An extra control in a list would be shown but never managed by the game.</summary>
@@ -169,12 +201,15 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Assert.Empty(loose);
     }
 
-    /// <summary>The start-up shows the stock pages without hiding these; the game shows the detail button itself.</summary>
+    /// <summary>
+    /// The start-up shows the stock pages without hiding these; the game shows the detail button itself,
+    /// and the tooltip hides itself as it is built.
+    /// </summary>
     [Fact]
     public void OnlyThePagesTheStartUpLeavesAloneAreHiddenAsBuilt()
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
-        Assert.Equal(new[] { PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220" }, hidden);
+        Assert.Equal(new[] { PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", "Canvas1/Tooltip" }, hidden);
     }
 
     [Fact]

@@ -87,6 +87,8 @@ public sealed partial class UIManager : Component
         UnLockEvent.Register(OnUnLockEvent);
         ShowTextOnceEvent.Register(ShowAffordable);
         UnLockEvent.Register(ShowAffordable);
+        AwakeTooltips();
+        UpTextEvent.Register(ShowHeaderLines);
     }
 
     protected override void OnStart()
@@ -126,6 +128,7 @@ public sealed partial class UIManager : Component
         UnLockEvent.UnRegister(OnUnLockEvent);
         ShowTextOnceEvent.UnRegister(ShowAffordable);
         UnLockEvent.UnRegister(ShowAffordable);
+        UpTextEvent.UnRegister(ShowHeaderLines);
     }
 
     void AwakeTop()
