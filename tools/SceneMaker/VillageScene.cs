@@ -25,7 +25,7 @@ public static class VillageScene
     const string TextSoft = "#B7C3CF";
     const string TextDim = "#8E9CAB";
     const string Accent = "#E6BC72";
-    const string TooltipFill = "#324459F2";
+    const string TooltipFill = "#34475C";
 
     const int SizeDate = 30;
     const int SizeHeader = 30;
