@@ -133,6 +133,24 @@ public static class VillageScene
         ("系统", "保存并退出游戏，或切换顶部两栏的显示内容。"),
     ];
 
+    // Shown by the game while a page has nothing on it yet: what to unlock to fill it.
+    static readonly Dictionary<string, string> EmptyHints = new()
+    {
+        ["Page110"] = "村民还没有来。\n在「发展」的「解锁」里买下「木屋」，\n村民的房屋和建筑就会出现在这里。",
+        ["Page120"] = "乡民还没有来。\n在「发展」的「解锁」里买下「石屋」，\n乡民的房屋和建筑就会出现在这里。",
+        ["Page130"] = "市民还没有来。\n在「发展」的「解锁」里买下「住宅」，\n市民的房屋和建筑就会出现在这里。",
+        ["Page210"] = "还没有可买的升级。\n在「发展」的「解锁」里买下「小学」，\n第一项升级就会出现在这里。",
+        ["Page220"] = "还没有设备。\n解锁勇士之后，「解锁」里会出现设备，\n买下后就能在这里建造和操作。",
+        ["Page400"] = "还没有士兵。\n在「发展」的「解锁」里买下「民兵」，\n就能在这里训练士兵、探索区域。",
+    };
+
+    const int HintH = 140;
+
+    // Hidden as built, so that it takes no room in a list of rows; the game shows it on an empty page.
+    static Obj EmptyHint(string page, int w, int inset = 0) =>
+        Node("Hint", (inset, inset, w - 2 * inset, HintH), active: false,
+            label: Label(EmptyHints[page], SizeHelp, color: TextDim, align: "center", valign: "middle"));
+
     static readonly string[] SystemNotes = ["保存当前进度并退出游戏。", "顶部两栏在“库存与日产量”和\n“等级、存储与存满时间”之间切换。"];
 
     const string Tab = "Canvas1/PMain/Middle/Toggle";
@@ -245,13 +263,14 @@ public static class VillageScene
 
     // A scroll view with the Viewport/Content pair; content children are stacked by a list layout.
     static Obj ScrollView(string name, (int X, int Y, int W, int H) rect, IList<object> content, bool followEnd = false, bool? active = null,
-        string? fill = null, int inset = 0, int spacing = Gap, bool contentGroup = false)
+        string? fill = null, int inset = 0, int spacing = Gap, bool contentGroup = false, Obj? hint = null)
     {
         var (viewW, viewH) = (rect.W - 2 * inset, rect.H - 2 * inset);
         var contentNode = Node("Content", (0, 0, viewW, 0), list: new Obj { { "spacing", spacing }, { "padding", 0 } },
             toggleGroup: contentGroup ? true : null, children: content);
         var viewport = Node("Viewport", (inset, inset, viewW, viewH), children: [contentNode]);
-        return Node(name, rect, active: active, image: fill, scroll: new Obj { { "followEnd", followEnd } }, children: [viewport]);
+        IList<object> children = hint is null ? [viewport] : [viewport, hint];
+        return Node(name, rect, active: active, image: fill, scroll: new Obj { { "followEnd", followEnd } }, children: children);
     }
 
     static Obj BuildTop(Box b) =>
@@ -319,13 +338,15 @@ public static class VillageScene
     {
         var rows = buildings.Select((building, j) => (object)Toggle($"Toggle{j}", (0, 0, list.W, rowH), j == 0,
             [RowCaption("Label", list.W, rowH, j == 0 ? $"(0){building}\n0.0%" : $"(0){building} Lv1\n0.0%+0.0")])).ToList();
+        // Above the rows in the stack: it is shown only while every row is still locked.
+        if (EmptyHints.ContainsKey(name)) rows.Insert(0, EmptyHint(name, list.W));
         // A list layout so that rows hidden by their lock leave no gap.
         return Node(name, list, toggleGroup: true, list: new Obj { { "spacing", Gap }, { "padding", 0 } }, children: rows);
     }
 
     static Obj ToggleList(string name, int count, (int, int, int W, int) list, int rowH, Func<int, string> textOf, bool? active = null) =>
         ScrollView(name, list, Enumerable.Range(0, count).Select(j => (object)Toggle($"Toggle{j}", (0, 0, list.W, rowH), j == 0,
-            [RowCaption("Label", list.W, rowH, textOf(j))])).ToList(), active: active, contentGroup: true);
+            [RowCaption("Label", list.W, rowH, textOf(j))])).ToList(), active: active, contentGroup: true, hint: EmptyHint(name, list.W));
 
     static Obj HelpPage(int pageW, int fullH)
     {
@@ -347,7 +368,7 @@ public static class VillageScene
             TextNode("Text", (Pad, 0, pageW - buttonW - 3 * Pad, ItemH), text, SizeRow, valign: "middle"),
             Button("Button", (pageW - buttonW - Pad, (ItemH - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, j % 2 == 0 ? "训练" : "探索", SizeButton)]),
         ])).ToList();
-        return ScrollView("Page400", (PageX, Gap, pageW, fullH), items);
+        return ScrollView("Page400", (PageX, Gap, pageW, fullH), items, hint: EmptyHint("Page400", pageW));
     }
 
     static Obj SystemPage(int pageW, int fullH)

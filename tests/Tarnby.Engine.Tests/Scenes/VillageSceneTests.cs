@@ -202,14 +202,16 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     }
 
     /// <summary>
-    /// The start-up shows the stock pages without hiding these; the game shows the detail button itself,
-    /// and the tooltip hides itself as it is built.
+    /// The start-up shows the stock pages without hiding these; the game shows the detail button and the
+    /// hints of empty pages itself, and the tooltip hides itself as it is built.
     /// </summary>
     [Fact]
     public void OnlyThePagesTheStartUpLeavesAloneAreHiddenAsBuilt()
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
-        Assert.Equal(new[] { PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", "Canvas1/Tooltip" }, hidden);
+        string[] hints = ["Page110", "Page120", "Page130", "Page210", "Page220", "Page400"];
+        Assert.Equal(new[] { PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", "Canvas1/Tooltip" }
+            .Concat(hints.Select(page => $"{Down}/{page}/Hint")).Order(StringComparer.Ordinal), hidden);
     }
 
     [Fact]

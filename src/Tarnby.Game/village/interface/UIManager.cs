@@ -89,6 +89,8 @@ public sealed partial class UIManager : Component
         UnLockEvent.Register(ShowAffordable);
         AwakeTooltips();
         UpTextEvent.Register(ShowHeaderLines);
+        AwakeEmptyHints();
+        UnLockEvent.Register(ShowEmptyHints);
     }
 
     protected override void OnStart()
@@ -129,6 +131,7 @@ public sealed partial class UIManager : Component
         ShowTextOnceEvent.UnRegister(ShowAffordable);
         UnLockEvent.UnRegister(ShowAffordable);
         UpTextEvent.UnRegister(ShowHeaderLines);
+        UnLockEvent.UnRegister(ShowEmptyHints);
     }
 
     void AwakeTop()
