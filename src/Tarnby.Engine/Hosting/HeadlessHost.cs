@@ -25,7 +25,7 @@ public sealed class HeadlessHost : IScriptSurface
                 Thread.Sleep((int)wait);
             }
         }
-        return 0;
+        return runtime.ExitCode;
     }
 
     public bool Click(SceneObject target, out string? error) => ControlPress.TryPress(target, out error);

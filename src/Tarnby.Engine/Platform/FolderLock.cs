@@ -1,0 +1,32 @@
+namespace Tarnby.Engine;
+
+/// <summary>
+/// An advisory lock on a lock file, held for as long as this object lives (and never beyond the
+/// process: the system drops it when the process dies, however it dies).
+/// </summary>
+public sealed class FolderLock : IDisposable
+{
+    // What .NET reports when another process holds the lock.
+    const int SharingViolation = unchecked((int)0x80070020);
+
+    readonly FileStream file;
+
+    FolderLock(FileStream file) => this.file = file;
+
+    /// <summary>Takes the lock at <paramref name="lockFile"/>; null when another process holds it.</summary>
+    /// <exception cref="IOException">The lock file cannot be created or opened.</exception>
+    /// <exception cref="UnauthorizedAccessException">The lock file may not be opened.</exception>
+    public static FolderLock? TryAcquire(string lockFile)
+    {
+        try
+        {
+            return new FolderLock(new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (e.HResult == SharingViolation)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose() => file.Dispose();
+}
