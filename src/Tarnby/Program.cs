@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tarnby;
 using Tarnby.Desktop;
 using Tarnby.Engine;
@@ -25,10 +26,33 @@ if (options.Culture is { } culture)
     CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = culture;
 }
 
-var dataPath = Path.GetFullPath(options.DataDir ?? RuntimeOptions.DefaultDataPath());
+string dataPath;
+FolderLock? folderLock;
+try
+{
+    dataPath = Path.GetFullPath(options.DataDir ?? RuntimeOptions.DefaultDataPath());
+    folderLock = DataFolder.Lock(dataPath);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+{
+    Console.Error.WriteLine($"tarnby: cannot use the data folder {options.DataDir ?? RuntimeOptions.DefaultDataPath()}: {e.Message}");
+    return 1;
+}
+// A second copy would save over the first one's village: it leaves everything as it is.
+if (folderLock is null)
+{
+    Console.Error.WriteLine($"tarnby: another 云杉屯 is already running with this data folder ({dataPath})");
+    return 1;
+}
+using var heldLock = folderLock;
 if (DataFolder.Problem(dataPath) is { } problem)
 {
     Console.Error.WriteLine($"tarnby: cannot use the data folder {dataPath}: {problem}");
+    return 1;
+}
+if (DataFolder.UnreadableSave(dataPath) is { } unreadable)
+{
+    Console.Error.WriteLine($"tarnby: cannot read {unreadable.File} ({unreadable.Reason}); nothing was changed, give the game read and write access to it and start again");
     return 1;
 }
 
@@ -43,12 +67,29 @@ using var runtime = new Runtime(new RuntimeOptions
     ComponentTypes = GameContent.Components,
     LogFile = Path.Combine(dataPath, "tarnby.log"),
 });
+// Only this process writes here now, so a temporary file left in the folder is from a killed write.
+if (Storage.RemoveLeftoverTemporaryFiles(dataPath) is > 0 and var removed)
+    runtime.Log.Write($"Removed {removed} temporary files left by an interrupted save");
 var scene = options.Scene == "region" ? GameContent.RegionScene : GameContent.VillageScene;
 if (!runtime.HasScene(scene))
 {
     Console.Error.WriteLine($"tarnby: the {options.Scene} scene is not available yet");
     return 2;
 }
+
+// Being asked to stop (a logout, kill, Ctrl+C) saves and quits as the close button does; a second
+// request while that runs is not held back.
+var stopping = 0;
+void OnStopSignal(PosixSignalContext context)
+{
+    if (Interlocked.Exchange(ref stopping, 1) == 1) return;
+    context.Cancel = true;
+    runtime.Quit();
+}
+using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+
 runtime.LoadScene(scene);
 var loop = new GameLoop(runtime, options.Speed) { StepLimit = options.Steps };
 
@@ -60,13 +101,14 @@ try
         var script = options.Script is null ? null : ScriptRunner.FromFile(options.Script, host);
         return host.Run(script);
     }
-    return DesktopHost.Run(runtime, loop, options.Script, new DesktopOptions
+    var code = DesktopHost.Run(runtime, loop, options.Script, new DesktopOptions
     {
         Font = options.Font,
         Size = options.Size,
         Screenshot = options.Screenshot,
         DataPath = dataPath,
     });
+    return code != 0 ? code : runtime.ExitCode;
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
 {

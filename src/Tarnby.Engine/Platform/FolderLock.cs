@@ -6,7 +6,8 @@ namespace Tarnby.Engine;
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
-    // What .NET reports when another process holds the lock.
+    // What .NET reports when another process holds the lock: EWOULDBLOCK on Unix, a sharing violation on Windows.
+    const int WouldBlock = 11;
     const int SharingViolation = unchecked((int)0x80070020);
 
     readonly FileStream file;
@@ -22,7 +23,7 @@ public sealed class FolderLock : IDisposable
         {
             return new FolderLock(new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
         {
             return null;
         }

@@ -46,6 +46,30 @@ public static class Storage
     }
 
     /// <summary>
+    /// Why the regular file at <paramref name="path"/> may not be read (a permission), or null when it
+    /// may, is missing or is no regular file (<see cref="ReadAllText"/> reports those). Opens nothing
+    /// that could block, such as a FIFO.
+    /// </summary>
+    public static string? ReadPermissionProblem(string path)
+    {
+        var target = FinalTarget(path);
+        if (!File.Exists(target) || Posix.Describe(target) is { Regular: false }) return null;
+        try
+        {
+            using var stream = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            return e.Message;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Writes <paramref name="text"/> as UTF-8 without a byte-order mark so that the file at
     /// <paramref name="path"/> is either the old content or the whole new one, never a torn mix: the
     /// text goes to a temporary file beside the target, is flushed to disk, is renamed over it, and
