@@ -27,6 +27,8 @@ public sealed class UnreadableSaveTests : IDisposable
                 """{ "page200Lock": [0, 1, {}] }""",
                 """{ "version": 1, "page200Lock": null }""",
                 """{ "hum0": null }""",
+                """{ "res1": { "Name": "\ud800" } }""",
+                """{ "population": 1e400 }""",
             };
         }
     }

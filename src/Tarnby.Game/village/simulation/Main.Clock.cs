@@ -48,11 +48,16 @@ public sealed partial class Main
         else clockNotes.Add((format, seconds));
     }
 
-    // How far the zone's offset from UTC moved between two stamps, in seconds.
+    // How far the zone's offset from UTC moved between two stamps, in seconds. The hour that the end
+    // of summer time repeats is read as summer time before the change and as winter time after it.
     static long ZoneShift(long from, long to)
     {
         var zone = Platform.Zone;
-        return (long)(zone.GetUtcOffset(AtStamp(to)) - zone.GetUtcOffset(AtStamp(from))).TotalSeconds;
+        var before = AtStamp(from);
+        var after = AtStamp(to);
+        var offsetBefore = zone.IsAmbiguousTime(before) ? zone.GetAmbiguousTimeOffsets(before).Max() : zone.GetUtcOffset(before);
+        var offsetAfter = zone.IsAmbiguousTime(after) ? zone.GetAmbiguousTimeOffsets(after).Min() : zone.GetUtcOffset(after);
+        return (long)(offsetAfter - offsetBefore).TotalSeconds;
     }
 
     static DateTime AtStamp(long stamp) =>

@@ -123,7 +123,8 @@ sealed class SaveRepair
         Single(ref b.Cost, 0, (float)MaxAmount, initial.Cost, name + ".Cost");
         Number(ref b.Amount, -MaxAmount, MaxAmount, initial.Amount, name + ".Amount");
         Number(ref b.OverAmount, 0, MaxAmount, initial.OverAmount, name + ".OverAmount");
-        Number(ref b.Max, 0, MaxAmount, initial.Max, name + ".Max");
+        // Caps only grow in play: one that starts above nothing never reaches it (stores show how full they are).
+        Number(ref b.Max, initial.Max > 0 ? 1 : 0, MaxAmount, initial.Max, name + ".Max");
     }
 
     void Area(FightData f, FightData initial, string name)
