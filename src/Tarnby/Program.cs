@@ -110,9 +110,9 @@ try
     });
     return code != 0 ? code : runtime.ExitCode;
 }
+// What the machine refused (a file, a folder, an asset) is one line, in the log and on the terminal.
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
 {
-    runtime.Log.Write(e.ToString());
-    Console.Error.WriteLine("tarnby: " + e.Message);
+    runtime.Log.Write("tarnby: " + e.Message);
     return 1;
 }

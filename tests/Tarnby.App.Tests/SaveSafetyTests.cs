@@ -139,9 +139,10 @@ public class SaveSafetyTests : IDisposable
         catch (IOException) { }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_save_the_game_may_not_read_stops_the_start_and_stays_where_it_is()
     {
+        Skip.If(IsRoot && !File.Exists("/usr/bin/setpriv"), "root reads every file, and setpriv (util-linux) is not there to run the game as another user");
         Assert.Equal(0, Game.Run("--headless", "--virtual-clock", "--steps", "1300", "--data-dir", data).Code);
         var saved = File.ReadAllText(SavePath);
         File.Delete(Path.Combine(data, "tarnby.log"));

@@ -179,7 +179,9 @@ public class OfflineTests
         {
             (s.hum0.Sum, s.hum0.Idle, s.hum0.Build1, s.hum0.Build2) = (0, 0, 0, 0);
             s.population = 0;
-            s.build0.Max = 0;
+            // Loading keeps a cap above nothing: a hut for one has no room for the two of each arrival.
+            s.build0.Max = 1;
+            s.upgrade4.Level = 1;
         }));
 
         Assert.Equal((0.0, 0.0), (S.build0.Amount, S.humComingCountMax));
