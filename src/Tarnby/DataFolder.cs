@@ -5,7 +5,14 @@ namespace Tarnby;
 // The data folder as the game finds it at start: one game at a time, writable, its saves readable.
 static class DataFolder
 {
-    const string LockFile = "tarnby.lock";
+    const string LockFile = AppIdentity.DataFolderName + ".lock";
+
+    /// <summary>Where saves live unless the command line names a folder: $TARNBY_DATA_DIR, else the user's local data.</summary>
+    public static string Default()
+    {
+        var env = Environment.GetEnvironmentVariable(AppIdentity.DataDirVariable);
+        return string.IsNullOrEmpty(env) ? RuntimeOptions.LocalDataPath(AppIdentity.DataFolderName) : env;
+    }
 
     /// <summary>Null when the folder can be created and written; otherwise why not, in a few words.</summary>
     public static string? Problem(string path)

@@ -30,18 +30,18 @@ string dataPath;
 FolderLock? folderLock;
 try
 {
-    dataPath = Path.GetFullPath(options.DataDir ?? RuntimeOptions.DefaultDataPath());
+    dataPath = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
     folderLock = DataFolder.Lock(dataPath);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
 {
-    Console.Error.WriteLine($"tarnby: cannot use the data folder {options.DataDir ?? RuntimeOptions.DefaultDataPath()}: {e.Message}");
+    Console.Error.WriteLine($"tarnby: cannot use the data folder {options.DataDir ?? DataFolder.Default()}: {e.Message}");
     return 1;
 }
 // A second copy would save over the first one's village: it leaves everything as it is.
 if (folderLock is null)
 {
-    Console.Error.WriteLine($"tarnby: another 云杉屯 is already running with this data folder ({dataPath})");
+    Console.Error.WriteLine($"tarnby: another {AppIdentity.Title} is already running with this data folder ({dataPath})");
     return 1;
 }
 using var heldLock = folderLock;
@@ -103,9 +103,12 @@ try
     }
     var code = DesktopHost.Run(runtime, loop, options.Script, new DesktopOptions
     {
+        Title = AppIdentity.Title,
+        Characters = AppIdentity.Characters,
         Font = options.Font,
         Size = options.Size,
         Screenshot = options.Screenshot,
+        Present = options.Present switch { "whole" => PresentMode.Whole, "partial" => PresentMode.Partial, _ => PresentMode.Auto },
         DataPath = dataPath,
     });
     return code != 0 ? code : runtime.ExitCode;

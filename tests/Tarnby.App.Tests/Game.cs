@@ -19,13 +19,13 @@ sealed class Game : IDisposable
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "tarnby.dll");
 
-    /// <summary>Starts the game; <paramref name="asUser"/> runs it as that user id through setpriv.</summary>
-    public static Game Start(IEnumerable<string> args, int? asUser = null)
+    /// <summary>Starts the game; <paramref name="asPlainUser"/> runs it without root's right to read and write every file.</summary>
+    public static Game Start(IEnumerable<string> args, bool asPlainUser = false)
     {
-        var start = new ProcessStartInfo(asUser is null ? "dotnet" : "setpriv");
-        if (asUser is { } uid)
+        var start = new ProcessStartInfo(asPlainUser ? "setpriv" : "dotnet");
+        if (asPlainUser)
         {
-            foreach (var a in new[] { $"--reuid={uid}", $"--regid={uid}", "--clear-groups", "env", "HOME=/tmp", "dotnet" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "--bounding-set=-dac_override,-dac_read_search", "dotnet" }) start.ArgumentList.Add(a);
         }
         start.ArgumentList.Add(Dll);
         foreach (var a in args) start.ArgumentList.Add(a);

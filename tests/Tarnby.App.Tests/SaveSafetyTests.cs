@@ -99,13 +99,13 @@ public class SaveSafetyTests : IDisposable
         Assert.DoesNotContain(Listing(), name => name.EndsWith(".tmp"));
     }
 
-    [SkippableFact]
+    [Fact]
     public void On_a_full_disk_the_last_good_save_is_kept_and_the_game_goes_on()
     {
-        Skip.IfNot(IsRoot, "mounting a small tmpfs needs root");
+        Assert.SkipUnless(IsRoot, "mounting a small tmpfs needs root");
         var mounted = Process.Start("mount", ["-t", "tmpfs", "-o", "size=256k", "tmpfs", data])!;
         mounted.WaitForExit();
-        Skip.If(mounted.ExitCode != 0, "this machine does not let tests mount a tmpfs");
+        Assert.SkipWhen(mounted.ExitCode != 0, "this machine does not let tests mount a tmpfs");
         try
         {
             Assert.Equal(0, Game.Run("--headless", "--virtual-clock", "--steps", "2500", "--data-dir", data).Code);
@@ -139,20 +139,19 @@ public class SaveSafetyTests : IDisposable
         catch (IOException) { }
     }
 
-    [SkippableFact]
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void A_save_the_game_may_not_read_stops_the_start_and_stays_where_it_is()
     {
-        Skip.If(IsRoot && !File.Exists("/usr/bin/setpriv"), "root reads every file, and setpriv (util-linux) is not there to run the game as another user");
+        Assert.SkipWhen(IsRoot && !File.Exists("/usr/bin/setpriv"), "root reads every file, and setpriv (util-linux) is not there to run the game as another user");
         Assert.Equal(0, Game.Run("--headless", "--virtual-clock", "--steps", "1300", "--data-dir", data).Code);
         var saved = File.ReadAllText(SavePath);
         File.Delete(Path.Combine(data, "tarnby.log"));
         var before = Listing();
         File.SetUnixFileMode(SavePath, UnixFileMode.None);
-        // Root reads everything: the game then runs as nobody, owner of the folder.
-        int? user = IsRoot ? 65534 : null;
-        if (user is { } uid) Chown(data, uid);
 
-        using var game = Game.Start(["--headless", "--virtual-clock", "--steps", "100", "--data-dir", data], user);
+        // Root reads everything: the game then runs without that right.
+        using var game = Game.Start(["--headless", "--virtual-clock", "--steps", "100", "--data-dir", data], asPlainUser: IsRoot);
         var (code, _, err) = game.Finish();
 
         Assert.Equal(1, code);
@@ -160,12 +159,6 @@ public class SaveSafetyTests : IDisposable
         Assert.Single(err.Trim().Split('\n'));
         Assert.Equal(before, Listing());
         Assert.Equal(saved, File.ReadAllText(SavePath));
-    }
-
-    static void Chown(string path, int uid)
-    {
-        using var chown = Process.Start("chown", ["-R", $"{uid}:{uid}", path])!;
-        chown.WaitForExit();
     }
 
     [Fact]

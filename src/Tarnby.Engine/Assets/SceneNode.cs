@@ -50,12 +50,16 @@ public sealed class SceneNode
             var color = Color.Parse(Str(label, "color", "#FFFFFF"));
             var align = Str(label, "align", "left") switch
             {
-                "left" => TextAlign.Left, "center" => TextAlign.Center, "right" => TextAlign.Right,
+                "left" => TextAlign.Left,
+                "center" => TextAlign.Center,
+                "right" => TextAlign.Right,
                 var other => throw Bad(where, $"unknown align \"{other}\""),
             };
             var valign = Str(label, "valign", "top") switch
             {
-                "top" => VerticalAlign.Top, "middle" => VerticalAlign.Middle, "bottom" => VerticalAlign.Bottom,
+                "top" => VerticalAlign.Top,
+                "middle" => VerticalAlign.Middle,
+                "bottom" => VerticalAlign.Bottom,
                 var other => throw Bad(where, $"unknown valign \"{other}\""),
             };
             var auto = Flag(label, "autoHeight", false);
@@ -98,7 +102,7 @@ public sealed class SceneNode
         }
     }
 
-    static RectF ReadRect(JsonElement r, string where)
+    internal static RectF ReadRect(JsonElement r, string where)
     {
         if (r.ValueKind != JsonValueKind.Array || r.GetArrayLength() != 4) throw Bad(where, "\"rect\" must be [x, y, width, height]");
         return new RectF(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle());
