@@ -127,6 +127,9 @@ HELP = [
     ("探索", "训练士兵并派他们探索区域，胜利后赢得领土。\n"
              "领土决定所有仓库的上限，是村子壮大的根本。"),
     ("系统", "保存并退出游戏，或切换顶部两栏的显示内容。"),
+    ("区域", "下面的「前往区域」打开区域模式：村子先存档，\n"
+             "区域有自己的日历和存档；在那里的「系统」中\n"
+             "按「返回村庄」回到这里。"),
 ]
 
 SYSTEM_NOTES = [
@@ -263,7 +266,16 @@ def build_help_page():
                                 auto_height=True))
         blocks.append(text_node(f"Body{i}", (PAD, 0, inner_w, 0), body, SIZE_HELP, color=TEXT_SOFT,
                                 auto_height=True))
-    return scroll_view("Page300", (PAGE_X, GAP, PAGE_W, FULL_H), blocks, inset=PAD // 2, spacing=12)
+    page = scroll_view("Page300", (PAGE_X, GAP, PAGE_W, FULL_H), blocks, inset=PAD // 2, spacing=12)
+    # The guide scrolls above the button that leads to the region scene (build index 1).
+    button_h = 96
+    viewport = page["children"][0]
+    viewport["rect"][3] -= button_h + GAP
+    region = button("RegionButton", (PAD // 2, FULL_H - PAD // 2 - button_h, PAGE_W - PAD, button_h),
+                    [caption("Text", PAGE_W - PAD, button_h, "前往区域", SIZE_TAB)])
+    region["button"]["onPress"] = {"call": "GlobalController.LoadScene", "argument": 1}
+    page["children"].append(region)
+    return page
 
 
 def build_exploration_page():
@@ -349,8 +361,10 @@ def build_scene():
         build_bottom(),
     ])
     canvas = node("Canvas1", (0, 0, CANVAS_W, CANVAS_H), children=[pmain])
+    # Kept across scene loads; the one a later visit to the village brings destroys itself.
+    global_controller = node("GlobalController", scripts=["GlobalController"])
     controller = node("GameController", scripts=["AutoAddScripts"])
-    return {"name": "village", "canvas": [CANVAS_W, CANVAS_H], "roots": [canvas, controller]}
+    return {"name": "village", "canvas": [CANVAS_W, CANVAS_H], "roots": [canvas, global_controller, controller]}
 
 
 def check(n, path):

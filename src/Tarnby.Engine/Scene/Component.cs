@@ -68,3 +68,12 @@ public interface IQuitHandler
 {
     void OnApplicationQuit();
 }
+
+/// <summary>
+/// A component that is told, before its object goes away, that another scene replaces the one it
+/// belongs to: the place to keep what the scene must not lose, without quitting.
+/// </summary>
+public interface ISceneUnloadHandler
+{
+    void OnSceneUnload();
+}

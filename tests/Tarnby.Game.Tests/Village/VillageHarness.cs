@@ -52,6 +52,7 @@ public sealed class VillageHarness : IDisposable
             AssetsPath = AssetsPath,
             Scenes = GameContent.Scenes,
             ComponentTypes = GameContent.Components,
+            PressCalls = GameContent.PressCalls,
             LogConsole = DebugLog,
         });
         Loop = new GameLoop(Runtime);
