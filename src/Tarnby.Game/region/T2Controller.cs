@@ -20,6 +20,19 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     /// <summary>Makes the generator of one <see cref="AddVillager"/> call; tests replace it to get fixed draws.</summary>
     public static Func<Random> NewRandom { get; set; } = () => new Random();
 
+    static readonly (ResName, float)[] FoundingStocks =
+    {
+        (ResName.饮水, 1000), (ResName.清水, 1000), (ResName.素食, 1000), (ResName.作物, 1000),
+        (ResName.木材, 2000), (ResName.树木, 1000), (ResName.石砖, 1200), (ResName.石头, 1000),
+    };
+
+    // Built in this order, each paying for its area.
+    static readonly (BuildName, int)[] FoundingBuildings =
+    {
+        (BuildName.住房, 100), (BuildName.仓库, 100), (BuildName.水井, 100),
+        (BuildName.农场, 500), (BuildName.厨房, 100), (BuildName.采石场, 200),
+    };
+
     // The resource templates in the order their folder yields them: the order of a region's stocks.
     IReadOnlyList<T2Res> resTemplates = Array.Empty<T2Res>();
 
@@ -66,20 +79,8 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
         {
             Post("欢迎来到云杉屯！");
             AddVillager(10);
-            AddRes(0, ResName.饮水, 1000);
-            AddRes(0, ResName.清水, 1000);
-            AddRes(0, ResName.素食, 1000);
-            AddRes(0, ResName.作物, 1000);
-            AddRes(0, ResName.木材, 2000);
-            AddRes(0, ResName.树木, 1000);
-            AddRes(0, ResName.石砖, 1200);
-            AddRes(0, ResName.石头, 1000);
-            AddBuild(0, BuildName.住房, 100);
-            AddBuild(0, BuildName.仓库, 100);
-            AddBuild(0, BuildName.水井, 100);
-            AddBuild(0, BuildName.农场, 500);
-            AddBuild(0, BuildName.厨房, 100);
-            AddBuild(0, BuildName.采石场, 200);
+            foreach (var (name, amount) in FoundingStocks) AddRes(0, name, amount);
+            foreach (var (name, area) in FoundingBuildings) AddBuild(0, name, area);
         }
         else
         {
