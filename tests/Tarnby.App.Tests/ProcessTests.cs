@@ -49,7 +49,7 @@ public class ProcessTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--steps", "x" }, 2)]
-    [InlineData(new[] { "--scene", "region", "--headless" }, 2)]
+    [InlineData(new[] { "--scene", "town", "--headless" }, 2)]
     public void Bad_arguments_exit_with_code_2_and_one_line(string[] args, int expected)
     {
         var (code, output, err) = Run(args);
@@ -57,6 +57,15 @@ public class ProcessTests : IDisposable
         Assert.Equal("", output);
         Assert.Single(err.Trim().Split('\n'));
         Assert.StartsWith("tarnby: ", err);
+    }
+
+    [Fact]
+    public void The_region_scene_runs_headless_and_writes_its_own_save()
+    {
+        var (code, _, err) = Run("--scene", "region", "--headless", "--virtual-clock", "--data-dir", data, "--steps", "102");
+        Assert.True(code == 0, err);
+        Assert.Contains("\"hour\": 2,", File.ReadAllText(Path.Combine(data, "Save", "0", "PlayerData.sav")));
+        Assert.False(File.Exists(Path.Combine(data, "Save.data")), "the region wrote the village's save");
     }
 
     [Fact]

@@ -12,7 +12,12 @@ public sealed class VillageScene : IDisposable
             AssetsPath = Path.Combine(RepositoryRoot(), "assets"),
             DataPath = Path.Combine(Path.GetTempPath(), "tarnby-scene-tests"),
             Scenes = new[] { "village" },
-            ComponentTypes = new Dictionary<string, Func<Component>> { ["AutoAddScripts"] = () => new StartUpStandIn() },
+            ComponentTypes = new Dictionary<string, Func<Component>>
+            {
+                ["AutoAddScripts"] = () => new StartUpStandIn(),
+                ["GlobalController"] = () => new ControllerStandIn(),
+            },
+            PressCalls = new Dictionary<string, Action<int>> { ["GlobalController.LoadScene"] = i => SceneLoadsAsked.Add(i) },
             LogConsole = TextWriter.Null,
         });
         Runtime.LoadSceneNow(0);
@@ -20,6 +25,9 @@ public sealed class VillageScene : IDisposable
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The build indexes the scene's buttons asked the game to load, in order.</summary>
+    public List<int> SceneLoadsAsked { get; } = new();
 
     public SceneObject Get(string path) =>
         Runtime.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"{path} is missing from the village scene.");
@@ -35,6 +43,9 @@ public sealed class VillageScene : IDisposable
 
     /// <summary>Takes the place of the game's start-up component, which the engine does not know.</summary>
     public sealed class StartUpStandIn : Component;
+
+    /// <summary>Takes the place of the game's scene controller.</summary>
+    public sealed class ControllerStandIn : Component;
 }
 
 public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
@@ -85,6 +96,8 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Add(Down + "/Page220", Control.Scroll);
         Row(Down + "/Page220/Viewport/Content", "Toggle", 7, Control.Toggle, "Label");
         Add(Down + "/Page300", Control.None);
+        Add(Down + "/Page300/RegionButton", Control.Button);
+        Add(Down + "/Page300/RegionButton/Text", Control.Label, "前往区域");
         Add(Down + "/Page400", Control.Scroll);
         for (var j = 0; j < 12; j++)
         {
@@ -181,6 +194,23 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     public void TheControllerObjectCarriesTheStartUpScript()
     {
         Assert.NotNull(scene.Get("GameController").GetComponent<VillageScene.StartUpStandIn>());
+    }
+
+    [Fact]
+    public void TheSceneCarriesTheSceneControllerAsItsOwnRoot()
+    {
+        Assert.NotNull(scene.Get("GlobalController").GetComponent<VillageScene.ControllerStandIn>());
+    }
+
+    [Fact]
+    public void TheHelpPageButtonAsksForTheRegionScene()
+    {
+        scene.SceneLoadsAsked.Clear();
+        var button = scene.Get(Down + "/Page300/RegionButton").GetComponent<Button>()!;
+
+        Assert.True(button.Press());
+
+        Assert.Equal(new[] { 1 }, scene.SceneLoadsAsked);
     }
 
     [Fact]
