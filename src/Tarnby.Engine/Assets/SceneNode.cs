@@ -71,7 +71,7 @@ public sealed class SceneNode
             if (button.TryGetProperty("onPress", out var press))
             {
                 var call = press.TryGetProperty("call", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString()! : throw Bad(where, "\"onPress\" needs a \"call\"");
-                var argument = press.TryGetProperty("argument", out var a) && a.TryGetInt32(out var n) ? n : throw Bad(where, "\"onPress\" needs a whole-number \"argument\"");
+                var argument = press.TryGetProperty("argument", out var a) && a.ValueKind == JsonValueKind.Number && a.TryGetInt32(out var n) ? n : throw Bad(where, "\"onPress\" needs a whole-number \"argument\"");
                 PressCall = new PressCall(call, argument);
             }
         }
