@@ -96,7 +96,10 @@ public sealed unsafe class PixelFont : IDisposable
         pages.Add(font);
         // The padding around each glyph is drawn too, so that filtering at its edges reads empty texels.
         var padding = font.GlyphPadding;
-        for (var i = 0; i < font.GlyphCount; i++)
+        var packed = PackedCount(font);
+        var unpacked = new List<int>();
+        for (var i = packed; i < font.GlyphCount; i++) unpacked.Add(font.Glyphs[i].Value);
+        for (var i = 0; i < packed; i++)
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
@@ -107,8 +110,29 @@ public sealed unsafe class PixelFont : IDisposable
         // its columns line up whatever the face's own space is.
         if (glyphs.TryGetValue(' ', out var space) && glyphs.TryGetValue('0', out var zero))
             glyphs[' '] = space with { Advance = zero.Advance / 2 };
+        // Those raylib found no room for get a page of their own.
+        if (unpacked.Count > 0 && unpacked.Count < wanted.Length) AddPage(unpacked, 0);
         fallback = glyphs.GetValueOrDefault('?', glyphs[wanted[0]]);
         Covered = codepoints.Count;
+    }
+
+    // raylib sizes an atlas from its glyphs' area and fills it row by row; the rows of a small page
+    // can run out of room, and then it stops and leaves the remaining rectangles unset (garbage).
+    // The glyphs placed are those whose rectangles lie inside the atlas, each after the one before.
+    static int PackedCount(Font font)
+    {
+        var previous = new Rectangle(0, 0, 0, 0);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var r = font.Recs[i];
+            var inside = float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height)
+                && r.X >= 0 && r.Y >= 0 && r.Width >= 0 && r.Height >= 0
+                && r.X + r.Width <= font.Texture.Width && r.Y + r.Height <= font.Texture.Height;
+            var after = i == 0 || r.Y > previous.Y || r.Y == previous.Y && r.X >= previous.X + previous.Width;
+            if (!inside || !after) return i;
+            previous = r;
+        }
+        return font.GlyphCount;
     }
 
     public void Dispose()
