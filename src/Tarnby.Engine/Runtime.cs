@@ -43,9 +43,6 @@ public sealed class Runtime : IDisposable
     /// <summary>The reference canvas of the scene loaded last.</summary>
     public (float Width, float Height) Canvas { get; private set; } = (1080, 1920);
 
-    /// <summary>How many scenes were loaded so far; a host redraws everything when it grows.</summary>
-    public int SceneLoads { get; private set; }
-
     public long FixedStepCount { get; private set; }
 
     public bool QuitRequested { get; private set; }
@@ -190,7 +187,6 @@ public sealed class Runtime : IDisposable
                     if (component is ISceneUnloadHandler handler && !component.IsDestroyed) handler.OnSceneUnload();
         foreach (var root in leaving) Destroy(root);
         ActiveSceneIndex = buildIndex;
-        SceneLoads++;
         Canvas = scene.Canvas;
         var created = new List<Component>();
         foreach (var node in scene.Roots) Build(node, null, created);

@@ -48,7 +48,7 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(new[] { "a.unload", "b.unload" }, journal.Take(2));
         Assert.Equal(new[] { "a.teardown", "b.teardown" }, journal.Skip(2).Order());
         Assert.NotNull(t.Runtime.FindRoot("Stay"));
-        Assert.Equal(2, t.Runtime.SceneLoads);
+        Assert.NotNull(t.Runtime.FindRoot("Next"));
         Assert.False(t.Runtime.QuitRequested);
     }
 
