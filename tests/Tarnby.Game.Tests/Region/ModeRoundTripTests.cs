@@ -71,6 +71,11 @@ public sealed class ModeRoundTripTests : IDisposable
         Assert.Equal(5, tarnby1.SingleSave.Instance.onlineTime);
         Assert.StartsWith("云杉屯", h.Text(VillageTitle));
 
+        // The region's components are gone and took their handlers with them.
+        tarnby2.ExitGameEvent.Trigger();
+        tarnby2.ShowTextPerSecondEvent.Trigger();
+        Assert.False(h.Runtime.QuitRequested);
+
         Assert.Same(controller, GlobalController.Instance);
         Assert.Single(h.Runtime.Roots, r => r.Name == "GlobalController");
         Assert.False(h.Runtime.QuitRequested);
