@@ -45,16 +45,20 @@ public class ModeRoundTripWindowTests
                 Assert.True(host.Click(runtime.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"no {path}"), out var error), error);
                 host.Frame();
             }
+            Pixels Shot()
+            {
+                var path = Path.Combine(data, $"shot-{Guid.NewGuid():N}.png");
+                Assert.True(host.Screenshot(path, out var error), error);
+                return Pixels.Read(path);
+            }
+            // The frame after a load repaints what changed; it must come out as a full repaint does.
             void Load(string root)
             {
                 loop.RunFrame(0);
                 Assert.NotNull(runtime.FindRoot(root));
-                host.Frame();
-                var shown = TestWindow.Shown();
+                var repainted = Shot();
                 host.Invalidate();
-                var full = Path.Combine(data, $"full-{Guid.NewGuid():N}.png");
-                Assert.True(host.Screenshot(full, out var error), error);
-                Assert.Equal(0, shown.Differences(Pixels.Read(full)));
+                Assert.Equal(0, repainted.Differences(Shot()));
             }
             void Hours(int steps)
             {
