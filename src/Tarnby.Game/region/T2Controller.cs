@@ -7,7 +7,7 @@ namespace tarnby2;
 /// Runs the region mode: loads the templates, founds or loads the region, advances its calendar
 /// one game hour every 51 fixed steps and saves when the player leaves.
 /// </summary>
-public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandler, IQuitHandler, ISceneUnloadHandler
+public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandler, IQuietFixedStep, IQuitHandler, ISaveRequestHandler, ISceneUnloadHandler
 {
     public bool newGame = true;
     public bool gaming = false;
@@ -105,6 +105,9 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
         HourTick();
     }
 
+    // The steps before the hour only count.
+    public long QuietSteps => Math.Max(0, 50 - FixedTimer);
+
     void HourTick()
     {
         var s = T2Save.Instance;
@@ -200,8 +203,10 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
 
     public void OnApplicationQuit() => SaveAndExit();
 
-    // Leaving for the village keeps the region without quitting the game.
+    // Leaving for the village, or a save asked for during play, keeps the region without quitting.
     public void OnSceneUnload() => T2Save.SaveData(0);
+
+    public void OnSaveRequested() => T2Save.SaveData(0);
 
     /// <summary>Whole seconds since 2022-05-01 00:00:00 local time, rounded to the nearest (halves to even).</summary>
     /// <remarks>A clock beyond the range of the stamp stays at its end rather than failing.</remarks>

@@ -69,6 +69,36 @@ public sealed class RegionControllerTests : IDisposable
         Assert.Equal(2, S.hour);
     }
 
+    /// <summary>The steps the controller calls quiet change nothing; the one after them runs the hour.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(25)]
+    [InlineData(49)]
+    [InlineData(50)]
+    public void The_quiet_steps_are_exactly_those_before_the_hour(int timer)
+    {
+        h.StartRegion();
+        C.FixedTimer = timer;
+        var quiet = C.QuietSteps;
+
+        h.Steps(quiet);
+        Assert.Equal(0, S.hour);
+        h.Steps(1);
+        Assert.Equal(1, S.hour);
+    }
+
+    [Fact]
+    public void A_save_asked_for_during_play_writes_the_region_and_goes_on()
+    {
+        h.StartRegion();
+        RegionScreen.NextHour(h);
+
+        Assert.True(KeyCommands.Press(h.Runtime, "ctrl+s", out var error), error);
+
+        Assert.False(h.Runtime.QuitRequested);
+        Assert.Equal(1, JsonRecord.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h))).hour);
+    }
+
     [Theory]
     [InlineData(5, 3, 4, 1, 6, 3, 4, 1)]
     [InlineData(23, 1, 1, 1, 0, 2, 1, 1)]
