@@ -65,6 +65,7 @@ using var runtime = new Runtime(new RuntimeOptions
     Clock = clock,
     Scenes = GameContent.Scenes,
     ComponentTypes = GameContent.Components,
+    PressCalls = GameContent.PressCalls,
     LogFile = Path.Combine(dataPath, "tarnby.log"),
 });
 // Only this process writes here now, so a temporary file left in the folder is from a killed write.

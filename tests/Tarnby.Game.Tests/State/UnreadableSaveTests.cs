@@ -28,6 +28,7 @@ public sealed class UnreadableSaveTests : IDisposable
                 """{ "version": 1, "page200Lock": null }""",
                 """{ "hum0": null }""",
                 """{ "res1": { "Name": "\ud800" } }""",
+                """{ "\ud800": 1 }""",
                 """{ "population": 1e400 }""",
             };
         }
