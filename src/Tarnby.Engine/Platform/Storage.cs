@@ -77,7 +77,7 @@ public static class Storage
     /// <paramref name="path"/> stays a link and its target gets the text. With
     /// <paramref name="backups"/> above 0 the replaced content is kept first as
     /// <c>path.1</c>, pushing older ones on to <c>path.2</c> … <c>path.N</c>. A write that fails
-    /// (a full disk, no permission) leaves the old file and its backups as they were and throws.
+    /// (a full disk, no permission) leaves the old file as it was and throws.
     /// </summary>
     public static void WriteAllTextAtomic(string path, string text, int backups = 0)
     {
@@ -145,7 +145,7 @@ public static class Storage
     // system has hard links); a backup that cannot be made costs the backup, never the save.
     static void KeepBackup(string path, string target, int backups)
     {
-        if (Posix.Describe(target) is not { Regular: true } && !File.Exists(target)) return;
+        if (!File.Exists(target) || Posix.Describe(target) is { Regular: false }) return;
         try
         {
             for (var n = backups; n > 1; n--)
