@@ -7,7 +7,8 @@ namespace Tarnby.App.Tests;
 /// <summary>The real program against what a hostile machine does: kills, signals, a second copy, a full disk, permissions.</summary>
 public class SaveSafetyTests : IDisposable
 {
-    public const int Kills = 12;
+    // TARNBY_KILLS makes the kill test longer.
+    static readonly int Kills = int.TryParse(Environment.GetEnvironmentVariable("TARNBY_KILLS"), out var kills) ? kills : 20;
 
     readonly string data = Directory.CreateTempSubdirectory("tarnby-safety-").FullName;
 
@@ -92,6 +93,7 @@ public class SaveSafetyTests : IDisposable
 
         var (code, _, err) = Game.Run("--headless", "--virtual-clock", "--steps", "1", "--data-dir", data);
 
+        TestContext.Current.TestOutputHelper?.WriteLine($"{Kills} kills, {played} hours online at the end");
         Assert.Equal(0, code);
         Assert.DoesNotContain("NewFile", err);
         Assert.DoesNotContain("unreadable", err);

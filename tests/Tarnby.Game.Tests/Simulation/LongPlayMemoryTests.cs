@@ -32,7 +32,7 @@ public class LongPlayMemoryTests
 
         Assert.True(Said.Count(line => line == "食物或水不足！！！") > MSGManager.KeptLines / 2);
         Assert.Equal(LongYears + 1, S.year);
-        Console.WriteLine($"memory after {ShortYears} busy years {early / 1024} KB, after {LongYears} {late / 1024} KB");
+        TestContext.Current.TestOutputHelper?.WriteLine($"memory after {ShortYears} busy years {early / 1024} KB, after {LongYears} {late / 1024} KB");
         Assert.True(late - early < 2 * 1024 * 1024, $"{early} bytes after {ShortYears} years, {late} after {LongYears}");
     }
 }

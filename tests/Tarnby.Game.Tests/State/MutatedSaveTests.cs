@@ -9,7 +9,8 @@ namespace Tarnby.Game.Tests.State;
 /// <summary>Saves damaged the ways files get damaged: the village starts, plays a day and saves again, and no value that is no number reaches the screen or the file.</summary>
 public class MutatedSaveTests
 {
-    public const int Cases = 1000;
+    // TARNBY_MUTATIONS tries more.
+    static readonly int Cases = int.TryParse(Environment.GetEnvironmentVariable("TARNBY_MUTATIONS"), out var cases) ? cases : 1000;
 
     static readonly DateTime At = VillageHarness.DefaultStart;
 
@@ -75,6 +76,22 @@ public class MutatedSaveTests
     }
 
     static readonly string[] NotNumbers = ["NaN", "Infinity", "∞", "非数字"];
+
+    [Fact]
+    public void A_village_as_the_game_saved_it_loads_without_a_single_repair()
+    {
+        using var v = new VillageHarness();
+        File.WriteAllText(v.SavePath, Played);
+        v.Start(At);
+        Assert.Empty(SingleSave.RepairedValues);
+        v.Hours(24 * 40);
+        v.Quit();
+
+        v.Start(At.AddDays(3));
+
+        Assert.Empty(SingleSave.RepairedValues);
+        Assert.DoesNotContain(v.Log, line => line.Contains("超出范围"));
+    }
 
     [Fact]
     public void Any_damaged_save_starts_plays_a_day_and_saves_with_nothing_but_numbers()

@@ -45,19 +45,13 @@ sealed class SaveRepair
         r.Count(ref s.humComingNum, 0, MaxCount, nameof(s.humComingNum));
         r.Number(ref s.humComingCount, 0, MaxAmount, fresh.humComingCount, nameof(s.humComingCount));
         r.Number(ref s.humComingCountMax, 0, MaxAmount, fresh.humComingCountMax, nameof(s.humComingCountMax));
-        r.Human(s.hum0, fresh.hum0, nameof(s.hum0));
-        r.Human(s.hum10, fresh.hum10, nameof(s.hum10));
-        r.Human(s.hum20, fresh.hum20, nameof(s.hum20));
-        r.Human(s.hum30, fresh.hum30, nameof(s.hum30));
-        r.Human(s.hum80, fresh.hum80, nameof(s.hum80));
-        r.Human(s.hum81, fresh.hum81, nameof(s.hum81));
-        r.Human(s.hum82, fresh.hum82, nameof(s.hum82));
-        r.Human(s.hum83, fresh.hum83, nameof(s.hum83));
-        foreach (var (res, initial, name) in Resources(s, fresh)) r.Resource(res, initial, name);
+        foreach (var k in SingleSave.PeopleSlots) r.Human(s.Hum(k), fresh.Hum(k), "hum" + k);
+        foreach (var k in SingleSave.TierSlots) r.Resource(s.Res(k), fresh.Res(k), "res" + k);
         r.Count(ref s.totalArea, 0, int.MaxValue / 2, nameof(s.totalArea));
-        foreach (var (b, initial, name) in Buildings(s, fresh)) r.Building(b, initial, name);
-        foreach (var (f, initial, name) in Areas(s, fresh)) r.Area(f, initial, name);
-        foreach (var (u, initial, name) in Upgrades(s, fresh)) r.Upgrade(u, initial, name);
+        foreach (var k in SingleSave.TierSlots) r.Building(s.Build(k), fresh.Build(k), "build" + k, IsStore(k));
+        foreach (var k in CountedSlots) r.Building(s.Build(k), fresh.Build(k), "build" + k, store: false);
+        for (var i = 0; i < 6; i++) r.Area(s.Fight(i), fresh.Fight(i), "fight" + i);
+        for (var i = 0; i < 9; i++) r.Upgrade(s.Upgrade(i), fresh.Upgrade(i), "upgrade" + i);
         r.Count(ref s.time2, 0, MaxLevel, nameof(s.time2));
         r.Stamp(ref s.firstTimeStamp, nameof(s.firstTimeStamp));
         r.Stamp(ref s.lastTimeStamp, nameof(s.lastTimeStamp));
@@ -116,12 +110,18 @@ sealed class SaveRepair
         Count(ref res.Price, 0, MaxCount, name + ".Price");
     }
 
-    void Building(BuildData b, BuildData initial, string name)
+    // Barracks and equipment, besides the housing of the tiers: their amounts count people and units.
+    static ReadOnlySpan<int> CountedSlots => [80, 81, 82, 83, 90, 91, 92, 93, 94, 95];
+
+    static bool IsStore(int k) => k % 10 != 0;
+
+    // A store's stock may run into debt; what housing, barracks and equipment hold is a count.
+    void Building(BuildData b, BuildData initial, string name, bool store)
     {
         Text(ref b.Name, initial.Name, name);
         Count(ref b.Level, 0, MaxLevel, name + ".Level");
         Single(ref b.Cost, 0, (float)MaxAmount, initial.Cost, name + ".Cost");
-        Number(ref b.Amount, -MaxAmount, MaxAmount, initial.Amount, name + ".Amount");
+        Number(ref b.Amount, store ? -MaxAmount : 0, MaxAmount, initial.Amount, name + ".Amount");
         Number(ref b.OverAmount, 0, MaxAmount, initial.OverAmount, name + ".OverAmount");
         // Caps only grow in play: one that starts above nothing never reaches it (stores show how full they are).
         Number(ref b.Max, initial.Max > 0 ? 1 : 0, MaxAmount, initial.Max, name + ".Max");
@@ -206,43 +206,4 @@ sealed class SaveRepair
     }
 
     void Note(string name) => repaired.Add(name);
-
-    static IEnumerable<(ResData, ResData, string)> Resources(SingleSave s, SingleSave f) =>
-    [
-        (s.res0, f.res0, "res0"), (s.res1, f.res1, "res1"), (s.res2, f.res2, "res2"), (s.res3, f.res3, "res3"),
-        (s.res4, f.res4, "res4"), (s.res5, f.res5, "res5"), (s.res10, f.res10, "res10"), (s.res11, f.res11, "res11"),
-        (s.res12, f.res12, "res12"), (s.res13, f.res13, "res13"), (s.res14, f.res14, "res14"), (s.res15, f.res15, "res15"),
-        (s.res20, f.res20, "res20"), (s.res21, f.res21, "res21"), (s.res22, f.res22, "res22"), (s.res23, f.res23, "res23"),
-        (s.res24, f.res24, "res24"), (s.res25, f.res25, "res25"), (s.res30, f.res30, "res30"), (s.res31, f.res31, "res31"),
-        (s.res32, f.res32, "res32"), (s.res33, f.res33, "res33"), (s.res34, f.res34, "res34"), (s.res35, f.res35, "res35"),
-    ];
-
-    static IEnumerable<(BuildData, BuildData, string)> Buildings(SingleSave s, SingleSave f) =>
-    [
-        (s.build0, f.build0, "build0"), (s.build1, f.build1, "build1"), (s.build2, f.build2, "build2"),
-        (s.build3, f.build3, "build3"), (s.build4, f.build4, "build4"), (s.build5, f.build5, "build5"),
-        (s.build10, f.build10, "build10"), (s.build11, f.build11, "build11"), (s.build12, f.build12, "build12"),
-        (s.build13, f.build13, "build13"), (s.build14, f.build14, "build14"), (s.build15, f.build15, "build15"),
-        (s.build20, f.build20, "build20"), (s.build21, f.build21, "build21"), (s.build22, f.build22, "build22"),
-        (s.build23, f.build23, "build23"), (s.build24, f.build24, "build24"), (s.build25, f.build25, "build25"),
-        (s.build30, f.build30, "build30"), (s.build31, f.build31, "build31"), (s.build32, f.build32, "build32"),
-        (s.build33, f.build33, "build33"), (s.build34, f.build34, "build34"), (s.build35, f.build35, "build35"),
-        (s.build90, f.build90, "build90"), (s.build91, f.build91, "build91"), (s.build92, f.build92, "build92"),
-        (s.build93, f.build93, "build93"), (s.build94, f.build94, "build94"), (s.build95, f.build95, "build95"),
-        (s.build80, f.build80, "build80"), (s.build81, f.build81, "build81"), (s.build82, f.build82, "build82"),
-        (s.build83, f.build83, "build83"),
-    ];
-
-    static IEnumerable<(FightData, FightData, string)> Areas(SingleSave s, SingleSave f) =>
-    [
-        (s.fight0, f.fight0, "fight0"), (s.fight1, f.fight1, "fight1"), (s.fight2, f.fight2, "fight2"),
-        (s.fight3, f.fight3, "fight3"), (s.fight4, f.fight4, "fight4"), (s.fight5, f.fight5, "fight5"),
-    ];
-
-    static IEnumerable<(UpgradeData, UpgradeData, string)> Upgrades(SingleSave s, SingleSave f) =>
-    [
-        (s.upgrade0, f.upgrade0, "upgrade0"), (s.upgrade1, f.upgrade1, "upgrade1"), (s.upgrade2, f.upgrade2, "upgrade2"),
-        (s.upgrade3, f.upgrade3, "upgrade3"), (s.upgrade4, f.upgrade4, "upgrade4"), (s.upgrade5, f.upgrade5, "upgrade5"),
-        (s.upgrade6, f.upgrade6, "upgrade6"), (s.upgrade7, f.upgrade7, "upgrade7"), (s.upgrade8, f.upgrade8, "upgrade8"),
-    ];
 }
