@@ -21,7 +21,9 @@ static class DataFolder
         {
             Directory.CreateDirectory(path);
             var probe = Path.Combine(path, ".write-test");
-            File.WriteAllText(probe, "");
+            // Whatever a crash left under that name (even a FIFO, which would block) goes first.
+            File.Delete(probe);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write)) { }
             File.Delete(probe);
             return null;
         }

@@ -172,7 +172,30 @@ public class SaveSafetyTests : IDisposable
         var (code, output, err) = Game.Run("--headless", "--virtual-clock", "--culture", "invariant", "--data-dir", data, "--script", script);
 
         Assert.Equal(0, code);
-        Assert.Contains($"script line 2: longer than {ScriptRunner.MaxLineLength} characters; skipped", err);
+        Assert.Contains($"script line 2: too long (a line holds at most {ScriptRunner.MaxLineLength} characters", err);
         Assert.StartsWith("Canvas1/PMain/Top/Text\t云杉屯1年1月1日1时", output);
+    }
+
+    [Fact]
+    public void A_script_that_never_ends_is_read_up_to_its_limit_and_the_game_quits()
+    {
+        var (code, _, err) = Game.Run("--headless", "--virtual-clock", "--data-dir", data, "--script", "/dev/zero");
+
+        Assert.Equal(0, code);
+        Assert.Contains("script line 1: too long", err);
+    }
+
+    [Theory]
+    [InlineData("tarnby.log", 0, "The debug log")]
+    [InlineData("tarnby.lock", 1, "tarnby: cannot use the data folder")]
+    [InlineData(".write-test", 0, "Save & EXIT")]
+    public void A_fifo_beside_the_save_never_blocks_the_start(string name, int exitCode, string said)
+    {
+        using (var mkfifo = Process.Start("mkfifo", [Path.Combine(data, name)])!) mkfifo.WaitForExit();
+
+        var (code, _, err) = Game.Run("--headless", "--virtual-clock", "--steps", "100", "--data-dir", data);
+
+        Assert.Equal(exitCode, code);
+        Assert.Contains(said, err);
     }
 }

@@ -39,17 +39,22 @@ public sealed class ScriptRunner
     public static ScriptRunner FromFile(string path, IScriptSurface surface, TextWriter? output = null, TextWriter? errors = null) =>
         new(ReadLines(path).ToArray(), surface, output, errors);
 
-    // Line by line without ever holding more than one bounded line: a file of one endless line
-    // (a device, a runaway generator) costs no more memory than a short one.
+    /// <summary>Characters of a script file that are read at most; the rest is left unread.</summary>
+    public const int MaxScriptLength = 16 * 1024 * 1024;
+
+    // Line by line without ever holding more than one bounded line, and no further than the limit:
+    // a file of one endless line (a device, a runaway generator) costs no more than a short one.
     static IEnumerable<string?> ReadLines(string path)
     {
         using var reader = new StreamReader(path);
         var line = new System.Text.StringBuilder();
         var tooLong = false;
         var buffer = new char[8192];
+        var total = 0L;
         int read;
-        while ((read = reader.Read(buffer, 0, buffer.Length)) > 0)
+        while (total < MaxScriptLength && (read = reader.Read(buffer, 0, buffer.Length)) > 0)
         {
+            total += read;
             for (var i = 0; i < read; i++)
             {
                 var c = buffer[i];
@@ -68,7 +73,9 @@ public sealed class ScriptRunner
                 }
             }
         }
-        if (tooLong || line.Length > 0) yield return tooLong ? null : line.ToString().TrimEnd('\r');
+        // A script cut at the limit ends with a line that is not carried out half-read.
+        if (total >= MaxScriptLength) yield return null;
+        else if (tooLong || line.Length > 0) yield return tooLong ? null : line.ToString().TrimEnd('\r');
     }
 
     public bool Finished { get; private set; }
@@ -104,7 +111,7 @@ public sealed class ScriptRunner
                 return;
             }
             if (lines[next] is { } line) Execute(runtime, loop, line.Trim(), ++next);
-            else Error(++next, $"longer than {MaxLineLength} characters; skipped");
+            else Error(++next, $"too long (a line holds at most {MaxLineLength} characters, a script {MaxScriptLength / (1024 * 1024)} MB); skipped");
         }
     }
 

@@ -21,6 +21,9 @@ public sealed class DebugLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            // Opening a FIFO to write waits for a reader that may never come.
+            if (File.Exists(filePath) && Posix.Describe(filePath) is { Regular: false })
+                throw new UnsupportedFileException(filePath, "is not a regular file");
             file = new StreamWriter(filePath, append: true) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -15,10 +15,13 @@ public sealed class FolderLock : IDisposable
     FolderLock(FileStream file) => this.file = file;
 
     /// <summary>Takes the lock at <paramref name="lockFile"/>; null when another process holds it.</summary>
-    /// <exception cref="IOException">The lock file cannot be created or opened.</exception>
+    /// <exception cref="IOException">The lock file cannot be created or opened, or is no regular file.</exception>
     /// <exception cref="UnauthorizedAccessException">The lock file may not be opened.</exception>
     public static FolderLock? TryAcquire(string lockFile)
     {
+        // Opening a FIFO waits for its other end: only a regular file (or none yet) is opened.
+        if (File.Exists(lockFile) && Posix.Describe(lockFile) is { Regular: false })
+            throw new UnsupportedFileException(lockFile, "is not a regular file");
         try
         {
             return new FolderLock(new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
