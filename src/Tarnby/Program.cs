@@ -118,5 +118,15 @@ try
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
 {
     runtime.Log.Write("tarnby: " + e.Message);
+    // Whatever stopped the loop, the village is saved the way a quit saves it, if it still can be.
+    try
+    {
+        runtime.Quit(1);
+        runtime.EndFrame();
+    }
+    catch (Exception again) when (again is IOException or UnauthorizedAccessException or InvalidDataException)
+    {
+        runtime.Log.Write("tarnby: " + again.Message);
+    }
     return 1;
 }

@@ -198,4 +198,21 @@ public class SaveSafetyTests : IDisposable
         Assert.Equal(exitCode, code);
         Assert.Contains(said, err);
     }
+
+    [Fact]
+    public void Output_that_cannot_be_written_loses_the_output_not_the_village()
+    {
+        var script = Path.Combine(data, "script.txt");
+        File.WriteAllText(script, "steps 50\ntext Canvas1/PMain/Top/Text\nsteps 50\n");
+        var start = new ProcessStartInfo("sh") { RedirectStandardError = true };
+        foreach (var a in new[] { "-c", "exec dotnet \"$0\" --headless --virtual-clock --data-dir \"$1\" --script \"$2\" > /dev/full", Game.Dll, data, script })
+            start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var err = game.StandardError.ReadToEnd();
+        game.WaitForExit();
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.EndsWith("Save & EXIT", err.Trim());
+        Assert.Equal(2, Read(SavePath).onlineTime);
+    }
 }

@@ -187,7 +187,17 @@ public sealed class ScriptRunner
         return found;
     }
 
-    void WriteText(string path, string text) => output.WriteLine(path + "\t" + text.Replace("\n", "\\n"));
+    void WriteText(string path, string text) => Say(output, path + "\t" + text.Replace("\n", "\\n"));
 
-    void Error(int number, string message) => errors.WriteLine($"script line {number}: {message}");
+    void Error(int number, string message) => Say(errors, $"script line {number}: {message}");
+
+    // Output that cannot be written (a full disk, a closed pipe) is lost; the game is not.
+    static void Say(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (IOException) { }
+    }
 }
