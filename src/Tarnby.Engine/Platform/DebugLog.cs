@@ -22,8 +22,8 @@ public sealed class DebugLog : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
             // Opening a FIFO to write waits for a reader that may never come.
-            if (File.Exists(filePath) && Posix.Describe(filePath) is { Regular: false })
-                throw new UnsupportedFileException(filePath, "is not a regular file");
+            if (File.Exists(filePath) && Posix.Describe(filePath) is { Blocks: true })
+                throw new UnsupportedFileException(filePath, "is a FIFO or a socket");
             file = new StreamWriter(filePath, append: true) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

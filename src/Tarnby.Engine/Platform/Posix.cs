@@ -11,6 +11,8 @@ static class Posix
     const uint StatxSize = 0x200;
     const int TypeMask = 0xF000;
     const int RegularType = 0x8000;
+    const int FifoType = 0x1000;
+    const int SocketType = 0xC000;
 
     [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
     static extern int StatX(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
@@ -29,8 +31,11 @@ static class Posix
 
     static bool Available => OperatingSystem.IsLinux();
 
-    /// <summary>Whether the file (links followed) is a regular one, and its size; null when the system cannot tell.</summary>
-    public static (bool Regular, long Size)? Describe(string path)
+    /// <summary>
+    /// Whether the file (links followed) is a regular one, whether opening it can wait for another
+    /// process (a FIFO, a socket), and its size; null when the system cannot tell.
+    /// </summary>
+    public static (bool Regular, bool Blocks, long Size)? Describe(string path)
     {
         if (!Available) return null;
         var buffer = new byte[256];
@@ -42,7 +47,8 @@ static class Posix
         catch (DllNotFoundException) { return null; }
         var mode = BitConverter.ToUInt16(buffer, 28);
         var size = BitConverter.ToInt64(buffer, 40);
-        return ((mode & TypeMask) == RegularType, size);
+        var type = mode & TypeMask;
+        return (type == RegularType, type is FifoType or SocketType, size);
     }
 
     /// <summary>Makes a rename in <paramref name="folder"/> durable; does nothing where folders cannot be flushed.</summary>
