@@ -192,6 +192,42 @@ public sealed partial class TooltipTests : IDisposable
         }
     }
 
+    public static TheoryData<int, int, double> Verdicts => new()
+    {
+        // bottom button, housing tier (0: the huts), water, food and culture each
+        { 0, 0, 49.9 },
+        { 0, 0, 50 },
+        { 0, 10, 399 },
+        { 0, 10, 400 },
+        { 2, 10, 200 },
+        { 2, 10, 199 },
+        { 2, 20, 1e6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Verdicts))]
+    public void A_bottom_button_says_enough_exactly_when_its_press_goes_through(int button, int tier, double each)
+    {
+        Array.Fill(Live.resLock110, 0);
+        Array.Fill(Live.resLock120, 0);
+        Live.build0.Max = 5;
+        Live.build10.Max = 4;
+        Live.hum10.Sum = Live.hum10.Idle = 2;
+        // Room for one more 村民 but none for a 乡民.
+        Live.build20.Max = 0;
+        foreach (var k in new[] { 1, 2, 3, 5 }) Live.Build(k).Amount = each;
+        UnlockPass();
+        screen.Press(SubTab + tier / 10, Row(tier / 10 + 1, 0));
+
+        var enough = Hover(BottomButton + button).EndsWith("现在就够了。", StringComparison.Ordinal);
+        // A refused press still recounts and recomputes; only a taken one pays.
+        double[] Stocks() => [Live.build1.Amount, Live.build2.Amount, Live.build3.Amount, Live.build5.Amount];
+        var before = Stocks();
+        screen.Press(BottomButton + button);
+
+        Assert.Equal(enough, !before.SequenceEqual(Stocks()));
+    }
+
     [Fact]
     public void An_area_tooltip_gives_the_herbs_at_stake_and_the_chance_of_the_page()
     {

@@ -40,7 +40,7 @@ public sealed partial class UIManager
         var text = new StringBuilder();
         text.AppendFormat("{0}多住{1}人，需要：", s.build0.Name, s.humComingNum);
         foreach (var k in HousingPrices.HutPayers) Cost(text, s, k, HousingPrices.Hut(s), strict: false);
-        return Verdict(text, s.build1.Amount >= HousingPrices.Hut(s) && s.build2.Amount >= HousingPrices.Hut(s));
+        return Verdict(text, BottomButtonCommand.CanExpandHut(s));
     }
 
     string HousingHint(SingleSave s, int tier)
@@ -52,7 +52,7 @@ public sealed partial class UIManager
         text.AppendFormat("{0}多住1人，需要：", housing.Name);
         Cost(text, s, one.Slot, first, strict: false);
         Cost(text, s, other.Slot, second, strict: false);
-        return Verdict(text, s.Build(one.Slot).Amount >= first && s.Build(other.Slot).Amount >= second);
+        return Verdict(text, BottomButtonCommand.CanExpandHousing(s, tier));
     }
 
     string PromotionHint(SingleSave s, int tier)
@@ -62,13 +62,8 @@ public sealed partial class UIManager
         var text = new StringBuilder();
         text.AppendFormat("让一位空闲{0}升为{1}（空闲{0}{2}，{3}空位{4}），需要：", lower.Name, s.Hum(tier).Name, lower.Idle, upperHousing.Name,
             Math.Max(0, upperHousing.Max - upperHousing.Amount));
-        var enough = lower.Idle >= 1 && upperHousing.Max > upperHousing.Amount;
-        foreach (var k in HousingPrices.PromotionPayers)
-        {
-            Cost(text, s, k, c, strict: false);
-            enough &= s.Build(k).Amount >= c;
-        }
-        return Verdict(text, enough);
+        foreach (var k in HousingPrices.PromotionPayers) Cost(text, s, k, c, strict: false);
+        return Verdict(text, BottomButtonCommand.CanPromote(s, tier));
     }
 
     static string StorageHint(SingleSave s, int slot)
