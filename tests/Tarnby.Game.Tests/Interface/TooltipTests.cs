@@ -107,6 +107,24 @@ public sealed partial class TooltipTests : IDisposable
     }
 
     [Fact]
+    public void With_nobody_at_the_well_the_water_line_shows_the_whole_fall_as_what_the_people_drink()
+    {
+        Live.hum0.Idle += Live.hum0.Build1;
+        Live.hum0.Build1 = 0;
+        Live.hum0.Sum = Live.hum0.Idle = 12;
+        Live.hum80.Sum = Live.hum80.Idle = 3;
+        ResGetSpeedEvent.Trigger();
+        RefreshHeader();
+        var net = Main.Instance.ResGetSpeed[101];
+        Assert.True(net < 0);
+
+        var tip = Hover("Up/Text/Line1");
+
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, "每天产出+0.0，人口消耗{0:0.0}", -net), tip);
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, "每天增减：{0:+0.0;-0.0}", net), tip);
+    }
+
+    [Fact]
     public void An_unlock_tooltip_says_what_is_missing_and_follows_the_stocks_while_it_is_up()
     {
         Live.build1.Amount = 150;

@@ -64,6 +64,12 @@ public sealed partial class UIManager
         var stock = (int)building.Amount;
         var lines = string.Format("{0}：库存{1}，上限{2}", s.Res(slot).Name, stock.ToString(CultureInfo.CurrentCulture), (int)cap);
         lines += slot == 24 ? "\n电力存不进溢出仓库，多出的会浪费" : string.Format("\n溢出仓库：{0}", (int)building.OverAmount);
+        if (slot is 1 or 2)
+        {
+            // Everyone drinks and eats: the day's share, under the same multiplier as the output.
+            var upkeep = -Main.AfterUpkeep(s, 0, food: slot == 2) * s.workSpeedPlus * s.worldWorkSpeed;
+            lines += string.Format("\n每天产出{0}，人口消耗{1:0.0}", SpeedText(speed + upkeep), upkeep);
+        }
         lines += string.Format("\n每天增减：{0}（产出减去消耗）", SpeedText(speed));
         return lines + "\n" + TimeToTurn(building.Amount, cap, speed);
     }
