@@ -12,8 +12,9 @@ public sealed partial class UIManager
     void ShowAffordable()
     {
         var s = SingleSave.Instance;
+        var entries = UnlockEntries(s);
         for (var i = 0; i < Page200Button.Length; i++)
-            Page200Button[i].Muted = UnlockList.Entry(s, i) is { } entry && !Page200ButtonCommand.Affordable(s, entry);
+            Page200Button[i].Muted = entries[i] is { } entry && !Page200ButtonCommand.Affordable(s, entry);
         for (var i = 0; i < Page210Toggle.Length; i++)
             Page210Toggle[i].Muted = DetailButtonCommand.Purchase(s, 210 + i).Upgrade is not null && !DetailButtonCommand.Affordable(s, 210 + i);
         for (var i = 0; i < Page220Toggle.Length && i < 4; i++)
@@ -21,6 +22,20 @@ public sealed partial class UIManager
         for (var i = 0; i < Page400Button.Length; i++)
             Page400Button[i].Muted = i is 0 or 2 or 4 or 6 ? !Page400ButtonCommand.CanTrain(s, i / 2)
                 : Page400ButtonCommand.Expedition(s, i) is { } trip && !Page400ButtonCommand.CanExplore(s, trip);
+    }
+
+    // The entries belong to one record and never change while it is live: built once per record,
+    // not every game hour.
+    SingleSave? unlockEntriesFor;
+    Unlock?[] unlockEntries = [];
+
+    Unlock?[] UnlockEntries(SingleSave s)
+    {
+        if (ReferenceEquals(unlockEntriesFor, s)) return unlockEntries;
+        unlockEntriesFor = s;
+        unlockEntries = new Unlock?[Page200Button.Length];
+        for (var i = 0; i < unlockEntries.Length; i++) unlockEntries[i] = UnlockList.Entry(s, i);
+        return unlockEntries;
     }
 
     // Upgrades are bought with the button beside the detail text of the upgrade list; the bottom
