@@ -40,14 +40,21 @@ public sealed partial class UIManager
     {
         var s = SingleSave.Instance;
         headerLeftSlots.Clear();
-        headerLeftSlots.AddRange([0, 1, 2, 3, 4, 5]);
-        if (Locks.At(s.resLock120, 1) == 0) headerLeftSlots.AddRange([21, 22, 23, 24, 25]);
+        headerLeftSlots.Add(0);
+        AddGroup(headerLeftSlots, 0);
+        if (Locks.At(s.resLock120, 1) == 0) AddGroup(headerLeftSlots, 20);
         headerRightSlots.Clear();
         headerRightSlots.Add(0);
-        if (Locks.At(s.resLock110, 1) == 0) headerRightSlots.AddRange([11, 12, 13, 14, 15]);
-        if (Locks.At(s.resLock130, 1) == 0) headerRightSlots.AddRange([31, 32, 33, 34, 35]);
+        if (Locks.At(s.resLock110, 1) == 0) AddGroup(headerRightSlots, 10);
+        if (Locks.At(s.resLock130, 1) == 0) AddGroup(headerRightSlots, 30);
         for (var i = 0; i < headerLeftLines.Length; i++) headerLeftLines[i].SceneObject.SetActive(i < headerLeftSlots.Count);
         for (var i = 0; i < headerRightLines.Length; i++) headerRightLines[i].SceneObject.SetActive(i < headerRightSlots.Count);
+    }
+
+    // The five stocks of a tier, after the tier's first slot (0, 10, 20, 30).
+    static void AddGroup(List<int> slots, int first)
+    {
+        for (var k = first + 1; k <= first + 5; k++) slots.Add(k);
     }
 
     string HeaderHint(int slot, bool left)
