@@ -65,7 +65,7 @@ public sealed class VillageHarness : IDisposable
     public void WriteSave(SingleSave save)
     {
         Directory.CreateDirectory(DataPath);
-        File.WriteAllText(SavePath, JsonRecord.ToJson(save));
+        File.WriteAllText(SavePath, SingleSave.Json.ToJson(save));
     }
 
     public void Steps(long steps)

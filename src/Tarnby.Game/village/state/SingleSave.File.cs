@@ -38,7 +38,7 @@ public partial class SingleSave
     {
         try
         {
-            Storage.WriteAllTextAtomic(Path, JsonRecord.ToJson(Instance));
+            Storage.WriteAllTextAtomic(Path, Json.ToJson(Instance));
             LastSaveError = null;
             return true;
         }
@@ -60,7 +60,7 @@ public partial class SingleSave
             Save();
             return true;
         }
-        var loaded = new SingleSave();
+        SingleSave loaded;
         try
         {
             var text = Storage.ReadAllText(Path);
@@ -69,7 +69,7 @@ public partial class SingleSave
                 Save();
                 return true;
             }
-            JsonRecord.Overwrite(text, loaded);
+            loaded = Json.FromJson<SingleSave>(text);
         }
         catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException)
         {

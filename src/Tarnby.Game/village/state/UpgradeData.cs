@@ -16,5 +16,5 @@ public class UpgradeData
     }
 
     // For the save reader, which fills every field from the file.
-    UpgradeData() => Name = "";
+    public UpgradeData() => Name = "";
 }
