@@ -105,6 +105,7 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
             throw new WindowUnavailableException("The window could not be opened; is a display available (DISPLAY or WAYLAND_DISPLAY)?");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
+        WindowIcon.Set(runtime.Assets.Root);
         if (options.Size is null) FitToMonitor(width, height);
 
         OpenTypeFace face;
