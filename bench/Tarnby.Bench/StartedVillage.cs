@@ -14,7 +14,7 @@ sealed class StartedVillage : IDisposable
         runtime = new Runtime(new RuntimeOptions
         {
             DataPath = data,
-            Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
+            Clock = Clock,
             AssetsPath = AssetsPath(),
             Scenes = GameContent.Scenes,
             ComponentTypes = GameContent.Components,
@@ -23,6 +23,9 @@ sealed class StartedVillage : IDisposable
         runtime.LoadSceneNow(GameContent.VillageScene);
         runtime.RunPendingStarts();
     }
+
+    /// <summary>The local time the village sees; it moves only when told to.</summary>
+    public VirtualClock Clock { get; } = new(new DateTime(2026, 1, 1, 8, 0, 0));
 
     /// <summary>
     /// Grows the village to a working town: every building of every tier staffed, water and food

@@ -8,6 +8,8 @@ namespace Tarnby.Bench;
 [ShortRunJob]
 public class TickBench
 {
+    static readonly TimeSpan Second = TimeSpan.FromSeconds(1);
+
     StartedVillage village = null!;
 
     [GlobalSetup]
@@ -20,9 +22,25 @@ public class TickBench
     [GlobalCleanup]
     public void Cleanup() => village.Dispose();
 
-    /// <summary>One game hour as the clock runs it: accrual, calendar, header and every page text, expansions.</summary>
+    /// <summary>
+    /// One game hour as the clock runs it, a real second after the last: accrual and newcomers,
+    /// calendar, header and page texts, expansions; every 24th also opens what a new day brings and saves.
+    /// </summary>
     [Benchmark]
-    public void FullTick() => Main.Instance.TimerSecond();
+    public void FullTick()
+    {
+        village.Clock.Advance(Second);
+        Main.Instance.TimerSecond();
+    }
+
+    /// <summary>The same hour away from the day boundary, as 23 hours out of 24 are.</summary>
+    [Benchmark]
+    public void HourTick()
+    {
+        village.Clock.Advance(Second);
+        SingleSave.Instance.hour = 5;
+        Main.Instance.TimerSecond();
+    }
 
     /// <summary>Writing the save, as every game day does.</summary>
     [Benchmark]

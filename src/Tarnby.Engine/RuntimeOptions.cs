@@ -21,6 +21,12 @@ public sealed class RuntimeOptions
 
     public TextWriter? LogConsole { get; init; }
 
+    /// <summary>
+    /// Runs the writes of <see cref="Label.DeferText"/> at once instead of when the text is read:
+    /// the yardstick that deferred texts must match.
+    /// </summary>
+    public bool WriteTextsAtOnce { get; init; }
+
     public static string DefaultDataPath()
     {
         var env = Environment.GetEnvironmentVariable("TARNBY_DATA_DIR");

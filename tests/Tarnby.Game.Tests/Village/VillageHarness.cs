@@ -40,7 +40,8 @@ public sealed class VillageHarness : IDisposable
     }
 
     /// <summary>Loads the village scene at <paramref name="at"/> and runs its creation and start steps.</summary>
-    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null)
+    /// <param name="textsAtOnce">Writes every text when it is due rather than when it is read.</param>
+    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null, bool textsAtOnce = false)
     {
         StopRuntime();
         Clock = new VirtualClock(at ?? DefaultStart);
@@ -53,6 +54,7 @@ public sealed class VillageHarness : IDisposable
             Scenes = GameContent.Scenes,
             ComponentTypes = GameContent.Components,
             LogConsole = DebugLog,
+            WriteTextsAtOnce = textsAtOnce,
         });
         Loop = new GameLoop(Runtime);
         Runtime.LoadSceneNow(GameContent.VillageScene);

@@ -1,22 +1,20 @@
 using System.Globalization;
-using Tarnby.Engine;
 
 namespace tarnby1;
 
 public sealed partial class UIManager
 {
-    void OnShowTopText()
+    void WriteTopText()
     {
         var s = SingleSave.Instance;
-        var online = (float)s.onlineTime / (float)(Main.GetTimeStamp(Platform.Now) - s.firstTimeStamp);
+        var online = (float)s.onlineTime / (float)(topTextStamp - s.firstTimeStamp);
         // On the founding second no time has passed yet: 0/0 would print as "NaN".
         if (!float.IsFinite(online)) online = 0f;
         TopText.Text = string.Format("云杉屯{0}年{1}月{2}日{3}时      在线{4:P0}", s.year, s.mon, s.day, s.hour, online);
     }
 
-    void OnShowUpText()
+    void WriteUpText()
     {
-        if (UpTextToggle is not (1 or 2)) return;
         var s = SingleSave.Instance;
         var speeds = Main.Instance.ResGetSpeed;
 
@@ -77,20 +75,6 @@ public sealed partial class UIManager
         if (UpTextToggle == 1) UpTextToggle = 2;
         else if (UpTextToggle == 2) UpTextToggle = 1;
         UpTextEvent.Trigger();
-    }
-
-    void OnShowTextOnce()
-    {
-        CalcHumAmountEvent.Trigger();
-        ShowPage100Text();
-        ShowPage110Text();
-        ShowPage120Text();
-        ShowPage130Text();
-        ShowPage200Text();
-        ShowPage210Text();
-        ShowPage220Text();
-        ShowPage400Text();
-        ShowDetailText();
     }
 
     /// <summary>Pads on the left with two spaces per character that <paramref name="s"/> lacks of <paramref name="lmax"/>.</summary>
