@@ -52,6 +52,15 @@ sealed class StartedVillage : IDisposable
         s.humComingCountMax = s.build0.Amount * s.humComingSpeed;
     }
 
+    /// <summary>Reads the texts a window shows on the first page: date, header, the 流民 stock page and the detail.</summary>
+    public int ReadShownTexts()
+    {
+        var ui = Main.Instance.SceneObject.GetComponent<UIManager>()!;
+        var length = ui.TopText.Text.Length + ui.UpText.Text.Length + ui.UpText1.Text.Length + ui.DetailText.Text.Length;
+        foreach (var label in ui.Page100Text) length += label.Text.Length;
+        return length;
+    }
+
     static string AssetsPath()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

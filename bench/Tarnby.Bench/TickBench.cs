@@ -42,7 +42,22 @@ public class TickBench
         Main.Instance.TimerSecond();
     }
 
-    /// <summary>Writing the save, as every game day does.</summary>
+    /// <summary>
+    /// The same hour in a window: the header, the date and the shown stock page are read (and so
+    /// written) as a frame does; texts of pages not on show wait.
+    /// </summary>
     [Benchmark]
-    public void DailySave() => SingleSave.Save();
+    public int HourTickShown()
+    {
+        HourTick();
+        return village.ReadShownTexts();
+    }
+
+    /// <summary>What the daily save costs the hour on the main thread: the text of the save; a worker writes it.</summary>
+    [Benchmark]
+    public byte[] DailySaveText() => SingleSave.Json.ToUtf8Json(SingleSave.Instance);
+
+    /// <summary>Writing the save and waiting for the disk, as leaving the game does.</summary>
+    [Benchmark]
+    public void SaveAndWait() => SingleSave.Save();
 }

@@ -55,6 +55,9 @@ public sealed class Runtime : IDisposable
 
     public void MarkChanged() => ChangeVersion++;
 
+    /// <summary>Files being written off the main thread; ending the runtime waits for them.</summary>
+    public BackgroundWrites Writes { get; } = new();
+
     readonly List<Label> deferredTexts = [];
 
     internal bool WritesTextsAtOnce => options.WriteTextsAtOnce;
@@ -249,6 +252,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         foreach (var root in roots.ToArray()) Destroy(root);
+        Writes.Wait();
         Log.Dispose();
         if (Current == this) Current = null;
     }

@@ -74,6 +74,8 @@ public sealed class VillageHarness : IDisposable
     {
         var target = Loop.StepsRun + steps;
         while (Loop.StepsRun < target && !Runtime.Ended) Loop.RunFrame(target - Loop.StepsRun);
+        // What the steps saved is on disk when they return, as it is a moment later in a game.
+        Runtime.Writes.Wait();
     }
 
     /// <summary>One game hour: 50 fixed steps.</summary>

@@ -39,6 +39,7 @@ public sealed partial class Main
     public void TimerSecond()
     {
         var s = SingleSave.Instance;
+        if (SingleSave.TakeFailedDailySave() is { } error) Post("{0:T} 存档失败：{1}", error);
         timedelta = GetTimeStamp(Platform.Now) - s.lastTimeStamp;
         if (timedelta >= 11)
         {
@@ -87,7 +88,7 @@ public sealed partial class Main
     public void TimerDay()
     {
         UnLockEvent.Trigger();
-        if (!SingleSave.Save()) Post("{0:T} 存档失败：{1}", SingleSave.LastSaveError!);
+        SingleSave.SaveInBackground();
         foreach (var key in SpeedKeys)
         {
             if (ResGetSpeed[key] <= -1.0)

@@ -36,6 +36,8 @@ public partial class SingleSave
     // fails (disk full, folder gone, no permission) keeps the old file and is reported, not thrown.
     public static bool Save()
     {
+        // A daily save still on its way to the disk must not land over this one.
+        Platform.Writes.Wait();
         try
         {
             Storage.WriteAllTextAtomic(Path, Json.ToJson(Instance));
@@ -49,6 +51,14 @@ public partial class SingleSave
             return false;
         }
     }
+
+    // The daily save: the text is made now, from the village as it is; writing it, and waiting for
+    // the disk, happen off the main thread so that the hour never waits. A write that fails is
+    // reported by TakeFailedDailySave at a later hour.
+    public static void SaveInBackground() => Platform.Writes.Write(Path, Json.ToUtf8Json(Instance));
+
+    // Why the last daily save could not be written, once; null when it worked.
+    public static string? TakeFailedDailySave() => Platform.Writes.TakeFailure();
 
     // True when the village came from the file, or when there was none and the live record was written.
     // False when the file could not be read: the live record stays and the file is kept aside.
