@@ -88,9 +88,8 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> without a display or a font that draws Chinese.</summary>
     public static DesktopHost Open(Runtime runtime, GameLoop loop, DesktopOptions options)
     {
-        // fontconfig runs as child processes, and a child's exit signal can break the connection
-        // to the X server while the window opens: ask it first. Reading and checking the font
-        // file then overlaps with opening the window.
+        // fontconfig is asked first: run while the window opens, it upsets the window's start.
+        // Mapping and checking the font file then overlaps with opening the window.
         var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
         var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem) ?? throw new WindowUnavailableException(problem!));
         var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) ?? WindowSettings.Default : null;

@@ -63,6 +63,24 @@ public unsafe class FontFaceTests
     }
 
     [Fact]
+    public void AnOpenedCollectionIsTheSameFaceAsOneReadWholeAndTheFileIsLeftAsItWas()
+    {
+        var path = KnownCollections.First(File.Exists);
+        var before = File.ReadAllBytes(path);
+        var read = OpenTypeFace.ReadPreferringSimplifiedChinese(before);
+
+        var opened = OpenTypeFace.Open(path);
+
+        Assert.Equal(read.FamilyName, opened.FamilyName);
+        Assert.Equal(read.FileType, opened.FileType);
+        Assert.Equal(read.LineBoxPerEm, opened.LineBoxPerEm);
+        foreach (var c in FontLocator.RequiredCharacters + "扩建升级探索系统\uE000")
+            Assert.Equal(read.GlyphIndex(c), opened.GlyphIndex(c));
+        Assert.Equal(read.Tables.Keys.Order(), opened.Tables.Keys.Order());
+        Assert.True(before.AsSpan().SequenceEqual(File.ReadAllBytes(path)), "opening the face changed the font file");
+    }
+
+    [Fact]
     public void RaylibRasterisesChineseAndDigitsFromTheExtractedFace()
     {
         var face = OpenTypeFace.ReadPreferringSimplifiedChinese(ReadCollection());

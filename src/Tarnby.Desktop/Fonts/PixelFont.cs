@@ -88,7 +88,7 @@ public sealed unsafe class PixelFont : IDisposable
     {
         var wanted = new int[codepoints.Count - from];
         for (var i = 0; i < wanted.Length; i++) wanted[i] = codepoints[from + i];
-        var font = Raylib.LoadFontFromMemory(face.FileType, face.Data, LineBox, wanted, wanted.Length);
+        var font = face.Rasterise(LineBox, wanted);
         if (font.GlyphCount == 0 || font.Glyphs == null)
             throw new InvalidDataException("raylib could not rasterise the font.");
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
