@@ -15,11 +15,15 @@ public sealed class DesktopOptions
     /// <summary>The persistent data folder, where the window remembers its size.</summary>
     public string? DataPath { get; init; }
 
-    public string Title { get; init; } = "云杉屯";
+    /// <summary>The window's title.</summary>
+    public string Title { get; init; } = "";
+
+    /// <summary>Characters the font must draw besides <see cref="Fonts.FontLocator.RequiredCharacters"/>: the interface's own words.</summary>
+    public string Characters { get; init; } = "";
 
     /// <summary>
-    /// Show a change by putting only its pixels on screen, where the GL driver can; false always
-    /// keeps the frame in a texture and swaps the whole window.
+    /// How a change reaches the screen: only its pixels where the GL driver can (auto, partial), or
+    /// the frame kept in a texture and the whole window swapped (whole).
     /// </summary>
-    public bool PartialPresent { get; init; } = true;
+    public PresentMode Present { get; init; } = PresentMode.Auto;
 }

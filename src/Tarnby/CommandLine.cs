@@ -19,6 +19,8 @@ public sealed class CommandLine
           --steps N                quit after N fixed steps (50 steps are one game hour)
           --script FILE            run the commands of FILE, then quit
           --screenshot FILE        window only: write a PNG of the first frame, then quit
+          --present auto|whole|partial  window only: show only the changed pixels where the driver can (auto),
+                                   always swap the whole window (whole), or insist on the changed pixels (partial)
           --help                   show this text
         """;
 
@@ -34,6 +36,7 @@ public sealed class CommandLine
     public long? Steps { get; private set; }
     public string? Script { get; private set; }
     public string? Screenshot { get; private set; }
+    public string Present { get; private set; } = "auto";
     public bool Help { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> with a one-line reason for bad ones.</summary>
@@ -78,6 +81,13 @@ public sealed class CommandLine
                     break;
                 case "--script": result.Script = Value(); break;
                 case "--screenshot": result.Screenshot = Value(); break;
+                case "--present":
+                    result.Present = Value() switch
+                    {
+                        var present and ("auto" or "whole" or "partial") => present,
+                        _ => throw new FormatException("--present needs auto, whole or partial"),
+                    };
+                    break;
                 case "--help" or "-h": result.Help = true; break;
                 default: throw new FormatException($"unknown option \"{option}\"; see --help");
             }

@@ -25,7 +25,7 @@ if (options.Culture is { } culture)
     CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = culture;
 }
 
-var dataPath = Path.GetFullPath(options.DataDir ?? RuntimeOptions.DefaultDataPath());
+var dataPath = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
 if (DataFolder.Problem(dataPath) is { } problem)
 {
     Console.Error.WriteLine($"tarnby: cannot use the data folder {dataPath}: {problem}");
@@ -41,6 +41,7 @@ using var runtime = new Runtime(new RuntimeOptions
     Clock = clock,
     Scenes = GameContent.Scenes,
     ComponentTypes = GameContent.Components,
+    PressCalls = GameContent.PressCalls,
     LogFile = Path.Combine(dataPath, "tarnby.log"),
 });
 var scene = options.Scene == "region" ? GameContent.RegionScene : GameContent.VillageScene;
@@ -62,9 +63,12 @@ try
     }
     return DesktopHost.Run(runtime, loop, options.Script, new DesktopOptions
     {
+        Title = AppIdentity.Title,
+        Characters = AppIdentity.Characters,
         Font = options.Font,
         Size = options.Size,
         Screenshot = options.Screenshot,
+        Present = options.Present switch { "whole" => PresentMode.Whole, "partial" => PresentMode.Partial, _ => PresentMode.Auto },
         DataPath = dataPath,
     });
 }

@@ -157,17 +157,18 @@ public sealed unsafe class OpenTypeFace
         return 0;
     }
 
-    /// <summary>Rasterises the characters at a pixel size (raylib's line box) into a new raylib font.</summary>
-    public Font Rasterise(int lineBoxPixels, int[] codepoints)
+    /// <summary>
+    /// Rasterises the characters at a pixel size (raylib's line box) with raylib's own glyph
+    /// loader; null when it cannot read the face. Free the result with Raylib.UnloadFontData.
+    /// </summary>
+    public GlyphInfo* LoadFontData(int lineBoxPixels, int[] codepoints)
     {
-        var type = FileType == ".otf" ? ".otf\0"u8 : ".ttf\0"u8;
-        fixed (byte* fileType = type)
         fixed (int* wanted = codepoints)
         {
             if (array is not null)
                 fixed (byte* data = array)
-                    return Raylib.LoadFontFromMemory((sbyte*)fileType, data, length, lineBoxPixels, wanted, codepoints.Length);
-            return Raylib.LoadFontFromMemory((sbyte*)fileType, mapped, length, lineBoxPixels, wanted, codepoints.Length);
+                    return Raylib.LoadFontData(data, length, lineBoxPixels, wanted, codepoints.Length, FontType.Default);
+            return Raylib.LoadFontData(mapped, length, lineBoxPixels, wanted, codepoints.Length, FontType.Default);
         }
     }
 

@@ -2,8 +2,14 @@ using System.Text.Json;
 
 namespace Tarnby.Engine;
 
-/// <summary>A scene as read from its file: the reference canvas and the root nodes.</summary>
-public sealed record SceneAsset(string Name, (float Width, float Height) Canvas, IReadOnlyList<SceneNode> Roots);
+/// <summary>
+/// A scene as read from its file: the reference canvas, the root nodes, the other arrangements of
+/// the same objects, and the keys that press its controls (key name to the paths pressed in order).
+/// </summary>
+public sealed record SceneAsset(
+    string Name, (float Width, float Height) Canvas, IReadOnlyList<SceneNode> Roots,
+    IReadOnlyList<SceneLayout> Layouts, IReadOnlyDictionary<string, IReadOnlyList<string>> Keys)
+;
 
 /// <summary>The game's authored content: JSON files under the assets folder.</summary>
 public sealed class AssetStore
@@ -24,10 +30,27 @@ public sealed class AssetStore
         using var doc = ReadJson(path);
         var e = doc.RootElement;
         var canvas = (1080f, 1920f);
-        if (e.TryGetProperty("canvas", out var c)) canvas = (c[0].GetSingle(), c[1].GetSingle());
+        if (e.TryGetProperty("canvas", out var c)) canvas = ReadCanvas(c);
         var roots = e.GetProperty("roots").EnumerateArray().Select(r => SceneNode.Parse(r, name)).ToArray();
-        return new SceneAsset(name, canvas, roots);
+        var layouts = new List<SceneLayout>();
+        if (e.TryGetProperty("layouts", out var l))
+            foreach (var layout in l.EnumerateObject())
+            {
+                var rects = new Dictionary<string, RectF>();
+                foreach (var rect in layout.Value.GetProperty("rects").EnumerateObject())
+                    rects[rect.Name] = SceneNode.ReadRect(rect.Value, $"{name} layout {layout.Name}: {rect.Name}");
+                layouts.Add(new SceneLayout(layout.Name, ReadCanvas(layout.Value.GetProperty("canvas")), rects));
+            }
+        var keys = new Dictionary<string, IReadOnlyList<string>>();
+        if (e.TryGetProperty("keys", out var k))
+            foreach (var key in k.EnumerateObject())
+                keys[key.Name] = key.Value.ValueKind == JsonValueKind.Array
+                    ? key.Value.EnumerateArray().Select(p => p.GetString()!).ToArray()
+                    : new[] { key.Value.GetString()! };
+        return new SceneAsset(name, canvas, roots, layouts, keys);
     }
+
+    static (float, float) ReadCanvas(JsonElement c) => (c[0].GetSingle(), c[1].GetSingle());
 
     /// <summary>One object template by its path under the assets folder, e.g. "Prefabs/BuildPanel".</summary>
     public SceneNode LoadTemplate(string path)
@@ -37,15 +60,36 @@ public sealed class AssetStore
         return templates[path] = SceneNode.Parse(doc.RootElement, path);
     }
 
-    /// <summary>The texts of every asset in a folder, ordered by file name.</summary>
-    public IReadOnlyList<(string Name, string Text)> ReadAll(string folder)
+    /// <summary>
+    /// Every asset of one record type in a folder, read with <paramref name="format"/> over a new
+    /// record and yielded in file-name order (ordinal), so an author fixes the order by naming the files.
+    /// </summary>
+    /// <exception cref="DirectoryNotFoundException">The folder is missing.</exception>
+    /// <exception cref="InvalidDataException">A file is not a record of the type, or a second file has a key already taken; the message names the files.</exception>
+    public IReadOnlyList<T> LoadAll<T, TKey>(string folder, JsonRecordFormat format, Func<T, TKey> keyOf) where T : class where TKey : notnull
     {
         var dir = Path.Combine(Root, folder);
-        if (!Directory.Exists(dir)) return Array.Empty<(string, string)>();
-        return Directory.GetFiles(dir, "*.json")
-            .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal)
-            .Select(f => (Path.GetFileNameWithoutExtension(f), Storage.ReadAllText(f)))
-            .ToArray();
+        if (!Directory.Exists(dir)) throw new DirectoryNotFoundException($"The asset folder {dir} is missing.");
+        var loaded = new List<T>();
+        var owners = new Dictionary<TKey, string>();
+        foreach (var file in Directory.GetFiles(dir, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal))
+        {
+            T asset;
+            try
+            {
+                asset = format.FromJson<T>(Storage.ReadAllText(file));
+            }
+            catch (JsonRecordException e)
+            {
+                throw new InvalidDataException($"The asset {file} is not a {typeof(T).Name}: {e.Message}", e);
+            }
+            var key = keyOf(asset);
+            if (owners.TryGetValue(key, out var first))
+                throw new InvalidDataException($"The asset {file} is a second {typeof(T).Name} of {key}; {first} is the first.");
+            owners[key] = file;
+            loaded.Add(asset);
+        }
+        return loaded;
     }
 
     static JsonDocument ReadJson(string path)

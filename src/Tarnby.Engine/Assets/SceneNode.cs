@@ -13,6 +13,9 @@ public sealed class SceneNode
     public IReadOnlyList<string> Scripts { get; private init; } = Array.Empty<string>();
     public IReadOnlyList<SceneNode> Children { get; private init; } = Array.Empty<SceneNode>();
 
+    /// <summary>The game call a press of this node's button makes, or null.</summary>
+    public PressCall? PressCall { get; private set; }
+
     /// <summary>Fresh control components for one built copy of this node.</summary>
     public IEnumerable<Component> CreateControls()
     {
@@ -50,12 +53,16 @@ public sealed class SceneNode
             var color = Color.Parse(Str(label, "color", "#FFFFFF"));
             var align = Str(label, "align", "left") switch
             {
-                "left" => TextAlign.Left, "center" => TextAlign.Center, "right" => TextAlign.Right,
+                "left" => TextAlign.Left,
+                "center" => TextAlign.Center,
+                "right" => TextAlign.Right,
                 var other => throw Bad(where, $"unknown align \"{other}\""),
             };
             var valign = Str(label, "valign", "top") switch
             {
-                "top" => VerticalAlign.Top, "middle" => VerticalAlign.Middle, "bottom" => VerticalAlign.Bottom,
+                "top" => VerticalAlign.Top,
+                "middle" => VerticalAlign.Middle,
+                "bottom" => VerticalAlign.Bottom,
                 var other => throw Bad(where, $"unknown valign \"{other}\""),
             };
             var auto = Flag(label, "autoHeight", false);
@@ -65,6 +72,12 @@ public sealed class SceneNode
         {
             var interactable = Flag(button, "interactable", true);
             controls.Add(() => new Button { Interactable = interactable });
+            if (button.TryGetProperty("onPress", out var press))
+            {
+                var call = press.TryGetProperty("call", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString()! : throw Bad(where, "\"onPress\" needs a \"call\"");
+                var argument = press.TryGetProperty("argument", out var a) && a.ValueKind == JsonValueKind.Number && a.TryGetInt32(out var n) ? n : throw Bad(where, "\"onPress\" needs a whole-number \"argument\"");
+                PressCall = new PressCall(call, argument);
+            }
         }
         if (e.TryGetProperty("toggleGroup", out var group) && group.GetBoolean())
             controls.Add(() => new ToggleGroup());
@@ -72,9 +85,10 @@ public sealed class SceneNode
         {
             var on = Flag(toggle, "on", false);
             var grouped = Flag(toggle, "group", false);
+            var usable = Flag(toggle, "interactable", true);
             controls.Add(() =>
             {
-                var t = new Toggle { JoinsAncestorGroup = grouped };
+                var t = new Toggle { JoinsAncestorGroup = grouped, Interactable = usable };
                 t.SetInitialState(on);
                 return t;
             });
@@ -98,7 +112,7 @@ public sealed class SceneNode
         }
     }
 
-    static RectF ReadRect(JsonElement r, string where)
+    internal static RectF ReadRect(JsonElement r, string where)
     {
         if (r.ValueKind != JsonValueKind.Array || r.GetArrayLength() != 4) throw Bad(where, "\"rect\" must be [x, y, width, height]");
         return new RectF(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle());

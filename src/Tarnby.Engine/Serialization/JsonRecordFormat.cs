@@ -89,6 +89,41 @@ public sealed class JsonRecordFormat
         }
     }
 
+    /// <summary>
+    /// Overwrites the fields of <paramref name="target"/> with the members of the JSON object in
+    /// <paramref name="json"/>, by the rules of <see cref="FromJson{T}"/>: fields the text lacks keep
+    /// the values they have, and a nested record is overwritten in place by the same rule.
+    /// </summary>
+    /// <exception cref="JsonRecordException">As <see cref="FromJson{T}"/>; then nothing of <paramref name="target"/> has changed.</exception>
+    public void Overwrite<T>(string json, T target) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        // Read whole and check first, so that a fault leaves the target as it was; then copy what the text names.
+        var read = FromJson<T>(json);
+        using var document = JsonDocument.Parse(json.StartsWith('\uFEFF') ? json[1..] : json);
+        var copies = new List<Action>();
+        CopyNamed(document.RootElement, InfoOf<T>(), read, target, "", copies);
+        foreach (var copy in copies) copy();
+    }
+
+    void CopyNamed(JsonElement text, JsonTypeInfo info, object from, object to, string path, List<Action> copies)
+    {
+        foreach (var field in info.Properties)
+        {
+            if (!text.TryGetProperty(field.Name, out var value)) continue;
+            var member = path.Length == 0 ? field.Name : path + "." + field.Name;
+            var fieldInfo = options.GetTypeInfo(field.PropertyType);
+            var (get, set) = (field.Get!, field.Set!);
+            var (readValue, current) = (get(from), get(to));
+            if (value.ValueKind == JsonValueKind.Object && fieldInfo.Kind == JsonTypeInfoKind.Object && current is not null && readValue is not null)
+                CopyNamed(value, fieldInfo, readValue, current, member, copies);
+            else if (readValue is null && current is not null && field.PropertyType != typeof(string))
+                throw new JsonRecordException($"Member '{member}': null cannot replace the record, array or list that is there.", member);
+            else
+                copies.Add(() => set(to, readValue));
+        }
+    }
+
     JsonTypeInfo<T> InfoOf<T>() =>
         options.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
         ?? throw new NotSupportedException($"{typeof(T).Name} is not described by the format's context.");

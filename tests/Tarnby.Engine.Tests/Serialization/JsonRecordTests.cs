@@ -143,6 +143,37 @@ public class JsonRecordTests
     }
 
     [Fact]
+    public void Overwrite_changes_only_the_members_in_the_text_and_keeps_nested_records_in_place()
+    {
+        var child = new Leaf(20, 10, "kept");
+        var target = new Sample { Zeta = 9, Alpha = 8, S = "kept", Ints = [1, 2], Child = child };
+
+        Json.Overwrite("""{ "Alpha": 7, "Child": { "First": 11 }, "Words": ["w"] }""", target);
+
+        Assert.Equal(7, target.Alpha);
+        Assert.Equal(9, target.Zeta);
+        Assert.Equal("kept", target.S);
+        Assert.Equal([1, 2], target.Ints);
+        Assert.Equal(["w"], target.Words);
+        Assert.Same(child, target.Child);
+        Assert.Equal((20, 11, "kept"), (child.Second, child.First, child.Label));
+    }
+
+    [Theory]
+    [InlineData("""{ "Alpha": 7, "Zeta": 1.5 }""")]
+    [InlineData("""{ "Alpha": 7, "Child": null }""")]
+    [InlineData("""{ "Alpha": 7 """)]
+    public void Overwrite_with_a_fault_leaves_the_target_as_it_was(string json)
+    {
+        var target = new Sample { Alpha = 8, Child = new Leaf(1, 1, "c") };
+
+        Assert.Throws<JsonRecordException>(() => Json.Overwrite(json, target));
+
+        Assert.Equal(8, target.Alpha);
+        Assert.NotNull(target.Child);
+    }
+
+    [Fact]
     public void A_nested_record_that_is_missing_is_created_with_its_own_initial_values()
     {
         var target = Json.FromJson<Sample>("""{ "Child": { "First": 11 } }""");

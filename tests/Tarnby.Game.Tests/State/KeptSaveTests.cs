@@ -1,4 +1,5 @@
 using tarnby1;
+using tarnby2;
 
 namespace Tarnby.Game.Tests.State;
 
@@ -25,6 +26,18 @@ public sealed class KeptSaveTests : IDisposable
         Assert.True(SingleSave.Save());
 
         Assert.Equal(original, File.ReadAllBytes(folder.SavePath));
+    }
+
+    [Fact]
+    public void A_kept_region_save_is_overwritten_into_a_region_and_written_again_byte_for_byte()
+    {
+        var original = File.ReadAllText(Kept("region.json"));
+        var region = new T2Save();
+
+        RegionRecords.Json.Overwrite(original, region);
+
+        Assert.Equal(10, region.VillagerList.Count);
+        Assert.Equal(original, RegionRecords.Json.ToJson(region) + "\n");
     }
 
     [Fact]

@@ -39,9 +39,9 @@ public sealed class VillageHarness : IDisposable
         }
     }
 
-    /// <summary>Loads the village scene at <paramref name="at"/> and runs its creation and start steps.</summary>
+    /// <summary>Loads the village scene (or another) at <paramref name="at"/> and runs its creation and start steps.</summary>
     /// <param name="textsAtOnce">Writes every text when it is due rather than when it is read.</param>
-    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null, bool textsAtOnce = false)
+    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null, int scene = GameContent.VillageScene, bool textsAtOnce = false)
     {
         StopRuntime();
         Clock = new VirtualClock(at ?? DefaultStart);
@@ -53,11 +53,12 @@ public sealed class VillageHarness : IDisposable
             AssetsPath = AssetsPath,
             Scenes = GameContent.Scenes,
             ComponentTypes = GameContent.Components,
+            PressCalls = GameContent.PressCalls,
             LogConsole = DebugLog,
             WriteTextsAtOnce = textsAtOnce,
         });
         Loop = new GameLoop(Runtime);
-        Runtime.LoadSceneNow(GameContent.VillageScene);
+        Runtime.LoadSceneNow(scene);
         beforeStart?.Invoke();
         Runtime.RunPendingStarts();
         return this;
@@ -69,6 +70,9 @@ public sealed class VillageHarness : IDisposable
         Directory.CreateDirectory(DataPath);
         File.WriteAllText(SavePath, SingleSave.Json.ToJson(save));
     }
+
+    /// <summary>One frame without steps: a scene load a press asked for happens, and the new scene starts.</summary>
+    public void Frame() => Loop.RunFrame(0);
 
     public void Steps(long steps)
     {
