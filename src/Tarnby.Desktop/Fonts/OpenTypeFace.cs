@@ -157,18 +157,48 @@ public sealed unsafe class OpenTypeFace
         return 0;
     }
 
+    // Characters per rasteriser thread: enough to outweigh reading the face's tables again.
+    const int GlyphsPerThread = 32;
+
     /// <summary>
     /// Rasterises the characters at a pixel size (raylib's line box) with raylib's own glyph
-    /// loader; null when it cannot read the face. Free the result with Raylib.UnloadFontData.
+    /// loader, a share of them on each core; null when it cannot read the face. Free the result
+    /// with Raylib.UnloadFontData.
     /// </summary>
     public GlyphInfo* LoadFontData(int lineBoxPixels, int[] codepoints)
     {
-        fixed (int* wanted = codepoints)
+        var count = codepoints.Length;
+        if (count <= GlyphsPerThread) return LoadShare(lineBoxPixels, codepoints, 0, count);
+        var shares = new nint[(count + GlyphsPerThread - 1) / GlyphsPerThread];
+        Parallel.For(0, shares.Length, i =>
+            shares[i] = (nint)LoadShare(lineBoxPixels, codepoints, i * GlyphsPerThread, ShareLength(count, i)));
+        if (shares.Contains(0))
+        {
+            for (var i = 0; i < shares.Length; i++)
+                if (shares[i] != 0) Raylib.UnloadFontData((GlyphInfo*)shares[i], ShareLength(count, i));
+            return null;
+        }
+        // One block as raylib would have made it, so that UnloadFontData frees the glyphs' images and it.
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * count));
+        for (var i = 0; i < shares.Length; i++)
+        {
+            var bytes = sizeof(GlyphInfo) * ShareLength(count, i);
+            Buffer.MemoryCopy((void*)shares[i], glyphs + i * GlyphsPerThread, bytes, bytes);
+            Raylib.MemFree((void*)shares[i]);
+        }
+        return glyphs;
+    }
+
+    static int ShareLength(int count, int share) => Math.Min(GlyphsPerThread, count - share * GlyphsPerThread);
+
+    GlyphInfo* LoadShare(int lineBoxPixels, int[] codepoints, int from, int count)
+    {
+        fixed (int* wanted = &codepoints[from])
         {
             if (array is not null)
                 fixed (byte* data = array)
-                    return Raylib.LoadFontData(data, length, lineBoxPixels, wanted, codepoints.Length, FontType.Default);
-            return Raylib.LoadFontData(mapped, length, lineBoxPixels, wanted, codepoints.Length, FontType.Default);
+                    return Raylib.LoadFontData(data, length, lineBoxPixels, wanted, count, FontType.Default);
+            return Raylib.LoadFontData(mapped, length, lineBoxPixels, wanted, count, FontType.Default);
         }
     }
 
