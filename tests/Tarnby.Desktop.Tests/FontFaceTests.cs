@@ -111,6 +111,12 @@ public unsafe class FontFaceTests
             Raylib.UnloadFontData(shared, wanted.Length);
             Raylib.UnloadFontData(once, wanted.Length);
         }
+        // What was read is let go of, but not the table directory written over the collection's.
+        var again = face.LoadFontData(24, wanted);
+        Assert.True(again != null);
+        Raylib.UnloadFontData(again, wanted.Length);
+        Assert.Equal(".otf", face.FileType);
+        Assert.Contains(" SC", face.FamilyName);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -11,7 +12,7 @@ namespace Tarnby.Desktop.Fonts;
 /// tables go into a new buffer with the table offsets rewritten. A face opened from a file is
 /// mapped instead, so that only the parts that are read take memory.
 /// </summary>
-public sealed unsafe class OpenTypeFace
+public sealed unsafe partial class OpenTypeFace
 {
     const uint CollectionTag = 0x74746366; // "ttcf"
     const uint CffVersion = 0x4F54544F; // "OTTO"
@@ -24,6 +25,8 @@ public sealed unsafe class OpenTypeFace
     readonly MemoryMappedViewAccessor? view;
     readonly byte* mapped;
     readonly int length;
+    // Bytes at the start of the mapping written over the file's own; only they are not in the file.
+    int rewritten;
 
     // Table offsets count from the start of the file, in a collection too, so a face's directory
     // can be read in place before deciding which face to copy out.
@@ -127,6 +130,7 @@ public sealed unsafe class OpenTypeFace
                 if (inPlace.tables.Values.Any(t => t.Offset < directorySize))
                     return new OpenTypeFace(ExtractFace(bytes, FaceAt(bytes, directory)));
                 bytes.Slice(directory, directorySize).CopyTo(bytes);
+                return new OpenTypeFace(null, view, start, size, 0) { rewritten = directorySize };
             }
             return new OpenTypeFace(null, view, start, size, 0);
         }
@@ -167,6 +171,18 @@ public sealed unsafe class OpenTypeFace
     /// </summary>
     public GlyphInfo* LoadFontData(int lineBoxPixels, int[] codepoints)
     {
+        try
+        {
+            return LoadInShares(lineBoxPixels, codepoints);
+        }
+        finally
+        {
+            ForgetReadPages();
+        }
+    }
+
+    GlyphInfo* LoadInShares(int lineBoxPixels, int[] codepoints)
+    {
         var count = codepoints.Length;
         if (count <= GlyphsPerThread) return LoadShare(lineBoxPixels, codepoints, 0, count);
         var shares = new nint[(count + GlyphsPerThread - 1) / GlyphsPerThread];
@@ -187,6 +203,23 @@ public sealed unsafe class OpenTypeFace
             Raylib.MemFree((void*)shares[i]);
         }
         return glyphs;
+    }
+
+    const int DontNeed = 4; // MADV_DONTNEED
+
+    [LibraryImport("libc", SetLastError = false)]
+    private static partial int madvise(void* address, nuint length, int advice);
+
+    // The outlines read for a size would stay in memory, counted as the game's, until the system
+    // needs the room; they are dropped at once instead, to be read from the file again if ever
+    // needed. The pages holding the table directory written over the file's own must stay.
+    void ForgetReadPages()
+    {
+        if (array is not null || !OperatingSystem.IsLinux()) return;
+        var page = (nint)Environment.SystemPageSize;
+        var from = ((nint)mapped + rewritten + page - 1) & ~(page - 1);
+        var end = ((nint)mapped + length) & ~(page - 1);
+        if (end > from) madvise((void*)from, (nuint)(end - from), DontNeed);
     }
 
     static int ShareLength(int count, int share) => Math.Min(GlyphsPerThread, count - share * GlyphsPerThread);
