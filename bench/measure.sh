@@ -46,16 +46,16 @@ fresh() { rm -rf "$work/data"; mkdir -p "$work/data"; }
 # a machine busy with other work slows both alike.
 for i in $(seq "$runs"); do
   e=$(seconds "$empty" --screenshot "$work/empty.png"); echo "$e" >>"$work/empty-start"
-  fresh; g=$(seconds "$game" --data-dir "$work/data" --screenshot "$work/game.png"); echo "$g" >>"$work/game-start"
+  fresh; g=$(seconds "$game" --data-dir "$work/data" --size 540x960 --screenshot "$work/game.png"); echo "$g" >>"$work/game-start"
   echo "$g / $e" | bc -l >>"$work/start-ratio"
   e=$(seconds "$empty" --first-frame); echo "$e" >>"$work/empty-frame"
-  fresh; g=$(seconds "$game" --data-dir "$work/data" --virtual-clock --steps 1); echo "$g" >>"$work/game-frame"
+  fresh; g=$(seconds "$game" --data-dir "$work/data" --size 540x960 --virtual-clock --steps 1); echo "$g" >>"$work/game-frame"
   echo "$g / $e" | bc -l >>"$work/frame-ratio"
   fresh; seconds "$game" --headless --virtual-clock --steps 432000 --data-dir "$work/data" >>"$work/year"
 done
 for i in 1 2 3; do
   resident "$empty" 10 >>"$work/empty-rss"
-  fresh; resident "$game" --data-dir "$work/data" >>"$work/game-rss"
+  fresh; resident "$game" --data-dir "$work/data" --size 540x960 >>"$work/game-rss"
 done
 
 es=$(median <"$work/empty-start"); gs=$(median <"$work/game-start")
