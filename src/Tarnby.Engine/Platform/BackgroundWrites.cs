@@ -8,17 +8,20 @@ namespace Tarnby.Engine;
 public sealed class BackgroundWrites
 {
     readonly object gate = new();
-    readonly Dictionary<string, byte[]> pending = new();
+    readonly Dictionary<string, (byte[] Bytes, int Backups)> pending = new();
     Task worker = Task.CompletedTask;
     bool running;
     string? failure;
 
-    /// <summary>Hands <paramref name="bytes"/> over to be written to <paramref name="path"/>; the caller must not change them.</summary>
-    public void Write(string path, byte[] bytes)
+    /// <summary>
+    /// Hands <paramref name="bytes"/> over to be written to <paramref name="path"/>, keeping
+    /// <paramref name="backups"/> older versions; the caller must not change the bytes.
+    /// </summary>
+    public void Write(string path, byte[] bytes, int backups = 0)
     {
         lock (gate)
         {
-            pending[path] = bytes;
+            pending[path] = (bytes, backups);
             if (running) return;
             running = true;
             worker = Task.Run(Drain);
@@ -49,7 +52,7 @@ public sealed class BackgroundWrites
         while (true)
         {
             string path;
-            byte[] bytes;
+            (byte[] Bytes, int Backups) write;
             lock (gate)
             {
                 if (pending.Count == 0)
@@ -57,12 +60,12 @@ public sealed class BackgroundWrites
                     running = false;
                     return;
                 }
-                (path, bytes) = pending.First();
+                (path, write) = pending.First();
                 pending.Remove(path);
             }
             try
             {
-                Storage.WriteAllBytesAtomic(path, bytes);
+                Storage.WriteAllBytesAtomic(path, write.Bytes, write.Backups);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -41,10 +41,10 @@ public sealed class VillageHarness : IDisposable
 
     /// <summary>Loads the village scene (or another) at <paramref name="at"/> and runs its creation and start steps.</summary>
     /// <param name="textsAtOnce">Writes every text when it is due rather than when it is read.</param>
-    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null, int scene = GameContent.VillageScene, bool textsAtOnce = false)
+    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null, int scene = GameContent.VillageScene, TimeZoneInfo? zone = null, bool textsAtOnce = false)
     {
         StopRuntime();
-        Clock = new VirtualClock(at ?? DefaultStart);
+        Clock = new VirtualClock(at ?? DefaultStart, zone);
         DebugLog = new StringWriter();
         Runtime = new Runtime(new RuntimeOptions
         {

@@ -11,7 +11,7 @@ public sealed partial class UIManager
     Action writeTop = null!, writeUp = null!;
     Action writePage100 = null!, writePage110 = null!, writePage120 = null!, writePage130 = null!;
     Action writePage210 = null!, writePage220 = null!, writePage400 = null!;
-    int topTextStamp;
+    long topTextStamp;
 
     void CreateTextWriters()
     {
