@@ -46,10 +46,10 @@ public sealed class AffordableTests : IDisposable
         Assert.Equal(muted, control.Muted);
         Assert.True(control.Interactable);
 
-        var before = JsonRecord.ToJson(Live);
+        var before = SingleSave.Json.ToJson(Live);
         screen.Press(presses[^1]);
 
-        Assert.Equal(muted, before == JsonRecord.ToJson(Live));
+        Assert.Equal(muted, before == SingleSave.Json.ToJson(Live));
     }
 
     // The entry whose look is read, and the presses that reach and use it (the last one acts).

@@ -75,11 +75,14 @@ public sealed partial class UIManager
         {
             // Everyone drinks and eats: the day's share, under the same multiplier as the output.
             var upkeep = -Main.AfterUpkeep(s, 0, food: slot == 2) * s.workSpeedPlus * s.worldWorkSpeed;
-            lines += string.Format("\n每天产出{0}，人口消耗{1:0.0}", SpeedText(speed + upkeep), upkeep);
+            lines += string.Format("\n每天产出{0}，人口消耗{1:0.0}", SignedSpeed(speed + upkeep), upkeep);
         }
-        lines += string.Format("\n每天增减：{0}（产出减去消耗）", SpeedText(speed));
+        lines += string.Format("\n每天增减：{0}（产出减去消耗）", SignedSpeed(speed));
         return lines + "\n" + TimeToTurn(building.Amount, cap, speed);
     }
+
+    // A daily speed as the header writes it.
+    static string SignedSpeed(double speed) => string.Format("{0:+0.0;-0.0;}", ShownSpeed(speed));
 
     // The cap the hourly accrual holds a stock to, bonuses included.
     static double StoreCap(SingleSave s, int slot) => slot switch
