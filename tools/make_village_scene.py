@@ -27,6 +27,7 @@ TEXT = "#DCE3EA"
 TEXT_SOFT = "#B7C3CF"
 TEXT_DIM = "#8E9CAB"
 ACCENT = "#E6BC72"
+ACCENT_FILL = "#8A6A2E"
 
 # Font sizes.
 SIZE_DATE = 30
@@ -37,6 +38,7 @@ SIZE_SUBTAB = 32
 SIZE_ROW = 30
 SIZE_BUTTON = 32
 SIZE_HELP = 28
+SIZE_NOTE = 24
 
 MARGIN = 12  # outer margin around every box
 GAP = 8  # space between neighbouring boxes and rows
@@ -132,8 +134,10 @@ HELP = [
 SYSTEM_NOTES = [
     "保存当前进度并退出游戏。",
     "顶部两栏在“库存与日产量”和\n“等级、存储与存满时间”之间切换。",
+    "存档变成一行文字，复制到剪贴板\n并写入数据目录的SaveExport.txt。",
+    "从剪贴板或SaveExport.txt读入存档，\n原来的村庄留作备份。",
 ]
-
+SYSTEM_BUTTONS = ["保存并退出", "切换显示", "导出存档", "导入存档"]
 
 def node(name, rect=None, **fields):
     n = {"name": name}
@@ -215,7 +219,17 @@ def build_up():
         text_node("Text1", (2 * PAD + column_w, 12, column_w, COLUMN_H), HEADER_RIGHT, SIZE_HEADER),
         scroll_view("Text2", (MARGIN, LOG_Y, log_w, log_h), [msg], follow_end=True,
                     fill=INSET, inset=GAP),
+        build_new_messages(MARGIN + log_w, LOG_Y + log_h),
     ])
+
+
+def build_new_messages(right, bottom):
+    """Shown by the game when lines arrive while the player reads older ones; a press jumps to the newest."""
+    w, h = 170, 56
+    marker = button("NewMessages", (right - w - 28, bottom - h - 14, w, h),
+                    [caption("Text", w, h, "新消息", SIZE_LOG)], fill=ACCENT_FILL)
+    marker["active"] = False
+    return marker
 
 
 def build_middle():
@@ -282,16 +296,21 @@ def build_exploration_page():
 
 def build_system_page():
     inner_w = PAGE_W - 2 * PAD
-    button_h = 110
-    children = [text_node("Title", (PAD, 24, inner_w, 50), "系统", 34, color=ACCENT,
+    cell_w = (inner_w - GAP) // 2
+    button_h, note_h = 90, 66
+    children = [text_node("Title", (PAD, 20, inner_w, 50), "系统", 34, color=ACCENT,
                           align="center", valign="middle")]
-    y = 110
-    for i, (text, note) in enumerate(zip(["保存并退出", "切换显示"], SYSTEM_NOTES)):
-        children.append(button(f"Button{i}", (PAD, y, inner_w, button_h),
-                               [caption("Text", inner_w, button_h, text, SIZE_TAB)]))
-        children.append(text_node(f"Note{i}", (PAD, y + button_h + 12, inner_w, 80), note,
-                                  SIZE_HELP, color=TEXT_DIM, align="center"))
-        y += button_h + 12 + 80 + 40
+    # Two buttons a row, each with its note below; the chart's button spans the last row.
+    for i, (text, note) in enumerate(zip(SYSTEM_BUTTONS, SYSTEM_NOTES)):
+        x = PAD + (i % 2) * (cell_w + GAP)
+        y = 90 + (i // 2) * (button_h + 8 + note_h + 20)
+        children.append(button(f"Button{i}", (x, y, cell_w, button_h),
+                               [caption("Text", cell_w, button_h, text, SIZE_TAB)]))
+        children.append(text_node(f"Note{i}", (x, y + button_h + 8, cell_w, note_h), note,
+                                  SIZE_NOTE, color=TEXT_DIM, align="center"))
+    y = 90 + 2 * (button_h + 8 + note_h + 20)
+    children.append(button("Button4", (PAD, y, inner_w, button_h),
+                           [caption("Text", inner_w, button_h, "统计", SIZE_TAB)]))
     children.append(text_node("Footer", (PAD, FULL_H - 60, inner_w, 40),
                               "每天自动存档，离线期间的收益在回来时结算。", 26, color=TEXT_DIM,
                               align="center", valign="middle"))

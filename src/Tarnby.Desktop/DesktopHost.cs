@@ -52,6 +52,7 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         damage = new DamageTracker(renderer.Text);
         subBuffer = options.PartialPresent ? GlxSubBuffer.ForCurrentContext() : null;
         events = X11Events.ForCurrentContext();
+        runtime.Clipboard = new RaylibClipboard();
     }
 
     /// <summary>How many frames were drawn and presented.</summary>
@@ -430,6 +431,7 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
     {
         if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
         fonts.Dispose();
+        runtime.Clipboard = null;
         Raylib.CloseWindow();
     }
 }

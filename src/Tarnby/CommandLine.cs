@@ -19,6 +19,8 @@ public sealed class CommandLine
           --steps N                quit after N fixed steps (50 steps are one game hour)
           --script FILE            run the commands of FILE, then quit
           --screenshot FILE        window only: write a PNG of the first frame, then quit
+          --export FILE            write the village of the data folder to FILE as one line of text, then quit
+          --import FILE            check the line in FILE and make its village the save (the old one is kept), then quit
           --help                   show this text
         """;
 
@@ -34,6 +36,8 @@ public sealed class CommandLine
     public long? Steps { get; private set; }
     public string? Script { get; private set; }
     public string? Screenshot { get; private set; }
+    public string? Export { get; private set; }
+    public string? Import { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> with a one-line reason for bad ones.</summary>
@@ -78,6 +82,8 @@ public sealed class CommandLine
                     break;
                 case "--script": result.Script = Value(); break;
                 case "--screenshot": result.Screenshot = Value(); break;
+                case "--export": result.Export = Value(); break;
+                case "--import": result.Import = Value(); break;
                 case "--help" or "-h": result.Help = true; break;
                 default: throw new FormatException($"unknown option \"{option}\"; see --help");
             }
@@ -85,6 +91,7 @@ public sealed class CommandLine
         if (result.Start is not null && !result.VirtualClock) throw new FormatException("--start needs --virtual-clock");
         if (speedGiven && !result.VirtualClock) throw new FormatException("--speed needs --virtual-clock");
         if (result.Screenshot is not null && result.Headless) throw new FormatException("--screenshot needs the window; leave out --headless");
+        if (result.Export is not null && result.Import is not null) throw new FormatException("--export and --import cannot be combined");
         if (result.Script is not null && !File.Exists(result.Script)) throw new FormatException($"the script {result.Script} does not exist");
         return result;
     }

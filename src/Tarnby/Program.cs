@@ -43,6 +43,8 @@ using var runtime = new Runtime(new RuntimeOptions
     ComponentTypes = GameContent.Components,
     LogFile = Path.Combine(dataPath, "tarnby.log"),
 });
+if (options.Export is { } exportTo) return SaveTransfer.ExportFile(exportTo, Console.Error);
+if (options.Import is { } importFrom) return SaveTransfer.ImportFile(importFrom, Console.Out, Console.Error);
 var scene = options.Scene == "region" ? GameContent.RegionScene : GameContent.VillageScene;
 if (!runtime.HasScene(scene))
 {

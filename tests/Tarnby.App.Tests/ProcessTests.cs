@@ -9,7 +9,7 @@ public class ProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    static (int Code, string Out, string Err) Run(params string[] args)
+    internal static (int Code, string Out, string Err) Run(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tarnby.dll"));

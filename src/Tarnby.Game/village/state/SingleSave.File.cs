@@ -60,7 +60,7 @@ public partial class SingleSave
             Save();
             return true;
         }
-        var loaded = new SingleSave();
+        SingleSave loaded;
         try
         {
             var text = Storage.ReadAllText(Path);
@@ -69,16 +69,25 @@ public partial class SingleSave
                 Save();
                 return true;
             }
-            JsonRecord.Overwrite(text, loaded);
+            loaded = Read(text);
         }
         catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException)
         {
             KeepAside(e.Message);
             return false;
         }
-        Upgrade(loaded);
         Instance = loaded;
         return true;
+    }
+
+    // The one reading of a save's text, shared by the start and by an import, so that both accept
+    // exactly the same files. Throws JsonRecordException for a text that is not a village.
+    public static SingleSave Read(string text)
+    {
+        var loaded = new SingleSave();
+        JsonRecord.Overwrite(text, loaded);
+        Upgrade(loaded);
+        return loaded;
     }
 
     // Moves the unreadable file out of the way of the next save without overwriting anything.
