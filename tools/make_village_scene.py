@@ -361,13 +361,42 @@ def build_bottom():
     return node("Bottom", (MARGIN, BOTTOM_Y, BOX_W, BOTTOM_H), image=PANEL, children=buttons)
 
 
+# One colour per chart line: the population first, then the stocks of the four tiers in order.
+CHART_PALETTE = [
+    "#FFFFFF",
+    "#4FC3F7", "#AED581", "#A1887F", "#B0BEC5", "#FFD54F",
+    "#E57373", "#D4A373", "#F06292", "#90A4AE", "#81C784",
+    "#7986CB", "#616161", "#80DEEA", "#FFF176", "#BCAAA4",
+    "#CE93D8", "#FFB74D", "#4DB6AC", "#8D6E63", "#FF8A65",
+]
+
+
+def build_chart():
+    """The 统计 view over the whole screen; the game shows it from the system page and fills the chart."""
+    inner_w = CANVAS_W - 2 * MARGIN
+    close_h = 100
+    close_y = CANVAS_H - MARGIN - close_h
+    plot_y = 130
+    chart = {"size": 26, "axis": TEXT_DIM, "text": TEXT, "log": True, "xStep": 5,
+             "xFormat": "{0}天", "palette": CHART_PALETTE}
+    return node("Chart", (0, 0, CANVAS_W, CANVAS_H), active=False, image=BACKDROP, children=[
+        text_node("Title", (MARGIN, 20, inner_w, 50), "统计：最近30天", 34, color=ACCENT,
+                  align="center", valign="middle"),
+        text_node("Note", (MARGIN, 72, inner_w, 40), "每小时记录一次库存与人口，纵轴按十倍分格", SIZE_NOTE,
+                  color=TEXT_DIM, align="center", valign="middle"),
+        node("Plot", (MARGIN, plot_y, inner_w, close_y - GAP - plot_y), image=PANEL, chart=chart),
+        button("Close", (MARGIN, close_y, inner_w, close_h),
+               [caption("Text", inner_w, close_h, "返回", SIZE_TAB)]),
+    ])
+
+
 def build_scene():
     detail_panel, detail_text = build_detail()
     pmain = node("PMain", (0, 0, CANVAS_W, CANVAS_H), image=BACKDROP, children=[
         build_top(), build_up(), build_middle(), build_down(), detail_panel, detail_text,
         build_bottom(),
     ])
-    canvas = node("Canvas1", (0, 0, CANVAS_W, CANVAS_H), children=[pmain])
+    canvas = node("Canvas1", (0, 0, CANVAS_W, CANVAS_H), children=[pmain, build_chart()])
     controller = node("GameController", scripts=["AutoAddScripts"])
     return {"name": "village", "canvas": [CANVAS_W, CANVAS_H], "roots": [canvas, controller]}
 

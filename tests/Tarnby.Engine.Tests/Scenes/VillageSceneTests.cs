@@ -1,6 +1,6 @@
 namespace Tarnby.Engine.Tests.Scenes;
 
-public enum Control { None, Label, Toggle, Button, Scroll }
+public enum Control { None, Label, Toggle, Button, Scroll, Chart }
 
 /// <summary>The village scene built once through the engine's loader and laid out.</summary>
 public sealed class VillageScene : IDisposable
@@ -98,6 +98,8 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Row(Down + "/Page500", "Button", 5, Control.Button, "Text", new[] { "保存并退出", "切换显示", "导出存档", "导入存档", "统计" });
         Add(PMain + "/Up/NewMessages", Control.Button);
         Add(PMain + "/Up/NewMessages/Text", Control.Label, "新消息");
+        Add("Canvas1/Chart/Plot", Control.Chart);
+        Add("Canvas1/Chart/Close", Control.Button);
         Add(PMain + "/DetailText", Control.Label);
         Add(PMain + "/DetailText/Button", Control.Button);
         Add(PMain + "/DetailText/Button/Text", Control.Label, "升级");
@@ -116,6 +118,7 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
             case Control.Label: Assert.NotNull(o.GetComponent<Label>()); break;
             case Control.Toggle: Assert.NotNull(o.GetComponent<Toggle>()); break;
             case Control.Button: Assert.NotNull(o.GetComponent<Button>()); break;
+            case Control.Chart: Assert.NotNull(o.GetComponent<LineChart>()); break;
             case Control.Scroll:
                 var scroll = o.GetComponent<ScrollView>();
                 Assert.NotNull(scroll);
@@ -179,7 +182,7 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     public void OnlyThePagesTheStartUpLeavesAloneAreHiddenAsBuilt()
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
-        Assert.Equal(new[] { PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages" }, hidden);
+        Assert.Equal(new[] { PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/Chart" }, hidden);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ public sealed partial class UIManager
 {
     // Catalogue slots by number, looked up afresh on every text: the record may be replaced
     // between two scenes, and a switch costs less than building lists.
-    static BuildData Build(SingleSave s, int k) => k switch
+    internal static BuildData Build(SingleSave s, int k) => k switch
     {
         0 => s.build0, 1 => s.build1, 2 => s.build2, 3 => s.build3, 4 => s.build4, 5 => s.build5,
         10 => s.build10, 11 => s.build11, 12 => s.build12, 13 => s.build13, 14 => s.build14, 15 => s.build15,
@@ -14,7 +14,7 @@ public sealed partial class UIManager
         _ => throw new ArgumentOutOfRangeException(nameof(k)),
     };
 
-    static ResData Res(SingleSave s, int k) => k switch
+    internal static ResData Res(SingleSave s, int k) => k switch
     {
         0 => s.res0, 1 => s.res1, 2 => s.res2, 3 => s.res3, 4 => s.res4, 5 => s.res5,
         10 => s.res10, 11 => s.res11, 12 => s.res12, 13 => s.res13, 14 => s.res14, 15 => s.res15,

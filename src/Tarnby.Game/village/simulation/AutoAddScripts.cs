@@ -11,5 +11,6 @@ public sealed class AutoAddScripts : Component
         SceneObject.AddComponent<MSGManager>();
         SceneObject.AddComponent<UIManager>();
         SceneObject.AddComponent<SaveTransferButtons>();
+        SceneObject.AddComponent<ChartPage>();
     }
 }
