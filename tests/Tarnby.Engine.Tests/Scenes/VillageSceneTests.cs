@@ -182,7 +182,7 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     public void OnlyThePagesTheStartUpLeavesAloneAreHiddenAsBuilt()
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
-        Assert.Equal(new[] { PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/Chart" }, hidden);
+        Assert.Equal(new[] { "Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages" }, hidden);
     }
 
     [Fact]

@@ -12,5 +12,6 @@ public sealed class AutoAddScripts : Component
         SceneObject.AddComponent<UIManager>();
         SceneObject.AddComponent<SaveTransferButtons>();
         SceneObject.AddComponent<ChartPage>();
+        SceneObject.AddComponent<NewMessagesMarker>();
     }
 }
