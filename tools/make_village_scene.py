@@ -28,6 +28,7 @@ TEXT_SOFT = "#B7C3CF"
 TEXT_DIM = "#8E9CAB"
 ACCENT = "#E6BC72"
 ACCENT_FILL = "#8A6A2E"
+SHADE = "#000000B0"
 
 # Font sizes.
 SIZE_DATE = 30
@@ -385,9 +386,21 @@ def build_chart():
         text_node("Note", (MARGIN, 72, inner_w, 40), "每小时记录一次库存与人口，纵轴按十倍分格", SIZE_NOTE,
                   color=TEXT_DIM, align="center", valign="middle"),
         node("Plot", (MARGIN, plot_y, inner_w, close_y - GAP - plot_y), image=PANEL, chart=chart),
-        button("Close", (MARGIN, close_y, inner_w, close_h),
-               [caption("Text", inner_w, close_h, "返回", SIZE_TAB)]),
+        node("Close", (MARGIN, close_y, inner_w, close_h), image=BUTTON,
+             button={"interactable": True, "cancel": True},
+             children=[caption("Text", inner_w, close_h, "返回", SIZE_TAB)]),
     ])
+
+
+def build_return_summary():
+    """Shown by the game after an absence; the whole screen is its close button."""
+    w, h = CANVAS_W - 2 * 60, 720
+    panel = node("Panel", (60, (CANVAS_H - h) // 2, w, h), image=PANEL, children=[
+        text_node("Text", (2 * PAD, 2 * PAD, w - 4 * PAD, h - 4 * PAD), "", SIZE_ROW,
+                  valign="middle"),
+    ])
+    return node("ReturnSummary", (0, 0, CANVAS_W, CANVAS_H), active=False, image=SHADE,
+                button={"interactable": True, "cancel": True}, children=[panel])
 
 
 def build_scene():
@@ -396,7 +409,7 @@ def build_scene():
         build_top(), build_up(), build_middle(), build_down(), detail_panel, detail_text,
         build_bottom(),
     ])
-    canvas = node("Canvas1", (0, 0, CANVAS_W, CANVAS_H), children=[pmain, build_chart()])
+    canvas = node("Canvas1", (0, 0, CANVAS_W, CANVAS_H), children=[pmain, build_chart(), build_return_summary()])
     controller = node("GameController", scripts=["AutoAddScripts"])
     return {"name": "village", "canvas": [CANVAS_W, CANVAS_H], "roots": [canvas, controller]}
 

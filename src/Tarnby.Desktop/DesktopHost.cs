@@ -167,6 +167,8 @@ public sealed class DesktopHost : IScriptSurface, IDisposable
         if (Raylib.WindowShouldClose()) runtime.Quit();
         ReadWindow();
         ReadPointer(polled);
+        // Key states change only when events are polled: without a poll a press would repeat.
+        if (polled && Raylib.IsKeyPressed(KeyboardKey.Escape)) ControlPress.PressCancel(runtime);
         if (runtime.ChangeVersion != drawnVersion) needsRedraw = true;
         if (!needsRedraw && !needsPresent || Raylib.IsWindowMinimized()) return false;
         Redraw(capture: null, out _);

@@ -64,7 +64,8 @@ public sealed class SceneNode
         if (e.TryGetProperty("button", out var button))
         {
             var interactable = Flag(button, "interactable", true);
-            controls.Add(() => new Button { Interactable = interactable });
+            var cancel = Flag(button, "cancel", false);
+            controls.Add(() => new Button { Interactable = interactable, Cancel = cancel });
         }
         if (e.TryGetProperty("toggleGroup", out var group) && group.GetBoolean())
             controls.Add(() => new ToggleGroup());

@@ -100,6 +100,8 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Add(PMain + "/Up/NewMessages/Text", Control.Label, "新消息");
         Add("Canvas1/Chart/Plot", Control.Chart);
         Add("Canvas1/Chart/Close", Control.Button);
+        Add("Canvas1/ReturnSummary", Control.Button);
+        Add("Canvas1/ReturnSummary/Panel/Text", Control.Label);
         Add(PMain + "/DetailText", Control.Label);
         Add(PMain + "/DetailText/Button", Control.Button);
         Add(PMain + "/DetailText/Button/Text", Control.Label, "升级");
@@ -182,7 +184,7 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     public void OnlyThePagesTheStartUpLeavesAloneAreHiddenAsBuilt()
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
-        Assert.Equal(new[] { "Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages" }, hidden);
+        Assert.Equal(new[] { "Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/ReturnSummary" }, hidden);
     }
 
     [Fact]

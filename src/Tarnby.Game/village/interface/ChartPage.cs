@@ -84,7 +84,7 @@ public sealed class ChartPage : Component, IQuitHandler
     }
 
     // The same stocks as the header shows: the first tier always, a further tier once its first building is open.
-    static bool IsOpen(SingleSave s, int k) => k switch
+    internal static bool IsOpen(SingleSave s, int k) => k switch
     {
         < 10 => true,
         < 20 => Locks.At(s.resLock110, 1) == 0,

@@ -13,5 +13,6 @@ public sealed class AutoAddScripts : Component
         SceneObject.AddComponent<SaveTransferButtons>();
         SceneObject.AddComponent<ChartPage>();
         SceneObject.AddComponent<NewMessagesMarker>();
+        SceneObject.AddComponent<ReturnSummary>();
     }
 }
