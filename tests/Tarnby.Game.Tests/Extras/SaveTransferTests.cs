@@ -39,7 +39,7 @@ public sealed class SaveTransferTests : IDisposable
     {
         StartPlayedVillage();
         village.Press(ExportButton);
-        Assert.Contains(village.Log, line => line.Contains("存档已导出到" + SaveTransfer.ExportPath));
+        Assert.Contains(village.Log, line => line.EndsWith("存档已导出到数据目录的SaveExport.txt", StringComparison.Ordinal));
         var line = File.ReadAllText(ExportFile);
         Assert.Single(line.TrimEnd('\n').Split('\n'));
 
@@ -60,7 +60,7 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(2345, s.totalArea);
         var backup = Assert.Single(Directory.GetFiles(other.DataPath, "Save.data.before-import-*"));
         Assert.Equal(replaced, File.ReadAllText(backup));
-        Assert.Contains(other.Log, l => l.Contains("已从" + Path.Combine(other.DataPath, SaveTransfer.FileName) + "导入村庄，原来的村庄备份为" + backup));
+        Assert.Contains(other.Log, l => l.EndsWith("已从SaveExport.txt导入村庄，原来的村庄备份为数据目录的" + Path.GetFileName(backup), StringComparison.Ordinal));
         // The imported village goes on from where it was exported: its clock and calendar run.
         var hour = s.onlineTime;
         other.Hours(2);
@@ -125,7 +125,7 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(liveText, JsonRecord.ToJson(live));
         Assert.Equal(saved, File.ReadAllBytes(village.SavePath));
         Assert.Empty(Directory.GetFiles(village.DataPath, "Save.data.before-import-*"));
-        Assert.Contains(village.Log, l => l.Contains($"导入失败（{ExportFile}）：{reason}，当前村庄没有改变"));
+        Assert.Contains(village.Log, l => l.EndsWith($"导入失败（SaveExport.txt）：{reason}，当前村庄没有改变", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -138,6 +138,6 @@ public sealed class SaveTransferTests : IDisposable
         village.Steps(1);
 
         Assert.Same(live, SingleSave.Instance);
-        Assert.Contains(village.Log, l => l.Contains("导入失败：剪贴板和" + SaveTransfer.ExportPath + "里都没有存档文字"));
+        Assert.Contains(village.Log, l => l.EndsWith("导入失败：剪贴板和数据目录的SaveExport.txt里都没有存档文字，当前村庄没有改变", StringComparison.Ordinal));
     }
 }

@@ -25,10 +25,10 @@ public sealed class SaveTransferButtons : Component
     {
         if (afterRestart is not { } imported) return;
         afterRestart = null;
-        Post("{0:T} 已从{1}导入村庄，原来的村庄备份为{2}", imported.From, imported.Backup ?? "");
+        Post("{0:T} 已从{1}导入村庄，原来的村庄备份为数据目录的{2}", imported.From, Path.GetFileName(imported.Backup ?? ""));
     }
 
-    public static void Export()
+    static void Export()
     {
         var line = SaveTransfer.ToLine(JsonRecord.ToJson(SingleSave.Instance));
         var clipboard = Platform.Clipboard;
@@ -38,15 +38,16 @@ public sealed class SaveTransferButtons : Component
             Post(clipboard is null ? "{0:T} 导出失败：{1}" : "{0:T} 存档已复制到剪贴板，但写入文件失败：{1}", problem);
             return;
         }
-        Post(clipboard is null ? "{0:T} 存档已导出到{1}" : "{0:T} 存档已复制到剪贴板，并导出到{1}", SaveTransfer.ExportPath);
+        Platform.Log("Exported the village to " + SaveTransfer.ExportPath);
+        Post(clipboard is null ? "{0:T} 存档已导出到数据目录的{1}" : "{0:T} 存档已复制到剪贴板，并导出到数据目录的{1}", SaveTransfer.FileName);
     }
 
-    public static void Import()
+    static void Import()
     {
         var line = TakeLine(out var from);
         if (line is null)
         {
-            Post("{0:T} 导入失败：剪贴板和{1}里都没有存档文字，当前村庄没有改变", SaveTransfer.ExportPath);
+            Post("{0:T} 导入失败：剪贴板和数据目录的{1}里都没有存档文字，当前村庄没有改变", SaveTransfer.FileName);
             return;
         }
         if (SaveTransfer.ReadLine(line, out var text, out var problem) is null
@@ -68,14 +69,15 @@ public sealed class SaveTransferButtons : Component
             from = "剪贴板";
             return copied;
         }
-        from = SaveTransfer.ExportPath;
+        from = SaveTransfer.FileName;
+        var path = SaveTransfer.ExportPath;
         try
         {
-            return File.Exists(from) ? Storage.ReadAllText(from) : null;
+            return File.Exists(path) ? Storage.ReadAllText(path) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Log($"Cannot read {from}: {e.Message}");
+            Platform.Log($"Cannot read {path}: {e.Message}");
             return null;
         }
     }
