@@ -140,4 +140,23 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Same(live, SingleSave.Instance);
         Assert.Contains(village.Log, l => l.EndsWith("导入失败：剪贴板和数据目录的SaveExport.txt里都没有存档文字，当前村庄没有改变", StringComparison.Ordinal));
     }
+    [Fact]
+    public void Lines_of_villages_altered_at_random_are_either_read_or_refused_never_thrown()
+    {
+        using var folder = new VillageHarness();
+        folder.Start();
+        var json = JsonRecord.ToJson(SingleSave.Instance);
+        var random = new Random(15);
+        var pieces = new[] { "", "\"", "-", "1e400", "null", "[", "}", "\\ud800", "\u0000", "9999999999999999999", ".5", "true" };
+        for (var n = 0; n < 400; n++)
+        {
+            var at = random.Next(json.Length);
+            var cut = random.Next(4);
+            var text = json[..at] + pieces[random.Next(pieces.Length)] + json[Math.Min(json.Length, at + cut)..];
+
+            var read = SaveTransfer.ReadLine(SaveTransfer.ToLine(text), out var saveText, out var problem);
+
+            Assert.True(read is null ? problem is not null : saveText == text && problem is null, $"case {n}");
+        }
+    }
 }

@@ -43,7 +43,7 @@ public static class SaveTransfer
         {
             SingleSave.Read(text);
         }
-        catch (JsonRecordException)
+        catch (Exception e) when (NotAVillage(e))
         {
             problem = "存档文字完整，但其中的村庄无法读取";
             return null;
@@ -119,7 +119,7 @@ public static class SaveTransfer
         {
             SingleSave.Read(text);
         }
-        catch (JsonRecordException e)
+        catch (Exception e) when (NotAVillage(e))
         {
             errors.WriteLine($"tarnby: {SingleSave.Path} cannot be read, nothing exported: {e.Message}");
             return 1;
@@ -153,6 +153,11 @@ public static class SaveTransfer
         output.WriteLine(backup is null ? $"imported into {SingleSave.Path}" : $"imported into {SingleSave.Path}; the previous village is kept as {backup}");
         return 0;
     }
+
+    // Whatever the text holds, a fault in it refuses it, never stops the game: InvalidOperationException
+    // comes from strings that are not text (a lone surrogate).
+    static bool NotAVillage(Exception e) =>
+        e is JsonRecordException or InvalidOperationException or FormatException or OverflowException or ArgumentException or NotSupportedException;
 
     static string FreeBackupPath()
     {
