@@ -18,8 +18,8 @@ public sealed class DesktopOptions
     public string Title { get; init; } = "云杉屯";
 
     /// <summary>
-    /// Show a change by putting only its pixels on screen, where the GL driver can; false always
-    /// keeps the frame in a texture and swaps the whole window.
+    /// How a change reaches the screen: only its pixels where the GL driver can (auto, partial), or
+    /// the frame kept in a texture and the whole window swapped (whole).
     /// </summary>
-    public bool PartialPresent { get; init; } = true;
+    public PresentMode Present { get; init; } = PresentMode.Auto;
 }

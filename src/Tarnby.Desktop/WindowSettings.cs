@@ -3,14 +3,18 @@ using Tarnby.Engine;
 
 namespace Tarnby.Desktop;
 
-/// <summary>The window's size, remembered between runs in window.json of the data folder.</summary>
-public sealed record WindowSettings(int Width, int Height)
+/// <summary>The window's size and place on the screen, remembered between runs in window.json of the data folder.</summary>
+public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y = null)
 {
     public const string FileName = "window.json";
 
+    /// <summary>The smallest window whose text stays readable (about ten pixels high in either arrangement).</summary>
+    public static readonly (int Width, int Height) Minimum = (540, 480);
+
+    /// <summary>The size without a monitor to go by.</summary>
     public static readonly WindowSettings Default = new(540, 960);
 
-    /// <summary>The remembered size, or null when there is none or it cannot be read.</summary>
+    /// <summary>The remembered settings, or null when there are none or they cannot be read.</summary>
     public static WindowSettings? Load(string? dataPath)
     {
         if (dataPath is null) return null;
@@ -27,7 +31,20 @@ public sealed record WindowSettings(int Width, int Height)
         }
     }
 
-    /// <summary>Writes the size; a failure only costs the memory of the size, so it is not an error.</summary>
+    /// <summary>
+    /// The first size for a monitor of this size: the remembered one where it fits, else the
+    /// largest window of the monitor's shape (16:9 either way) that leaves room for the desktop's panels.
+    /// </summary>
+    public static (int Width, int Height) Fit((int Width, int Height)? remembered, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return remembered ?? (Default.Width, Default.Height);
+        var (roomWidth, roomHeight) = (monitorWidth - 40, monitorHeight - 80);
+        var (width, height) = remembered ?? (monitorWidth >= monitorHeight ? (16, 9) : (9, 16));
+        var scale = remembered is null ? Math.Min(roomWidth * 0.9 / width, roomHeight * 0.9 / height) : Math.Min(1, Math.Min((double)roomWidth / width, (double)roomHeight / height));
+        return (Math.Max(Minimum.Width, (int)(width * scale)), Math.Max(Minimum.Height, (int)(height * scale)));
+    }
+
+    /// <summary>Writes the settings; a failure only costs their memory, so it is not an error.</summary>
     public void Save(string? dataPath)
     {
         if (dataPath is null) return;

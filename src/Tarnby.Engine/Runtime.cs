@@ -10,6 +10,8 @@ public sealed class Runtime : IDisposable
     readonly Queue<Component> pendingStarts = new();
     readonly List<IFixedStepHandler> fixedHandlers = new();
     readonly List<IQuitHandler> quitHandlers = new();
+    readonly List<ISaveRequestHandler> saveHandlers = new();
+    readonly List<SceneLayout> layouts = new();
     readonly RuntimeOptions options;
     int? pendingScene;
     bool fixedHandlersDirty;
@@ -21,6 +23,7 @@ public sealed class Runtime : IDisposable
         DataPath = options.DataPath;
         Assets = new AssetStore(options.AssetsPath);
         Log = new DebugLog(options.LogFile, options.LogConsole);
+        Input = new InputFocus(this);
         Current = this;
     }
 
@@ -45,6 +48,18 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The reference canvas of the scene loaded last.</summary>
     public (float Width, float Height) Canvas { get; private set; } = (1080, 1920);
+
+    /// <summary>The arrangements of the scene loaded last, its own first; empty before a scene loads.</summary>
+    public IReadOnlyList<SceneLayout> Layouts => layouts;
+
+    /// <summary>The arrangement in use, or null before a scene loads.</summary>
+    public SceneLayout? CurrentLayout { get; private set; }
+
+    /// <summary>The keys of the scene loaded last: key name to the paths of the controls it presses, in order.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<string>> KeyBindings { get; private set; } = new Dictionary<string, IReadOnlyList<string>>();
+
+    /// <summary>Hover and keyboard focus.</summary>
+    public InputFocus Input { get; }
 
     public long FixedStepCount { get; private set; }
 
@@ -122,6 +137,56 @@ public sealed class Runtime : IDisposable
         pendingStarts.Enqueue(component);
         if (component is IFixedStepHandler step) fixedHandlers.Add(step);
         if (component is IQuitHandler quit) quitHandlers.Add(quit);
+        if (component is ISaveRequestHandler save) saveHandlers.Add(save);
+    }
+
+    /// <summary>
+    /// Uses the arrangement that shows the canvas largest in a window of this size (the one in use
+    /// when they tie); true when it changed.
+    /// </summary>
+    public bool FitLayout(float width, float height)
+    {
+        if (CurrentLayout is null) return false;
+        var best = CurrentLayout;
+        foreach (var layout in layouts)
+            if (layout.ScaleIn(width, height) > best.ScaleIn(width, height)) best = layout;
+        if (best == CurrentLayout) return false;
+        UseLayout(best);
+        return true;
+    }
+
+    /// <summary>Moves every object the arrangement names to its rectangle there and uses its canvas.</summary>
+    public void UseLayout(SceneLayout layout)
+    {
+        CurrentLayout = layout;
+        Canvas = layout.Canvas;
+        foreach (var (path, rect) in layout.Rects)
+            if (FindPath(path) is { } o) o.Rect = rect;
+        MarkChanged();
+    }
+
+    /// <summary>Asks the components that keep saves to write them now, without quitting.</summary>
+    public void RequestSave()
+    {
+        foreach (var handler in saveHandlers.ToArray())
+            if (!((Component)handler).IsDestroyed) handler.OnSaveRequested();
+    }
+
+    /// <summary>
+    /// How many coming fixed steps are known to change nothing on screen: each active handler says
+    /// how many of its steps are quiet (a handler that cannot say counts as busy every step).
+    /// </summary>
+    public long QuietSteps()
+    {
+        if (pendingStarts.Count > 0 || pendingScene is not null) return 0;
+        var quiet = long.MaxValue;
+        foreach (var handler in fixedHandlers)
+        {
+            var component = (Component)handler;
+            if (component.IsDestroyed || !component.Started || !component.SceneObject.ActiveInHierarchy) continue;
+            quiet = Math.Min(quiet, handler is IQuietFixedStep q ? Math.Max(0, q.QuietSteps) : 0);
+        }
+        return quiet;
     }
 
     /// <summary>Runs the start steps that are due, in attach order; components attached meanwhile start after them.</summary>
@@ -172,8 +237,17 @@ public sealed class Runtime : IDisposable
             if (!root.KeptAcrossLoads) Destroy(root);
         ActiveSceneIndex = buildIndex;
         Canvas = scene.Canvas;
+        KeyBindings = scene.Keys;
         var created = new List<Component>();
         foreach (var node in scene.Roots) Build(node, null, created);
+        // The scene's own arrangement, remembered for the objects the others move.
+        var own = new Dictionary<string, RectF>();
+        foreach (var layout in scene.Layouts)
+            foreach (var path in layout.Rects.Keys)
+                if (!own.ContainsKey(path) && FindPath(path) is { } placed) own[path] = placed.Rect;
+        layouts.Clear();
+        layouts.Add(CurrentLayout = new SceneLayout(scene.Name, scene.Canvas, own));
+        layouts.AddRange(scene.Layouts);
         foreach (var component in created)
             if (!component.SceneObject.IsDestroyed) CreateNow(component);
     }
@@ -197,6 +271,7 @@ public sealed class Runtime : IDisposable
         {
             fixedHandlers.RemoveAll(h => ((Component)h).IsDestroyed);
             quitHandlers.RemoveAll(h => ((Component)h).IsDestroyed);
+            saveHandlers.RemoveAll(h => ((Component)h).IsDestroyed);
             fixedHandlersDirty = false;
         }
         FixedStepCount++;

@@ -19,6 +19,8 @@ public sealed class CommandLine
           --steps N                quit after N fixed steps (50 steps are one game hour)
           --script FILE            run the commands of FILE, then quit
           --screenshot FILE        window only: write a PNG of the first frame, then quit
+          --present auto|whole|partial  window only: show only the changed pixels where the driver can (auto),
+                                   always swap the whole window (whole), or insist on the changed pixels (partial)
           --export FILE            write the village of the data folder to FILE as one line of text, then quit
           --import FILE            check the line in FILE and make its village the save (the old one is kept), then quit
           --help                   show this text
@@ -36,6 +38,7 @@ public sealed class CommandLine
     public long? Steps { get; private set; }
     public string? Script { get; private set; }
     public string? Screenshot { get; private set; }
+    public string Present { get; private set; } = "auto";
     public string? Export { get; private set; }
     public string? Import { get; private set; }
     public bool Help { get; private set; }
@@ -82,6 +85,13 @@ public sealed class CommandLine
                     break;
                 case "--script": result.Script = Value(); break;
                 case "--screenshot": result.Screenshot = Value(); break;
+                case "--present":
+                    result.Present = Value() switch
+                    {
+                        var present and ("auto" or "whole" or "partial") => present,
+                        _ => throw new FormatException("--present needs auto, whole or partial"),
+                    };
+                    break;
                 case "--export": result.Export = Value(); break;
                 case "--import": result.Import = Value(); break;
                 case "--help" or "-h": result.Help = true; break;

@@ -67,6 +67,7 @@ try
         Font = options.Font,
         Size = options.Size,
         Screenshot = options.Screenshot,
+        Present = options.Present switch { "whole" => PresentMode.Whole, "partial" => PresentMode.Partial, _ => PresentMode.Auto },
         DataPath = dataPath,
     });
 }

@@ -13,7 +13,7 @@ public class ExposureTests
         {
             w.Add("Back", new RectF(0, 0, 1080, 1920), fill: "#0F141B");
             w.AddLabel("Title", new RectF(0, 100, 1080, 200), "云杉屯", size: 80, align: TextAlign.Center, valign: VerticalAlign.Middle);
-        }, new DesktopOptions { Size = (TestWindow.Width, TestWindow.Height), PartialPresent = partialPresent });
+        }, new DesktopOptions { Size = (TestWindow.Width, TestWindow.Height), Present = partialPresent ? PresentMode.Auto : PresentMode.Whole });
         for (var i = 0; i < 5; i++)
         {
             window.Host.Frame();

@@ -25,7 +25,7 @@ public class PartialRedrawTests
         w.Add("Msg", new RectF(12, 0, 1000, 0), content).AddComponent(new Label { Text = "第一行", FontSize = 28, AutoHeight = true });
         log.AddComponent(new ScrollView { FollowEnd = true });
         w.Add("Box", new RectF(100, 1000, 200, 200), fill: "#AA6633");
-    }, new DesktopOptions { Size = (TestWindow.Width, TestWindow.Height), PartialPresent = partialPresent });
+    }, new DesktopOptions { Size = (TestWindow.Width, TestWindow.Height), Present = partialPresent ? PresentMode.Auto : PresentMode.Whole });
 
     static T Get<T>(TestWindow w, string path) where T : class => w.Runtime.FindPath(path)!.GetComponent<T>()!;
 

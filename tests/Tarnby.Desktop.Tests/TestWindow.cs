@@ -149,6 +149,16 @@ public sealed unsafe class Pixels
 
     public Raylib_cs.Color this[int x, int y] => colors[y * Width + x];
 
+    /// <summary>Writes the pixels to a PNG, to look at when a comparison fails.</summary>
+    public void Save(string path)
+    {
+        fixed (Raylib_cs.Color* data = colors)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.ExportImage(image, path);
+        }
+    }
+
     /// <summary>How many pixels of a window rectangle match <paramref name="match"/>.</summary>
     public int Count(int x, int y, int width, int height, Func<Raylib_cs.Color, bool> match)
     {

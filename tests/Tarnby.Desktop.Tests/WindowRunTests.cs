@@ -25,15 +25,15 @@ public class WindowRunTests
             {
                 Scene(w);
                 probe = w.Root.AddComponent<QuitProbe>();
-            }, new DesktopOptions { Size = (300, 600), Screenshot = shot, DataPath = data }, data, open: false);
+            }, new DesktopOptions { Size = (560, 640), Screenshot = shot, DataPath = data }, data, open: false);
 
             Assert.Equal(0, DesktopHost.Run(window.Runtime, window.Loop, null, window.Options));
 
             Assert.True(window.Runtime.Ended);
             Assert.Equal(1, probe!.Quits);
             var pixels = Pixels.Read(shot);
-            Assert.Equal((300, 600), (pixels.Width, pixels.Height));
-            Assert.True(pixels.Count(0, 0, 300, 60, c => c.R + c.G + c.B > 200) > 100, "the title drew no glyphs");
+            Assert.Equal((560, 640), (pixels.Width, pixels.Height));
+            Assert.True(pixels.Count(0, 0, 560, 60, c => c.R + c.G + c.B > 200) > 100, "the title drew no glyphs");
             Assert.False(File.Exists(Path.Combine(data, WindowSettings.FileName)), "a screenshot run changed the remembered window size");
         }
         finally
@@ -48,11 +48,11 @@ public class WindowRunTests
         var data = Directory.CreateTempSubdirectory("tarnby-window-").FullName;
         try
         {
-            using (var first = new TestWindow(Scene, new DesktopOptions { Size = (420, 700), DataPath = data }, data))
+            using (var first = new TestWindow(Scene, new DesktopOptions { Size = (600, 700), DataPath = data }, data))
                 Assert.Equal(0, first.Host.Run(new ScriptRunner(new[] { "quit" }, first.Host, TextWriter.Null, TextWriter.Null)));
 
             using var second = new TestWindow(Scene, new DesktopOptions { DataPath = data }, data);
-            Assert.Equal((420, 700), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            Assert.Equal((600, 700), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         }
         finally
         {

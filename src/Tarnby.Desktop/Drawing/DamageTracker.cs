@@ -14,7 +14,7 @@ public sealed class DamageTracker
 {
     readonly record struct Look(
         RectF World, RectF Clip, Color? Fill, string? Text, Color TextColor, float FontSize, TextAlign Align, VerticalAlign VerticalAlign,
-        bool On, bool Dimmed, bool Hovered, bool Pressed, float SliderFraction, float ScrollOffset, float ScrollMax, long ChartRevision);
+        bool On, bool Dimmed, bool Hovered, bool Pressed, bool Focused, float SliderFraction, float ScrollOffset, float ScrollMax, long ChartRevision);
 
     struct Entry
     {
@@ -30,18 +30,20 @@ public sealed class DamageTracker
     readonly List<RectF> damage = new();
     readonly List<RectF> glyphAreas = new();
     readonly TextLayout layout;
-    Component? hovered;
-    Component? pressed;
+    Selectable? hovered;
+    Selectable? pressed;
+    Selectable? focused;
     int pass;
 
     /// <param name="layout">Where labels' glyphs land: text may overflow its rectangle.</param>
     public DamageTracker(TextLayout layout) => this.layout = layout;
 
     /// <summary>The areas of the canvas that changed since the last call; empty when nothing did.</summary>
-    public IReadOnlyList<RectF> Collect(Runtime runtime, Component? hoveredControl, Component? pressedControl)
+    public IReadOnlyList<RectF> Collect(Runtime runtime, Selectable? hoveredControl, Selectable? pressedControl, Selectable? focusedControl)
     {
         hovered = hoveredControl;
         pressed = pressedControl;
+        focused = focusedControl;
         pass++;
         damage.Clear();
         foreach (var root in runtime.Roots) Walk(root, dimmed: false);
@@ -68,16 +70,15 @@ public sealed class DamageTracker
     void Walk(SceneObject o, bool dimmed)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var button = o.GetComponent<Button>();
-        var toggle = o.GetComponent<Toggle>();
-        dimmed |= button is { Interactable: false } || toggle is { Interactable: false };
-        Component? control = button is not null ? button : toggle;
+        var control = o.GetComponent<Selectable>();
+        var toggle = control as Toggle;
+        dimmed |= control is { Interactable: false };
         var label = o.GetComponent<Label>();
         var scroll = o.GetComponent<ScrollView>();
         var look = new Look(
             o.WorldRect, o.ClipRect, o.GetComponent<Image>()?.Color, label?.Text, label?.Color ?? default, label?.FontSize ?? 0,
             label?.Align ?? default, label?.VerticalAlign ?? default, toggle?.IsOn ?? false, dimmed,
-            control is not null && control == hovered, control is not null && control == pressed,
+            control is not null && control == hovered, control is not null && control == pressed, control is not null && control == focused,
             o.GetComponent<Slider>()?.Fraction ?? 0, scroll?.Offset ?? 0, scroll?.MaxOffset ?? 0, o.GetComponent<LineChart>()?.Revision ?? 0);
 
         var text = label is { Text.Length: > 0 } ? layout.For(label, o.WorldRect) : null;
@@ -85,7 +86,9 @@ public sealed class DamageTracker
         if (!known || entry.Look != look)
         {
             // What the object paints: its fill, on-mark or slider fill its rectangle, its text its glyphs.
-            var bounds = o.GetComponent<Image>() is { Color.A: > 0 } || toggle is { IsOn: true } || o.GetComponent<Slider>() is not null || o.GetComponent<LineChart>() is not null ? o.WorldRect : default;
+            var bounds = o.GetComponent<Image>() is { Color.A: > 0 } || toggle is { IsOn: true } || o.GetComponent<Slider>() is not null
+                || o.GetComponent<LineChart>() is not null || look.Focused || known && entry.Look.Focused
+                ? o.WorldRect : default;
             if (text is not null) bounds = Union(bounds, text.Ink);
             if (scroll?.Viewport is { } viewport) bounds = Union(bounds, viewport.WorldRect);
             bounds = bounds.Intersect(o.ClipRect);

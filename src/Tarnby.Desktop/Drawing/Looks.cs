@@ -8,6 +8,9 @@ public static class Looks
     /// <summary>The warm accent that marks a toggle that is on.</summary>
     public static readonly Raylib_cs.Color Accent = new(230, 170, 80, 255);
 
+    /// <summary>The ring around the control the keyboard has reached.</summary>
+    public static readonly Raylib_cs.Color FocusRing = new(120, 200, 255, 255);
+
     public static readonly Raylib_cs.Color ScrollThumb = new(255, 255, 255, 70);
 
     public static Raylib_cs.Color ToRaylib(Engine.Color c) => new(c.R, c.G, c.B, c.A);

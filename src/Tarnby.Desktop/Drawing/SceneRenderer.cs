@@ -19,8 +19,9 @@ public sealed class SceneRenderer
     (int X, int Y, int Width, int Height) scissor;
     (int X, int Y, int Width, int Height) area;
     RectF areaRect;
-    Component? hovered;
-    Component? pressed;
+    Selectable? hovered;
+    Selectable? pressed;
+    Selectable? focused;
     long collectedVersion = -1;
 
     public SceneRenderer(TextFonts fonts)
@@ -57,10 +58,11 @@ public sealed class SceneRenderer
     /// Draws the whole window, or with <paramref name="areas"/> only those parts of the canvas
     /// (what is already on the target elsewhere stays).
     /// </summary>
-    public void Draw(Runtime runtime, Component? hoveredControl, Component? pressedControl, IReadOnlyList<RectF>? areas = null)
+    public void Draw(Runtime runtime, Selectable? hoveredControl, Selectable? pressedControl, IReadOnlyList<RectF>? areas = null)
     {
         hovered = hoveredControl;
         pressed = pressedControl;
+        focused = runtime.Input.Focused;
         var canvas = box.ToPixels(box.CanvasRect);
         if (areas is null)
         {
@@ -94,9 +96,9 @@ public sealed class SceneRenderer
     void DrawObject(SceneObject o, bool dimmed)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var button = o.GetComponent<Button>();
-        var toggle = o.GetComponent<Toggle>();
-        dimmed |= button is { Interactable: false } || toggle is { Interactable: false };
+        var control = o.GetComponent<Selectable>();
+        var toggle = control as Toggle;
+        dimmed |= control is { Interactable: false };
 
         var visible = o.VisibleRect;
         if (visible is { Width: > 0, Height: > 0 })
@@ -106,11 +108,12 @@ public sealed class SceneRenderer
             if (touches)
             {
                 Clip(o.ClipRect);
-                if (o.GetComponent<Image>() is { } image) DrawFill(o, image, (Component?)button ?? toggle, toggle, dimmed);
+                if (o.GetComponent<Image>() is { } image) DrawFill(o, image, control, dimmed);
                 if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
                 if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed);
                 if (o.GetComponent<LineChart>() is { } chart) charts.Draw(chart, o.WorldRect, box);
                 if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed);
+                if (control is not null && control == focused) DrawFocusRing(o.WorldRect);
             }
         }
         foreach (var child in o.Children) DrawObject(child, dimmed);
@@ -121,14 +124,14 @@ public sealed class SceneRenderer
         }
     }
 
-    void DrawFill(SceneObject o, Image image, Component? control, Toggle? toggle, bool dimmed)
+    void DrawFill(SceneObject o, Image image, Selectable? control, bool dimmed)
     {
         var color = Looks.ToRaylib(image.Color);
         if (color.A == 0) return;
         if (dimmed) color = Looks.DimFill(color);
         else if (control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
         else if (control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
-        if (toggle is { IsOn: true }) color = Looks.Lighten(color, 0.16f);
+        if (control is Toggle { IsOn: true }) color = Looks.Lighten(color, 0.16f);
         FillRect(o.WorldRect, color);
     }
 
@@ -140,6 +143,15 @@ public sealed class SceneRenderer
         var line = Math.Max(1, (int)MathF.Round(2 * box.Scale));
         Raylib.DrawRectangle(x, y + h - bar, w, bar, Looks.Accent);
         Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.Accent);
+    }
+
+    // The keyboard's focus: a light ring just inside the control, apart from the warm on-mark.
+    void DrawFocusRing(RectF rect)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        var line = Math.Max(2, (int)MathF.Round(4 * box.Scale));
+        var inset = line;
+        Raylib.DrawRectangleLinesEx(new Rectangle(x + inset, y + inset, w - 2 * inset, h - 2 * inset), line, Looks.FocusRing);
     }
 
     void DrawSlider(RectF rect, Slider slider, bool dimmed)
@@ -162,11 +174,7 @@ public sealed class SceneRenderer
 
     void DrawScrollBar(RectF viewport, ScrollView scroll)
     {
-        var content = viewport.Height + scroll.MaxOffset;
-        var thumb = Math.Max(viewport.Height * viewport.Height / content, 40);
-        var y = viewport.Y + (viewport.Height - thumb) * (scroll.Offset / scroll.MaxOffset);
-        var bar = new RectF(viewport.Right - 8, y, 6, thumb);
-        var (px, py, pw, ph) = box.ToPixels(bar);
+        var (px, py, pw, ph) = box.ToPixels(ScrollBar.Thumb(viewport, scroll));
         Raylib.DrawRectangleRounded(new Rectangle(px, py, Math.Max(2, pw), ph), 1, 4, Looks.ScrollThumb);
     }
 

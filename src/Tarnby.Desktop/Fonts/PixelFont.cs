@@ -7,6 +7,8 @@ namespace Tarnby.Desktop.Fonts;
 /// A face rasterised at one pixel size, drawn glyph by glyph at whole pixels. Characters come in
 /// pages: characters seen for the first time are rasterised into a small new page rather than
 /// rebuilding the atlas of every character, and the pages are merged into one now and then.
+/// Pages are packed here, sized to what they hold, so that no character is left out whatever
+/// the size or the count (raylib's own packing guesses the atlas size and can fall short).
 /// </summary>
 public sealed unsafe class PixelFont : IDisposable
 {
@@ -21,7 +23,7 @@ public sealed unsafe class PixelFont : IDisposable
     const int MaxPages = 6;
 
     readonly OpenTypeFace face;
-    readonly List<Font> pages = new();
+    readonly List<Texture2D> pages = new();
     readonly Dictionary<int, Glyph> glyphs = new();
     Glyph fallback;
 
@@ -47,7 +49,7 @@ public sealed unsafe class PixelFont : IDisposable
     /// it replaces go to <paramref name="retired"/>: they may be freed only once the batch drawn
     /// with them has been sent.
     /// </summary>
-    public void Extend(IReadOnlyList<int> codepoints, List<Font> retired)
+    public void Extend(IReadOnlyList<int> codepoints, List<Texture2D> retired)
     {
         if (Covered >= codepoints.Count) return;
         if (pages.Count < MaxPages)
@@ -78,30 +80,31 @@ public sealed unsafe class PixelFont : IDisposable
             if (glyph.Drawn && rune.Value != ' ' && rune.Value != '\t')
             {
                 var target = new Rectangle(x + glyph.OffsetX, y + glyph.OffsetY, glyph.Source.Width, glyph.Source.Height);
-                Raylib.DrawTexturePro(pages[glyph.Page].Texture, glyph.Source, target, Vector2.Zero, 0, tint);
+                Raylib.DrawTexturePro(pages[glyph.Page], glyph.Source, target, Vector2.Zero, 0, tint);
             }
             x += glyph.Advance;
         }
     }
 
+    const int Padding = 2;
+
     void AddPage(IReadOnlyList<int> codepoints, int from)
     {
         var wanted = new int[codepoints.Count - from];
         for (var i = 0; i < wanted.Length; i++) wanted[i] = codepoints[from + i];
-        var font = Raylib.LoadFontFromMemory(face.FileType, face.Data, LineBox, wanted, wanted.Length);
-        if (font.GlyphCount == 0 || font.Glyphs == null)
-            throw new InvalidDataException("raylib could not rasterise the font.");
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var page = pages.Count;
-        pages.Add(font);
-        // The padding around each glyph is drawn too, so that filtering at its edges reads empty texels.
-        var padding = font.GlyphPadding;
-        for (var i = 0; i < font.GlyphCount; i++)
+        GlyphInfo* infos;
+        fixed (byte* data = face.Data)
+        fixed (int* list = wanted)
+            infos = Raylib.LoadFontData(data, face.Data.Length, LineBox, list, wanted.Length, FontType.Default);
+        if (infos == null) throw new InvalidDataException("raylib could not rasterise the font.");
+        try
         {
-            var info = font.Glyphs[i];
-            var rec = font.Recs[i];
-            var source = rec.Width > 0 ? new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding) : default;
-            glyphs[info.Value] = new Glyph(page, source, info.OffsetX - padding, info.OffsetY - padding, info.AdvanceX != 0 ? info.AdvanceX : rec.Width);
+            var page = pages.Count;
+            pages.Add(Pack(infos, wanted.Length, page));
+        }
+        finally
+        {
+            Raylib.UnloadFontData(infos, wanted.Length);
         }
         // The header pads numbers with two spaces per missing digit: a space half a digit wide makes
         // its columns line up whatever the face's own space is.
@@ -111,9 +114,62 @@ public sealed unsafe class PixelFont : IDisposable
         Covered = codepoints.Count;
     }
 
+    // Shelves of glyphs, each with empty texels around it so that filtering at its edges reads
+    // nothing of its neighbours; the texture is as wide as a square would be and as tall as needed.
+    Texture2D Pack(GlyphInfo* infos, int count, int page)
+    {
+        var area = 0L;
+        var widest = 1;
+        for (var i = 0; i < count; i++)
+        {
+            area += (long)(infos[i].Image.Width + 2 * Padding) * (infos[i].Image.Height + 2 * Padding);
+            widest = Math.Max(widest, infos[i].Image.Width + 2 * Padding);
+        }
+        var width = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.1));
+        var places = new (int X, int Y)[count];
+        int x = 0, y = 0, shelf = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var (w, h) = (infos[i].Image.Width + 2 * Padding, infos[i].Image.Height + 2 * Padding);
+            if (x + w > width)
+            {
+                (x, y, shelf) = (0, y + shelf, 0);
+            }
+            places[i] = (x, y);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        var height = Math.Max(1, y + shelf);
+        // White with the glyph's coverage as alpha, as raylib's own atlases are.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (var p = 0; p < width * height; p++)
+        {
+            pixels[2 * p] = 255;
+            pixels[2 * p + 1] = 0;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var info = infos[i];
+            var (w, h) = (info.Image.Width, info.Image.Height);
+            var coverage = (byte*)info.Image.Data;
+            var (left, top) = (places[i].X + Padding, places[i].Y + Padding);
+            for (var row = 0; row < h && coverage != null; row++)
+                for (var column = 0; column < w; column++)
+                    pixels[2 * ((top + row) * width + left + column) + 1] = coverage[row * w + column];
+            // The padding around each glyph is drawn too, so that filtering at its edges reads empty texels.
+            var source = w > 0 ? new Rectangle(left - Padding, top - Padding, w + 2 * Padding, h + 2 * Padding) : default;
+            glyphs[info.Value] = new Glyph(page, source, info.OffsetX - Padding, info.OffsetY - Padding, info.AdvanceX != 0 ? info.AdvanceX : w);
+        }
+        var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
     public void Dispose()
     {
-        foreach (var page in pages) Raylib.UnloadFont(page);
+        foreach (var page in pages) Raylib.UnloadTexture(page);
         pages.Clear();
     }
 }

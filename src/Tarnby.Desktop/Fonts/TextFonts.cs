@@ -18,7 +18,7 @@ public sealed class TextFonts : IDisposable
     readonly List<int> codepoints = new();
     readonly Dictionary<int, PixelFont> bySize = new();
     readonly HashSet<int> usedThisFrame = new();
-    readonly List<Font> retired = new();
+    readonly List<Texture2D> retired = new();
 
     public TextFonts(OpenTypeFace face)
     {
@@ -58,7 +58,7 @@ public sealed class TextFonts : IDisposable
     /// </summary>
     public void EndFrame(bool drewEverything)
     {
-        foreach (var font in retired) Raylib.UnloadFont(font);
+        foreach (var texture in retired) Raylib.UnloadTexture(texture);
         retired.Clear();
         if (drewEverything)
             foreach (var size in bySize.Keys.Where(s => !usedThisFrame.Contains(s)).ToArray())
@@ -71,7 +71,7 @@ public sealed class TextFonts : IDisposable
 
     public void Dispose()
     {
-        foreach (var font in retired) Raylib.UnloadFont(font);
+        foreach (var texture in retired) Raylib.UnloadTexture(texture);
         retired.Clear();
         foreach (var font in bySize.Values) font.Dispose();
         bySize.Clear();

@@ -16,23 +16,33 @@ public static class HitTest
     }
 
     /// <summary>The button or toggle that takes a press at the point, or null.</summary>
-    public static Component? ControlAt(Runtime runtime, float x, float y)
+    public static Selectable? ControlAt(Runtime runtime, float x, float y)
     {
         for (var o = TopmostDrawn(runtime, x, y); o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<Button>() is { } button) return button;
-            if (o.GetComponent<Toggle>() is { } toggle) return toggle;
-        }
+            if (o.GetComponent<Selectable>() is { } control) return control;
         return null;
     }
 
-    /// <summary>The innermost scroll view whose viewport holds the point and is not covered.</summary>
+    /// <summary>
+    /// The innermost shown scroll view whose viewport holds the point, also where nothing inside it
+    /// is drawn there (the gaps between a page's texts), unless something outside it covers the point.
+    /// </summary>
     public static ScrollView? ScrollViewAt(Runtime runtime, float x, float y)
     {
-        for (var o = TopmostDrawn(runtime, x, y); o is not null; o = o.Parent)
-            if (o.GetComponent<ScrollView>() is { Viewport: { } viewport } scroll && viewport.VisibleRect.Contains(x, y))
-                return scroll;
-        return null;
+        ScrollView? found = null;
+        foreach (var root in runtime.Roots)
+            foreach (var o in root.SelfAndDescendants())
+                if (o.GetComponent<ScrollView>() is { Viewport: { } viewport } scroll && viewport.ActiveInHierarchy && viewport.VisibleRect.Contains(x, y))
+                    found = scroll;
+        if (found is null || TopmostDrawn(runtime, x, y) is not { } top) return found;
+        return IsWithin(top, found.SceneObject) || IsWithin(found.SceneObject, top) ? found : null;
+    }
+
+    static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     static SceneObject? Topmost(SceneObject o, float x, float y)
@@ -45,8 +55,7 @@ public static class HitTest
 
     // Empty labels and transparent fills draw nothing and so catch nothing; controls always catch.
     static bool IsDrawn(SceneObject o) =>
-        o.GetComponent<Button>() is not null
-        || o.GetComponent<Toggle>() is not null
+        o.GetComponent<Selectable>() is not null
         || o.GetComponent<Image>() is { Color.A: > 0 }
         || o.GetComponent<Label>() is { Text.Length: > 0 }
         || o.GetComponent<Slider>() is not null;

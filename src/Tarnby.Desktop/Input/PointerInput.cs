@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnby.Desktop.Drawing;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop.Input;
@@ -6,7 +7,8 @@ namespace Tarnby.Desktop.Input;
 /// <summary>
 /// Turns pointer events in canvas units into control presses and scrolling. A press is taken on
 /// release over the control it started on, as players expect; a press that moves far enough
-/// inside a scroll view becomes a drag of that view instead.
+/// inside a scroll view becomes a drag of that view instead, and a press on a scroll bar's thumb
+/// drags the thumb.
 /// </summary>
 public sealed class PointerInput
 {
@@ -20,33 +22,34 @@ public sealed class PointerInput
     Vector2 downAt;
     ScrollView? dragView;
     float dragFromOffset;
+    float thumbGrabY = float.NaN;
     bool dragging;
 
     public PointerInput(Runtime runtime) => this.runtime = runtime;
 
-    public Component? Hovered { get; private set; }
+    public Selectable? Hovered => runtime.Input.Hovered;
 
     /// <summary>The control under a held press, shown pressed until release.</summary>
-    public Component? Pressed { get; private set; }
+    public Selectable? Pressed { get; private set; }
 
     public bool IsDown { get; private set; }
 
-    /// <summary>The pointer moved; true when the look changed (hover, drag).</summary>
-    public bool Move(Vector2 at)
+    /// <summary>The pointer moved.</summary>
+    public void Move(Vector2 at)
     {
+        if (IsDown && dragView is { Viewport: { } viewport } && !float.IsNaN(thumbGrabY))
+        {
+            dragView.ScrollTo(ScrollBar.OffsetFor(viewport.WorldRect, dragView, at.Y - thumbGrabY));
+            return;
+        }
         if (IsDown && dragView is not null && (dragging || Math.Abs(at.Y - downAt.Y) > DragThreshold))
         {
-            var changed = !dragging || Pressed is not null;
             dragging = true;
             Pressed = null;
-            var before = dragView.Offset;
             dragView.ScrollTo(dragFromOffset - (at.Y - downAt.Y));
-            return changed || dragView.Offset != before;
+            return;
         }
-        var over = IsDown ? Hovered : HitTest.ControlAt(runtime, at.X, at.Y);
-        if (over == Hovered) return false;
-        Hovered = over;
-        return true;
+        if (!IsDown) runtime.Input.Hovered = HitTest.ControlAt(runtime, at.X, at.Y);
     }
 
     public void Down(Vector2 at)
@@ -54,37 +57,45 @@ public sealed class PointerInput
         IsDown = true;
         downAt = at;
         dragging = false;
-        Pressed = HitTest.ControlAt(runtime, at.X, at.Y);
-        Hovered = Pressed;
+        thumbGrabY = float.NaN;
+        // The mouse is in use: the keyboard's focus ring goes.
+        runtime.Input.Focused = null;
         dragView = HitTest.ScrollViewAt(runtime, at.X, at.Y);
         dragFromOffset = dragView?.Offset ?? 0;
+        if (dragView is { Viewport: { } viewport, MaxOffset: > 0 } && at.X >= viewport.VisibleRect.Right - ScrollBar.GripWidth)
+        {
+            var thumb = ScrollBar.Thumb(viewport.WorldRect, dragView);
+            // A press beside the thumb brings its middle there.
+            thumbGrabY = at.Y >= thumb.Y && at.Y < thumb.Bottom ? at.Y - thumb.Y : thumb.Height / 2;
+            dragView.ScrollTo(ScrollBar.OffsetFor(viewport.WorldRect, dragView, at.Y - thumbGrabY));
+            Pressed = null;
+            return;
+        }
+        Pressed = HitTest.ControlAt(runtime, at.X, at.Y);
+        runtime.Input.Hovered = Pressed;
     }
 
     /// <summary>
     /// Ends a press. Returns the control the release landed on when the press started there and
     /// did not turn into a drag (null otherwise), and whether that control took the press.
     /// </summary>
-    public (Component? Control, bool Taken) Up(Vector2 at)
+    public (Selectable? Control, bool Taken) Up(Vector2 at)
     {
         var started = Pressed;
-        var wasDrag = dragging;
+        var wasDrag = dragging || !float.IsNaN(thumbGrabY);
         IsDown = false;
         Pressed = null;
         dragView = null;
         dragging = false;
-        Hovered = HitTest.ControlAt(runtime, at.X, at.Y);
+        thumbGrabY = float.NaN;
+        var under = HitTest.ControlAt(runtime, at.X, at.Y);
+        runtime.Input.Hovered = under;
         if (wasDrag) return (null, false);
-        var under = Hovered;
         if (under is null || under != started) return (under, false);
-        return (under, under switch
-        {
-            Button button => button.Press(),
-            Toggle toggle => toggle.Press(),
-            _ => false,
-        });
+        return (under, under.Press());
     }
 
-    /// <summary>Scrolls the view under the pointer by wheel notches (positive: towards the top).</summary>
+    /// <summary>Scrolls the view under the pointer by wheel notches (positive: towards the top); true when it moved.</summary>
     public bool Wheel(Vector2 at, float notches)
     {
         if (notches == 0 || HitTest.ScrollViewAt(runtime, at.X, at.Y) is not { } view) return false;
@@ -94,17 +105,8 @@ public sealed class PointerInput
     }
 
     /// <summary>The pointer left the window: nothing is hovered any more.</summary>
-    public bool Leave()
+    public void Leave()
     {
-        if (IsDown || Hovered is null) return false;
-        Hovered = null;
-        return true;
-    }
-
-    /// <summary>Forgets controls that went away (hidden or destroyed) so that they do not look hovered.</summary>
-    public void Forget()
-    {
-        if (Hovered is { } h && (h.IsDestroyed || !h.SceneObject.ActiveInHierarchy)) Hovered = null;
-        if (Pressed is { } p && (p.IsDestroyed || !p.SceneObject.ActiveInHierarchy)) Pressed = null;
+        if (!IsDown) runtime.Input.Hovered = null;
     }
 }

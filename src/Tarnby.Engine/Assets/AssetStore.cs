@@ -2,8 +2,14 @@ using System.Text.Json;
 
 namespace Tarnby.Engine;
 
-/// <summary>A scene as read from its file: the reference canvas and the root nodes.</summary>
-public sealed record SceneAsset(string Name, (float Width, float Height) Canvas, IReadOnlyList<SceneNode> Roots);
+/// <summary>
+/// A scene as read from its file: the reference canvas, the root nodes, the other arrangements of
+/// the same objects, and the keys that press its controls (key name to the paths pressed in order).
+/// </summary>
+public sealed record SceneAsset(
+    string Name, (float Width, float Height) Canvas, IReadOnlyList<SceneNode> Roots,
+    IReadOnlyList<SceneLayout> Layouts, IReadOnlyDictionary<string, IReadOnlyList<string>> Keys)
+;
 
 /// <summary>The game's authored content: JSON files under the assets folder.</summary>
 public sealed class AssetStore
@@ -24,10 +30,27 @@ public sealed class AssetStore
         using var doc = ReadJson(path);
         var e = doc.RootElement;
         var canvas = (1080f, 1920f);
-        if (e.TryGetProperty("canvas", out var c)) canvas = (c[0].GetSingle(), c[1].GetSingle());
+        if (e.TryGetProperty("canvas", out var c)) canvas = ReadCanvas(c);
         var roots = e.GetProperty("roots").EnumerateArray().Select(r => SceneNode.Parse(r, name)).ToArray();
-        return new SceneAsset(name, canvas, roots);
+        var layouts = new List<SceneLayout>();
+        if (e.TryGetProperty("layouts", out var l))
+            foreach (var layout in l.EnumerateObject())
+            {
+                var rects = new Dictionary<string, RectF>();
+                foreach (var rect in layout.Value.GetProperty("rects").EnumerateObject())
+                    rects[rect.Name] = SceneNode.ReadRect(rect.Value, $"{name} layout {layout.Name}: {rect.Name}");
+                layouts.Add(new SceneLayout(layout.Name, ReadCanvas(layout.Value.GetProperty("canvas")), rects));
+            }
+        var keys = new Dictionary<string, IReadOnlyList<string>>();
+        if (e.TryGetProperty("keys", out var k))
+            foreach (var key in k.EnumerateObject())
+                keys[key.Name] = key.Value.ValueKind == JsonValueKind.Array
+                    ? key.Value.EnumerateArray().Select(p => p.GetString()!).ToArray()
+                    : new[] { key.Value.GetString()! };
+        return new SceneAsset(name, canvas, roots, layouts, keys);
     }
+
+    static (float, float) ReadCanvas(JsonElement c) => (c[0].GetSingle(), c[1].GetSingle());
 
     /// <summary>One object template by its path under the assets folder, e.g. "Prefabs/BuildPanel".</summary>
     public SceneNode LoadTemplate(string path)

@@ -115,7 +115,7 @@ public sealed class SceneNode
         }
     }
 
-    static RectF ReadRect(JsonElement r, string where)
+    internal static RectF ReadRect(JsonElement r, string where)
     {
         if (r.ValueKind != JsonValueKind.Array || r.GetArrayLength() != 4) throw Bad(where, "\"rect\" must be [x, y, width, height]");
         return new RectF(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle());

@@ -18,24 +18,17 @@ public static class ControlPress
 
     public static bool TryPress(SceneObject target, out string? error)
     {
-        var button = target.GetComponent<Button>();
-        var toggle = target.GetComponent<Toggle>();
-        if (button is null && toggle is null)
-        {
-            error = $"{target.Path} has no button or toggle";
-            return false;
-        }
-        if (!target.ActiveInHierarchy)
-        {
-            error = $"{target.Path} is hidden";
-            return false;
-        }
-        if (button is { Interactable: false } || button is null && toggle is { Interactable: false })
-        {
-            error = $"{target.Path} is not interactable";
-            return false;
-        }
-        error = null;
-        return button is not null ? button.Press() : toggle!.Press();
+        error = Refusal(target);
+        return error is null && target.GetComponent<Selectable>()!.Press();
+    }
+
+    /// <summary>Why a press on <paramref name="target"/> would be refused, or null when it would be taken.</summary>
+    public static string? Refusal(SceneObject target)
+    {
+        var control = target.GetComponent<Selectable>();
+        if (control is null) return $"{target.Path} has no button or toggle";
+        if (!target.ActiveInHierarchy) return $"{target.Path} is hidden";
+        if (!control.Interactable) return $"{target.Path} is not interactable";
+        return null;
     }
 }

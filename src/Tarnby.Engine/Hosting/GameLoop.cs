@@ -77,11 +77,44 @@ public sealed class GameLoop
     }
 
     /// <summary>Real time until the next step is due (zero when running flat out or behind).</summary>
-    public TimeSpan UntilNextStep()
+    public TimeSpan UntilNextStep() => UntilStep(StepsRun + 1);
+
+    /// <summary>
+    /// Real time until the next step that may change something is due: the quiet steps before it
+    /// run late, together with it, in order.
+    /// </summary>
+    public TimeSpan UntilBusyStep()
+    {
+        var quiet = runtime.QuietSteps();
+        return UntilStep(quiet >= MaxCatchUp ? StepsRun + MaxCatchUp : StepsRun + quiet + 1);
+    }
+
+    TimeSpan UntilStep(long step)
     {
         if (RunsFlatOut) return TimeSpan.Zero;
-        var nextAt = (StepsRun + dropped + 1) * Step.TotalSeconds / speed;
-        var wait = nextAt - stopwatch.Elapsed.TotalSeconds;
+        var wait = (step + dropped) * Step.TotalSeconds / speed - stopwatch.Elapsed.TotalSeconds;
         return wait <= 0 ? TimeSpan.Zero : TimeSpan.FromSeconds(wait);
+    }
+
+    /// <summary>
+    /// Runs frames until the application quits: the script's due lines, the due steps, the host's
+    /// own work, then a wait until the next busy step (the host may wake sooner for its events).
+    /// </summary>
+    public void Run(IFrameHost host, ScriptRunner? script = null)
+    {
+        var first = true;
+        while (!runtime.Ended)
+        {
+            script?.Pump(this);
+            var budget = script?.StepBudget(this) ?? long.MaxValue;
+            if (first) budget = Math.Min(budget, host.FirstFrameSteps);
+            var ran = RunFrame(budget);
+            if (runtime.Ended) break;
+            host.AfterSteps(first);
+            first = false;
+            if (runtime.QuitRequested || RunsFlatOut && ran > 0) continue;
+            // A script waits in real seconds and acts between steps: it is looked at every step.
+            host.Wait(script is { Finished: false } ? UntilNextStep() : UntilBusyStep());
+        }
     }
 }

@@ -1,32 +1,29 @@
 namespace Tarnby.Engine;
 
 /// <summary>Runs the loop with nothing drawn: tests, the command line, fast-forward.</summary>
-public sealed class HeadlessHost : IScriptSurface
+public sealed class HeadlessHost : IScriptSurface, IFrameHost
 {
     readonly GameLoop loop;
+    (int Width, int Height)? size;
 
     public HeadlessHost(GameLoop loop) => this.loop = loop;
 
     /// <summary>Runs until the application quits; returns the exit code.</summary>
     public int Run(ScriptRunner? script = null)
     {
-        var runtime = loop.Runtime;
-        while (!runtime.Ended)
-        {
-            script?.Pump(loop);
-            var budget = script?.StepBudget(loop) ?? long.MaxValue;
-            var ran = loop.RunFrame(budget);
-            if (runtime.Ended) break;
-            if (ran == 0 || !loop.RunsFlatOut)
-            {
-                // Whole milliseconds, rounded up and at most 20 (a script may be waiting for real
-                // seconds): a sleep of less than one millisecond only yields, and the loop would spin.
-                var wait = Math.Clamp(Math.Ceiling(loop.UntilNextStep().TotalMilliseconds), 1, 20);
-                Thread.Sleep((int)wait);
-            }
-        }
+        loop.Run(this, script);
         return 0;
     }
+
+    // A scene loaded after a resize takes the arrangement of that size too.
+    void IFrameHost.AfterSteps(bool first)
+    {
+        if (size is { } s) loop.Runtime.FitLayout(s.Width, s.Height);
+    }
+
+    // Whole milliseconds, rounded up and at most 20 (a script may be waiting for real seconds):
+    // a sleep of less than one millisecond only yields, and the loop would spin.
+    void IFrameHost.Wait(TimeSpan longest) => Thread.Sleep((int)Math.Clamp(Math.Ceiling(longest.TotalMilliseconds), 1, 20));
 
     public bool Click(SceneObject target, out string? error) => ControlPress.TryPress(target, out error);
 
@@ -34,5 +31,36 @@ public sealed class HeadlessHost : IScriptSurface
     {
         error = "screenshot needs the window; run without --headless";
         return false;
+    }
+
+    /// <summary>Without a window a size only chooses the scene's arrangement.</summary>
+    public bool Resize(int width, int height, out string? error)
+    {
+        size = (width, height);
+        loop.Runtime.FitLayout(width, height);
+        error = null;
+        return true;
+    }
+
+    public bool Key(string name, out string? error)
+    {
+        if (name.Trim().Equals("f11", StringComparison.OrdinalIgnoreCase))
+        {
+            error = "fullscreen needs the window; run without --headless";
+            return false;
+        }
+        return KeyCommands.Press(loop.Runtime, name, out error);
+    }
+
+    public bool Hover(SceneObject target, out string? error)
+    {
+        if (target.GetComponent<Selectable>() is not { } control || !target.ActiveInHierarchy)
+        {
+            error = ControlPress.Refusal(target);
+            return false;
+        }
+        loop.Runtime.Input.Hovered = control;
+        error = null;
+        return true;
     }
 }

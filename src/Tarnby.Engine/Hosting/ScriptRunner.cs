@@ -5,7 +5,7 @@ namespace Tarnby.Engine;
 
 /// <summary>
 /// Runs a script of one command a line between frames: steps N, wait S, click PATH, text PATH,
-/// texts, screenshot FILE, quit. A line that cannot be carried out prints an error and the script goes on;
+/// texts, screenshot FILE, resize WxH, key NAME, hover PATH, quit. A line that cannot be carried out prints an error and the script goes on;
 /// at the end of the script the application quits.
 /// </summary>
 public sealed class ScriptRunner
@@ -101,14 +101,35 @@ public sealed class ScriptRunner
             case "screenshot" when argument.Length > 0:
                 if (!surface.Screenshot(argument, out var shotError)) Error(number, shotError ?? "the screenshot failed");
                 break;
+            case "resize" when ParseSize(argument) is var (width, height):
+                if (!surface.Resize(width, height, out var resizeError)) Error(number, resizeError ?? "the window could not be resized");
+                break;
+            case "key" when argument.Length > 0:
+                if (!surface.Key(argument, out var keyError)) Error(number, keyError ?? $"the key {argument} did nothing");
+                break;
+            case "hover" when argument.Length > 0:
+                if (Find(runtime, argument, number) is { } hovered && !surface.Hover(hovered, out var hoverError))
+                    Error(number, hoverError ?? $"cannot point at {argument}");
+                break;
             case "quit" when argument.Length == 0:
                 runtime.Quit();
                 Finished = true;
                 break;
             default:
-                Error(number, $"cannot read \"{line}\"; the commands are steps N, wait S, click PATH, text PATH, texts, screenshot FILE, quit");
+                Error(number, $"cannot read \"{line}\"; the commands are steps N, wait S, click PATH, text PATH, texts, screenshot FILE, resize WxH, key NAME, hover PATH, quit");
                 break;
         }
+    }
+
+    // Sizes a window can take: from 200 to 10000 pixels each way.
+    static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 200 and <= 10000 && height is >= 200 and <= 10000
+            ? (width, height) : null;
     }
 
     SceneObject? Find(Runtime runtime, string path, int number)

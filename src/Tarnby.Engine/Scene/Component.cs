@@ -35,6 +35,14 @@ public abstract class Component
     /// <summary>Tells the host that something visible changed, so that the window redraws.</summary>
     protected void NotifyChanged() => owner?.Runtime.MarkChanged();
 
+    /// <summary>Stores a visible property's new value and tells the host when it differs.</summary>
+    protected void SetVisible<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        NotifyChanged();
+    }
+
     internal void Attach(SceneObject target) => owner = target;
 
     internal void RunCreate()
@@ -67,4 +75,17 @@ public interface IFixedStepHandler
 public interface IQuitHandler
 {
     void OnApplicationQuit();
+}
+
+/// <summary>A component that writes its save when asked, while the application goes on (a player's Ctrl+S).</summary>
+public interface ISaveRequestHandler
+{
+    void OnSaveRequested();
+}
+
+/// <summary>A fixed-step handler that knows how many of its coming steps change only its own counters.</summary>
+public interface IQuietFixedStep
+{
+    /// <summary>How many of the next steps are quiet; the host may run them late, together, before the next busy one.</summary>
+    long QuietSteps { get; }
 }

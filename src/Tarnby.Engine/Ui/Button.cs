@@ -1,21 +1,9 @@
 namespace Tarnby.Engine;
 
-/// <summary>A clickable control. A non-interactable button stays visible and ignores presses.</summary>
-public sealed class Button : Component
+/// <summary>A clickable control.</summary>
+public sealed class Button : Selectable
 {
     readonly List<Action> handlers = new();
-    bool interactable = true;
-
-    public bool Interactable
-    {
-        get => interactable;
-        set
-        {
-            if (interactable == value) return;
-            interactable = value;
-            NotifyChanged();
-        }
-    }
 
     /// <summary>Pressed by the Esc key when it is the topmost such button on show (a panel's close button).</summary>
     public bool Cancel { get; set; }
@@ -24,13 +12,8 @@ public sealed class Button : Component
 
     public void RemoveClickHandler(Action handler) => handlers.Remove(handler);
 
-    /// <summary>True when a press would be taken: interactable and shown.</summary>
-    public bool AcceptsInput => Interactable && !IsDestroyed && SceneObject.ActiveInHierarchy;
-
-    /// <summary>The one press path of players, scripts and tests; returns false when the press was ignored.</summary>
-    public bool Press()
+    protected override bool OnPress()
     {
-        if (!AcceptsInput) return false;
         foreach (var handler in handlers.ToArray()) handler();
         NotifyChanged();
         return true;

@@ -8,11 +8,6 @@ public sealed class Image : Component
     public Color Color
     {
         get => color;
-        set
-        {
-            if (color == value) return;
-            color = value;
-            NotifyChanged();
-        }
+        set => SetVisible(ref color, value);
     }
 }

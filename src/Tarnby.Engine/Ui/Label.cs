@@ -33,37 +33,32 @@ public sealed class Label : Component
     public float FontSize
     {
         get => fontSize;
-        set => Set(ref fontSize, value);
+        set => SetVisible(ref fontSize, value);
     }
 
     public Color Color
     {
         get => color;
-        set
-        {
-            if (color == value) return;
-            color = value;
-            NotifyChanged();
-        }
+        set => SetVisible(ref color, value);
     }
 
     public TextAlign Align
     {
         get => align;
-        set => Set(ref align, value);
+        set => SetVisible(ref align, value);
     }
 
     public VerticalAlign VerticalAlign
     {
         get => verticalAlign;
-        set => Set(ref verticalAlign, value);
+        set => SetVisible(ref verticalAlign, value);
     }
 
     /// <summary>The object's height follows the number of lines (a log inside a scroll view).</summary>
     public bool AutoHeight
     {
         get => autoHeight;
-        set => Set(ref autoHeight, value);
+        set => SetVisible(ref autoHeight, value);
     }
 
     int lineCount = -1;
@@ -84,11 +79,4 @@ public sealed class Label : Component
     }
 
     public float LineHeight => FontSize * LineSpacing;
-
-    void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        NotifyChanged();
-    }
 }

@@ -5,12 +5,11 @@ namespace Tarnby.Engine;
 /// changes it; setting the state it already has runs nothing. Inside a group, switching one on
 /// switches the others off first, so their handlers run before this one's.
 /// </summary>
-public sealed class Toggle : Component
+public sealed class Toggle : Selectable
 {
     readonly List<Action<bool>> handlers = new();
     ToggleGroup? group;
     bool isOn;
-    bool interactable = true;
 
     /// <summary>Set by the scene file: join the group of the nearest ancestor that has one.</summary>
     public bool JoinsAncestorGroup { get; init; }
@@ -45,35 +44,18 @@ public sealed class Toggle : Component
     /// <summary>Sets the state as built, before any handler is attached.</summary>
     public void SetInitialState(bool on) => isOn = on;
 
-    public bool Interactable
-    {
-        get => interactable;
-        set
-        {
-            if (interactable == value) return;
-            interactable = value;
-            NotifyChanged();
-        }
-    }
-
     public void AddChangeHandler(Action<bool> handler) => handlers.Add(handler);
 
     public void RemoveChangeHandler(Action<bool> handler) => handlers.Remove(handler);
 
-    public bool AcceptsInput => Interactable && !IsDestroyed && SceneObject.ActiveInHierarchy;
-
-    /// <summary>
-    /// The one press path of players, scripts and tests: a grouped toggle switches on; a free toggle
-    /// flips. Returns false when the press was ignored.
-    /// </summary>
+    /// <summary>A grouped toggle switches on; a free toggle flips.</summary>
     /// <remarks>
     /// Pressing the grouped toggle that is already on chooses it again: its handlers run with the
     /// unchanged state. Otherwise a row that is on as built, and alone on its page, could never be
     /// chosen. Setting the state in code still runs nothing when the state does not change.
     /// </remarks>
-    public bool Press()
+    protected override bool OnPress()
     {
-        if (!AcceptsInput) return false;
         if (group is null) IsOn = !IsOn;
         else if (!isOn) IsOn = true;
         else foreach (var handler in handlers.ToArray()) handler(true);

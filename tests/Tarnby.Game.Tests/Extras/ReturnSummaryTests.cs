@@ -89,12 +89,13 @@ public sealed class ReturnSummaryTests : IDisposable
         village.Start(VillageHarness.DefaultStart.AddSeconds(600));
         village.Find("Canvas1/Chart").SetActive(true);
 
-        Assert.True(ControlPress.PressCancel(village.Runtime));
+        Assert.True(KeyCommands.Press(village.Runtime, "escape", out _));
         Assert.False(Shown);
         Assert.True(village.Find("Canvas1/Chart").ActiveSelf);
-        Assert.True(ControlPress.PressCancel(village.Runtime));
+        Assert.True(KeyCommands.Press(village.Runtime, "escape", out _));
         Assert.False(village.Find("Canvas1/Chart").ActiveSelf);
-        Assert.False(ControlPress.PressCancel(village.Runtime));
+        Assert.False(KeyCommands.Press(village.Runtime, "escape", out var error));
+        Assert.Equal("no panel with a close button is on show", error);
     }
 
     [Theory]

@@ -7,7 +7,7 @@ namespace tarnby1;
 /// The village's controller: brings the village up, keeps the game clock (one game hour per real
 /// second) and runs what happens per hour, day, month and year.
 /// </summary>
-public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuitHandler
+public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuitHandler, ISaveRequestHandler, IQuietFixedStep
 {
     public bool gaming;
     public bool newGame = true;
@@ -97,7 +97,15 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
         }
     }
 
+    // The steps before the one that reaches 5000 only add to the accumulator.
+    public long QuietSteps => !gaming || timerAdd <= 0 ? long.MaxValue : Math.Max(0, (long)Math.Ceiling((5000 - timerSec) / timerAdd) - 1);
+
     public void OnApplicationQuit() => SaveAndExit();
+
+    public void OnSaveRequested()
+    {
+        if (!SingleSave.Save()) Post("{0:T} 存档失败：{1}", SingleSave.LastSaveError!);
+    }
 
     public void SaveAndExit()
     {

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnby.Desktop.Input;
+using Tarnby.Engine;
+
+namespace Tarnby.Desktop;
+
+// What a script does in the window: through the same input paths as the player's mouse and keys.
+public sealed partial class DesktopHost
+{
+    /// <summary>
+    /// A script's click: a press and release injected at the centre of the control, through the
+    /// same hit test as the mouse, so a control covered by another one is not pressed.
+    /// </summary>
+    public bool Click(SceneObject target, out string? error)
+    {
+        if (!Reachable(target, out var centre, out error)) return false;
+        var control = target.GetComponent<Selectable>();
+        var (hit, taken) = PressAt(centre);
+        if (hit != control)
+        {
+            var canvas = box.ToCanvas(centre);
+            var top = HitTest.TopmostDrawn(runtime, canvas.X, canvas.Y);
+            error = $"{target.Path} is covered by {top?.Path ?? "nothing"} at its centre";
+            return false;
+        }
+        error = taken ? null : $"{target.Path} is not interactable";
+        return taken;
+    }
+
+    /// <summary>A press and release at a window pixel, as the mouse would make them.</summary>
+    public (Selectable? Control, bool Taken) PressAt(Vector2 screen)
+    {
+        EnsureLayout();
+        var at = box.ToCanvas(screen);
+        pointer.Down(at);
+        var result = pointer.Up(at);
+        needsRedraw = true;
+        return result;
+    }
+
+    /// <summary>Draws the current frame and writes it to a PNG file.</summary>
+    public bool Screenshot(string path, out string? error)
+    {
+        ReadWindow();
+        return Redraw(path, out error);
+    }
+
+    /// <summary>Asks the window system for a new size and draws the window at the size it gets.</summary>
+    public bool Resize(int width, int height, out string? error)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowSize(width, height);
+        // A window grown past the monitor's edge moves back onto it.
+        var monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetWindowPosition();
+        var (x, y) = (Math.Min((int)at.X, Raylib.GetMonitorWidth(monitor) - width), Math.Min((int)at.Y, Raylib.GetMonitorHeight(monitor) - height));
+        if ((x, y) != ((int)at.X, (int)at.Y)) Raylib.SetWindowPosition(Math.Max(0, x), Math.Max(0, y));
+        // The new size arrives as an event of the window system.
+        for (var i = 0; i < 50 && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (width, height); i++)
+        {
+            events?.Wait(10);
+            PollWindow();
+        }
+        Frame();
+        var got = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        error = got == (width, height) ? null : $"the window is {got.Item1}x{got.Item2}, not {width}x{height}";
+        return error is null;
+    }
+
+    /// <summary>A key, as the keyboard gives it to the game; F11 switches fullscreen.</summary>
+    public bool Key(string name, out string? error)
+    {
+        error = null;
+        if (!name.Trim().Equals("f11", StringComparison.OrdinalIgnoreCase)) return KeyCommands.Press(runtime, name, out error);
+        ToggleFullscreen();
+        Frame();
+        return true;
+    }
+
+    /// <summary>Moves the pointer over the control's centre, as the mouse would.</summary>
+    public bool Hover(SceneObject target, out string? error)
+    {
+        if (!Reachable(target, out var centre, out error)) return false;
+        pointer.Move(box.ToCanvas(centre));
+        needsRedraw = true;
+        if (pointer.Hovered == target.GetComponent<Selectable>()) return true;
+        error = $"{target.Path} is covered at its centre";
+        return false;
+    }
+
+    // A shown control in view: its centre in window pixels.
+    bool Reachable(SceneObject target, out Vector2 centre, out string? error)
+    {
+        centre = default;
+        error = target.GetComponent<Selectable>() is null ? $"{target.Path} has no button or toggle"
+            : !target.ActiveInHierarchy ? $"{target.Path} is hidden" : null;
+        if (error is not null) return false;
+        EnsureLayout();
+        var visible = target.VisibleRect;
+        if (visible.Width <= 0 || visible.Height <= 0)
+        {
+            error = $"{target.Path} is scrolled out of view";
+            return false;
+        }
+        centre = box.ToScreen(visible.CenterX, visible.CenterY);
+        return true;
+    }
+}

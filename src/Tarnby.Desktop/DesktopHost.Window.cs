@@ -1,0 +1,205 @@
+using Raylib_cs;
+using Tarnby.Desktop.Drawing;
+using Tarnby.Desktop.Fonts;
+using Tarnby.Desktop.Platform;
+using Tarnby.Desktop.Presentation;
+using Tarnby.Engine;
+
+namespace Tarnby.Desktop;
+
+// The window itself: opening it at a size that fits the screen, following its size, drawing.
+public sealed partial class DesktopHost
+{
+    /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> without a display or a font that draws Chinese.</summary>
+    public static DesktopHost Open(Runtime runtime, GameLoop loop, DesktopOptions options)
+    {
+        // fontconfig runs as child processes, and a child's exit signal can break the connection
+        // to the X server while the window opens: ask it first. Reading and checking the font
+        // file then overlaps with opening the window.
+        var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
+        var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem) ?? throw new WindowUnavailableException(problem!));
+        var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) : null;
+
+        RaylibLog.Install();
+        // Hidden until it has its size: a window that opens and then shrinks to fit confuses
+        // window managers. Always running: raylib otherwise stops in its event poll while the
+        // window is minimised, and the fixed steps with it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        var (width, height) = options.Size ?? (remembered is null ? (WindowSettings.Default.Width, WindowSettings.Default.Height) : (remembered.Width, remembered.Height));
+        Raylib.InitWindow(width, height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("The window could not be opened; is a display available (DISPLAY or WAYLAND_DISPLAY)?");
+        XErrorTrap.Install();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSettings.Minimum.Width, WindowSettings.Minimum.Height);
+        Place(options.Size, remembered);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        OpenTypeFace face;
+        try
+        {
+            face = findFont.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        return new DesktopHost(runtime, loop, options, face);
+    }
+
+    // The size asked for, else the remembered one where it fits the monitor, else one fitted to it;
+    // never below the readable minimum.
+    static void Place((int Width, int Height)? asked, WindowSettings? remembered)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = asked is { } size
+            ? (Math.Max(WindowSettings.Minimum.Width, size.Width), Math.Max(WindowSettings.Minimum.Height, size.Height))
+            : WindowSettings.Fit(remembered is null ? null : (remembered.Width, remembered.Height), monitorWidth, monitorHeight);
+        if ((width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(width, height);
+        if (asked is null && remembered is { X: { } x, Y: { } y } && x >= 0 && y >= 0 && x + 100 < monitorWidth && y + 100 < monitorHeight)
+            Raylib.SetWindowPosition(x, y);
+        else if (monitorWidth > 0 && monitorHeight > 0)
+            Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
+    }
+
+    IPresenter ChoosePresenter(PresentMode mode) =>
+        mode != PresentMode.Whole && GlxSubBuffer.ForCurrentContext() is { } subBuffer ? new PartialPresent(subBuffer) : new WholeSwap();
+
+    void RememberPlacement()
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width < 200 || height < 200) return;
+        var at = Raylib.GetWindowPosition();
+        new WindowSettings(width, height, (int)at.X, (int)at.Y).Save(options.DataPath);
+    }
+
+    void ToggleFullscreen()
+    {
+        // Borderless over the whole monitor: no change of video mode, which software GL and
+        // remote desktops handle badly.
+        Raylib.ToggleBorderlessWindowed();
+        needsRedraw = true;
+    }
+
+    // Asks the window system for its events when some are waiting, or every time where the
+    // connection cannot be watched.
+    bool PollWindow()
+    {
+        var pending = true;
+        if (events is not null)
+        {
+            pending = events.Pending(out var exposed);
+            if (exposed) needsPresent = true;
+        }
+        if (pending) Raylib.PollInputEvents();
+        return pending;
+    }
+
+    void ReadWindow()
+    {
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (runtime.FitLayout(size.Item1, size.Item2)) wholeFrame = true;
+        var fitted = Letterbox.Fit(size.Item1, size.Item2, runtime.Canvas.Width, runtime.Canvas.Height);
+        if (size != windowSize || fitted != box)
+        {
+            if (size != windowSize) presenter.Resize(size.Item1, size.Item2);
+            windowSize = size;
+            box = fitted;
+            wholeFrame = true;
+            needsRedraw = true;
+        }
+        // Without a compositor a window that comes back to the front may have lost its pixels.
+        var focused = Raylib.IsWindowFocused();
+        if (focused != wasFocused) needsPresent = true;
+        wasFocused = focused;
+    }
+
+    // True when the layout was worked out again (things may have moved under the pointer).
+    bool EnsureLayout()
+    {
+        if (laidOutVersion == runtime.ChangeVersion) return false;
+        Layout.Update(runtime);
+        laidOutVersion = runtime.ChangeVersion;
+        return true;
+    }
+
+    // Only what changed is repainted, unless the presenter or a new size wants the whole frame.
+    bool Redraw(string? capture, out string? error)
+    {
+        EnsureLayout();
+        var version = runtime.ChangeVersion;
+        var whole = wholeFrame || presenter.WantsWholeFrame;
+        if (whole)
+        {
+            damage.Reset();
+            FullRedraws++;
+        }
+        renderer.Prepare(runtime, box);
+        // After a reset everything counts as changed, and the tracker now knows every object's look.
+        var changed = damage.Collect(runtime, pointer.Hovered, pointer.Pressed, runtime.Input.Focused);
+        var areas = whole ? null : changed;
+        CountRepainted(areas);
+        XErrorTrap.Install();
+        error = presenter.Present(drawing, areas, needsPresent, capture);
+        if (XErrorTrap.Failures != xErrorsSeen) FallBack();
+        wholeFrame = false;
+        drawnVersion = version;
+        needsRedraw = false;
+        needsPresent = false;
+        FramesDrawn++;
+        return error is null;
+    }
+
+    // An X error while showing the frame: from now on whole swaps, which every driver does right.
+    void FallBack()
+    {
+        xErrorsSeen = XErrorTrap.Failures;
+        runtime.Log.Write($"The window met an X error ({XErrorTrap.LastError}); frames are now swapped whole.");
+        if (presenter is WholeSwap) return;
+        presenter.Dispose();
+        presenter = new WholeSwap();
+        presenter.Resize(windowSize.Width, windowSize.Height);
+        FellBackToWholeSwaps = true;
+        wholeFrame = true;
+        needsRedraw = true;
+    }
+
+    void CountRepainted(IReadOnlyList<RectF>? areas)
+    {
+        if (areas is null)
+        {
+            PixelsRepainted += (long)windowSize.Width * windowSize.Height;
+            return;
+        }
+        foreach (var area in areas)
+        {
+            var (_, _, width, height) = renderer.PixelsOf(area);
+            PixelsRepainted += (long)width * height;
+        }
+    }
+
+    static string? WritePng(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot write the screenshot {path}: {e.Message}";
+        }
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, full) ? null : $"cannot write the screenshot {path}";
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

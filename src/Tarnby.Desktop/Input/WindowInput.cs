@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnby.Desktop.Drawing;
+using Tarnby.Desktop.Platform;
+using Tarnby.Engine;
+
+namespace Tarnby.Desktop.Input;
+
+/// <summary>
+/// Reads the window's mouse and keyboard once per frame and hands them on: the pointer to
+/// <see cref="PointerInput"/>, keys to the scene's key commands (F11 to the window).
+/// </summary>
+public sealed class WindowInput
+{
+    readonly Runtime runtime;
+    readonly PointerInput pointer;
+    readonly X11Events? events;
+    readonly List<X11Events.ButtonEvent> buttons = new();
+    Vector2 lastMouse = new(float.NaN);
+    bool wasDown;
+
+    public WindowInput(Runtime runtime, PointerInput pointer, X11Events? events)
+    {
+        this.runtime = runtime;
+        this.pointer = pointer;
+        this.events = events;
+    }
+
+    /// <summary>F11 was pressed: the window switches between fullscreen and its own size.</summary>
+    public event Action? FullscreenAsked;
+
+    /// <summary>Reads what arrived with the last poll (<paramref name="polled"/>); the canvas sits in the window as <paramref name="box"/>.</summary>
+    public void Read(Letterbox box, bool polled, bool laidOutAgain)
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (events is not null) ReadButtons(box);
+        else ReadButtonsFromRaylib(box, mouse);
+        if (!Raylib.IsCursorOnScreen()) pointer.Leave();
+        else if (mouse != lastMouse || laidOutAgain) pointer.Move(box.ToCanvas(mouse));
+        lastMouse = mouse;
+        if (!polled) return;
+        // raylib keeps the last poll's wheel movement until the next poll.
+        if (events is null && Raylib.GetMouseWheelMove() is var wheel and not 0) pointer.Wheel(box.ToCanvas(mouse), wheel);
+        ReadKeys();
+    }
+
+    void ReadButtons(Letterbox box)
+    {
+        foreach (var e in events!.TakeButtons(buttons))
+        {
+            var at = box.ToCanvas(new Vector2(e.X, e.Y));
+            switch (e.Button)
+            {
+                case 1 when e.Down: pointer.Down(at); break;
+                case 1: pointer.Up(at); break;
+                case 4 when e.Down: pointer.Wheel(at, 1); break;
+                case 5 when e.Down: pointer.Wheel(at, -1); break;
+            }
+        }
+    }
+
+    // Elsewhere than X11 raylib's edges are all there is: a press and release within one poll are lost.
+    void ReadButtonsFromRaylib(Letterbox box, Vector2 mouse)
+    {
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down && !wasDown) pointer.Down(box.ToCanvas(mouse));
+        if (!down && wasDown) pointer.Up(box.ToCanvas(mouse));
+        wasDown = down;
+    }
+
+    void ReadKeys()
+    {
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (KeyNames.Of(key, control) is not { } name) continue;
+            if (name == "f11") FullscreenAsked?.Invoke();
+            else KeyCommands.Press(runtime, name, out _);
+        }
+    }
+}

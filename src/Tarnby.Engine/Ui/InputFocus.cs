@@ -1,0 +1,42 @@
+namespace Tarnby.Engine;
+
+/// <summary>
+/// The controls the player is pointing at and has reached with the keyboard. Both are drawn (a
+/// lighter fill, a focus ring), so a change of either is a visible change.
+/// </summary>
+public sealed class InputFocus
+{
+    readonly Runtime runtime;
+    Selectable? focused;
+    Selectable? hovered;
+
+    internal InputFocus(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>The control that Enter and Space press, shown with a ring; null when the mouse was used last.</summary>
+    public Selectable? Focused
+    {
+        get => Live(focused);
+        set
+        {
+            if (focused == value) return;
+            focused = value;
+            runtime.MarkChanged();
+        }
+    }
+
+    /// <summary>The control under the pointer.</summary>
+    public Selectable? Hovered
+    {
+        get => Live(hovered);
+        set
+        {
+            if (hovered == value) return;
+            hovered = value;
+            runtime.MarkChanged();
+        }
+    }
+
+    // A control that went away (hidden or destroyed) has neither hover nor focus.
+    static Selectable? Live(Selectable? control) =>
+        control is not null && !control.IsDestroyed && control.SceneObject.ActiveInHierarchy ? control : null;
+}

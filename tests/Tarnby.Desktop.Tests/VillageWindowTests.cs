@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tarnby.Engine;
+using tarnby1;
+
+namespace Tarnby.Desktop.Tests;
+
+/// <summary>The village in a real window, resized and started as a player would.</summary>
+public class VillageWindowTests
+{
+    static string Repository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
+    }
+
+    static void Xdotool(string arguments)
+    {
+        using var xdotool = Process.Start("xdotool", arguments) ?? throw new InvalidOperationException("xdotool is not installed");
+        xdotool.WaitForExit();
+    }
+
+    sealed class Village : IDisposable
+    {
+        readonly string data = Directory.CreateTempSubdirectory("tarnby-village-window-").FullName;
+
+        public Village(int width, int height, PresentMode present)
+        {
+            TestWindow.RequireDisplay();
+            Runtime = new Runtime(new RuntimeOptions
+            {
+                DataPath = data,
+                Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
+                AssetsPath = Path.Combine(Repository(), "assets"),
+                Scenes = GameContent.Scenes,
+                ComponentTypes = GameContent.Components,
+                LogConsole = TextWriter.Null,
+            });
+            Loop = new GameLoop(Runtime);
+            Runtime.LoadSceneNow(GameContent.VillageScene);
+            Loop.RunFrame(0);
+            Host = DesktopHost.Open(Runtime, Loop, new DesktopOptions { Size = (width, height), DataPath = data, Present = present });
+            Settle();
+        }
+
+        public Runtime Runtime { get; }
+        public GameLoop Loop { get; }
+        public DesktopHost Host { get; }
+
+        // A few frames, so that the window system's events have all arrived and been drawn.
+        public void Settle()
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                Host.Frame();
+                Thread.Sleep(10);
+            }
+        }
+
+        /// <summary>The window as shown, with the pointer in its top left corner, where no control is.</summary>
+        public Pixels Shown()
+        {
+            var at = Raylib.GetWindowPosition();
+            Xdotool($"mousemove {(int)at.X + 2} {(int)at.Y + 2}");
+            Settle();
+            return TestWindow.Shown();
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Runtime.Dispose();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 900, 700, 1000, PresentMode.Auto)]
+    [InlineData(700, 1000, 560, 800, PresentMode.Auto)]
+    [InlineData(560, 480, 1280, 1000, PresentMode.Auto)]
+    [InlineData(540, 900, 1200, 700, PresentMode.Auto)]
+    [InlineData(1200, 700, 540, 900, PresentMode.Whole)]
+    public void AfterGrowingOrShrinkingTheScreenShowsWhatAFreshStartAtThatSizeShows(int width, int height, int newWidth, int newHeight, PresentMode present)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            Pixels resized;
+            using (var village = new Village(width, height, present))
+            {
+                Assert.True(village.Host.Resize(newWidth, newHeight, out var error), error);
+                resized = village.Shown();
+                Assert.False(village.Host.FellBackToWholeSwaps, "the partial present met an X error");
+            }
+            using var fresh = new Village(newWidth, newHeight, present);
+            var expected = fresh.Shown();
+
+            var differences = resized.Differences(expected);
+            if (differences != 0)
+            {
+                resized.Save(Path.Combine(Path.GetTempPath(), $"tarnby-resized-{newWidth}x{newHeight}.png"));
+                expected.Save(Path.Combine(Path.GetTempPath(), $"tarnby-fresh-{newWidth}x{newHeight}.png"));
+            }
+            Assert.Equal(0, differences);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void ATapWhosePressAndReleaseArriveTogetherChoosesTheTab()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        var tab = village.Runtime.FindPath("Canvas1/PMain/Middle/Toggle3")!;
+        var centre = tab.VisibleRect;
+        var at = Raylib.GetWindowPosition();
+        var (x, y) = ((int)(at.X + centre.CenterX / 2), (int)(at.Y + centre.CenterY / 2));
+
+        // Press and release reach the window in one batch, before it polls again.
+        Xdotool($"mousemove {x} {y} click 1");
+        village.Settle();
+
+        Assert.True(village.Runtime.FindPath("Canvas1/PMain/Down/Page400")!.ActiveInHierarchy, "the tap was dropped");
+    }
+}

@@ -1,0 +1,458 @@
+namespace Tarnby.SceneMaker;
+
+/// <summary>
+/// The village screen of Tarnby, in two arrangements of the same objects: portrait (the scene's
+/// own rectangles) and landscape (date line, header and log on the left; tabs, pages, detail
+/// text and bottom bar on the right). The screen is large and repetitive (dozens of rows,
+/// buttons and list items), so it is generated from the constants and captions below.
+/// </summary>
+public static class VillageScene
+{
+    /// <summary>Where the boxes under PMain sit in one arrangement.</summary>
+    sealed record Arrangement(int Width, int Height, Box Top, Box Up, Box Middle, Box Down, Box Detail, Box Bottom);
+
+    readonly record struct Box(int X, int Y, int W, int H);
+
+    // Palette: a calm blue-grey night. Selected toggles get the window's warm highlight, so
+    // toggles and buttons keep plain fills here.
+    const string Backdrop = "#0F141B";
+    const string Panel = "#1A2330";
+    const string Inset = "#131A23";
+    const string Row = "#243040";
+    const string ButtonFill = "#2B4156";
+    const string Divider = "#2E3B4B";
+    const string Text = "#DCE3EA";
+    const string TextSoft = "#B7C3CF";
+    const string TextDim = "#8E9CAB";
+    const string Accent = "#E6BC72";
+    const string AccentFill = "#8A6A2E";
+    const string Shade = "#000000B0";
+
+    const int SizeDate = 30;
+    const int SizeHeader = 30;
+    const int SizeLog = 28;
+    const int SizeTab = 36;
+    const int SizeSubtab = 32;
+    const int SizeRow = 30;
+    const int SizeButton = 32;
+    const int SizeHelp = 28;
+    const int SizeNote = 24;
+
+    const int Margin = 12; // outer margin around every box
+    const int Gap = 8; // space between neighbouring boxes and rows
+    const int Pad = 20; // text inset inside a row or panel
+
+    // Inside the header box: two 11-line columns above the message log.
+    const int ColumnH = 444;
+    const int LogY = 12 + ColumnH + Gap;
+
+    // Inside the page box: a sub-tab row above the list pages.
+    const int SubtabH = 76;
+    const int PageX = Gap;
+    const int ListY = Gap + SubtabH + Gap;
+    const int OneLineRowH = 72;
+    const int ItemH = 112;
+
+    static readonly Arrangement Portrait = MakePortrait();
+    static readonly Arrangement Landscape = MakeLandscape();
+
+    // Vertical bands, top to bottom; the page box takes what is left.
+    static Arrangement MakePortrait()
+    {
+        const int width = 1080, height = 1920, boxW = width - 2 * Margin;
+        var top = new Box(Margin, Margin, boxW, 60);
+        var up = new Box(Margin, top.Y + top.H + Gap, boxW, 790);
+        var middle = new Box(Margin, up.Y + up.H + Gap, boxW, 88);
+        var bottom = new Box(Margin, height - Margin - 100, boxW, 100);
+        var detail = new Box(Margin, bottom.Y - Gap - 132, boxW, 132);
+        var downY = middle.Y + middle.H + Gap;
+        return new Arrangement(width, height, top, up, middle, new Box(Margin, downY, boxW, detail.Y - Gap - downY), detail, bottom);
+    }
+
+    // Two columns: what is read on the left, what is pressed on the right.
+    static Arrangement MakeLandscape()
+    {
+        const int width = 1600, height = 1000, leftW = 760;
+        const int rightX = Margin + leftW + Gap, rightW = width - Margin - rightX;
+        var top = new Box(Margin, Margin, leftW, 60);
+        var up = new Box(Margin, top.Y + top.H + Gap, leftW, height - Margin - (top.Y + top.H + Gap));
+        var middle = new Box(rightX, Margin, rightW, 88);
+        var bottom = new Box(rightX, height - Margin - 100, rightW, 100);
+        var detail = new Box(rightX, bottom.Y - Gap - 132, rightW, 132);
+        var downY = middle.Y + middle.H + Gap;
+        return new Arrangement(width, height, top, up, middle, new Box(rightX, downY, rightW, detail.Y - Gap - downY), detail, bottom);
+    }
+
+    static readonly string[] Tabs = ["资源", "发展", "帮助", "探索", "系统"];
+    static readonly string[] StockTabs = ["流民", "村民", "乡民", "市民"];
+    static readonly string[] UnlockTabs = ["解锁", "升级", "设备"];
+    static readonly string[] BottomCaptions = ["扩建", "升级", "加1人", "减1人", "切换"];
+
+    // Placeholder row captions in the shape the game writes (housing first, then five buildings).
+    static readonly (string Page, string[] Rows)[] StockRows =
+    [
+        ("Page100", ["草屋", "水井", "农田", "伐木场", "采石场", "小学"]),
+        ("Page110", ["木屋", "铁矿场", "狩猎场", "武器店", "防具店", "药田"]),
+        ("Page120", ["石屋", "中学", "煤矿井", "炼钢炉", "发电机", "建材厂"]),
+        ("Page130", ["住宅", "休息室", "加工厂", "制造厂", "钻油井", "炼油厂"]),
+    ];
+
+    const int UnlockCount = 37;
+    static readonly string[] Upgrades = ["自动生产1", "自动生产2", "自动生产3", "同心协力", "人多势众", "自动生产4", "强化探索", "食物扩容"];
+    const int UpgradeCount = 15;
+    static readonly string[] Equipment = ["水力发电机组", "净水处理设备", "无土栽培单元", "电力存储设备"];
+    const int EquipmentCount = 7;
+
+    static readonly string[] Exploration =
+    [
+        "民兵：0人\n训练需要：流民1，武器防具0 清水食物0",
+        "青青草原：Lv0    生产清水食物\n0 VS 1   0.00%",
+        "战士：0人\n训练需要：村民1，武器防具0 清水食物0",
+        "幽暗密林：Lv0    生产木头\n0 VS 1   0.00%",
+        "斗士：0人\n训练需要：乡民1，武器防具0 清水食物0",
+        "石块旷野：Lv0    生产石头\n0 VS 1   0.00%",
+        "勇士：0人\n训练需要：市民1，武器防具0 清水食物0",
+        "死亡矿井：Lv0    生产铁矿\n0 VS 1   0.00%",
+        "未知兵种\n尚未开放",
+        "蒸汽城堡：Lv0    生产零件\n0 VS 1   0.00%",
+        "未知区域\n尚未发现",
+        "未知区域\n尚未发现",
+    ];
+
+    const string DateLine = "云杉屯1年1月1日1时      在线100 %";
+    const string HeaderLeft = "领土:100\n清水:    0  +0.0/天\n食物:    0  +0.0/天\n木头:    0  +0.0/天\n石头:    0  +0.0/天\n文化:    0  +0.0/天\n";
+    const string HeaderRight = "人口:0  生产:100% \n";
+
+    // The help page: (heading, body) pairs. Labels do not wrap, so bodies carry their own breaks.
+    static readonly (string Heading, string Body)[] Help =
+    [
+        ("时间", "游戏开着时，现实中每过一秒，云杉屯就过去一小时。\n一天24小时，一月30天，一年12个月。\n村子每过一天自动存档一次。"),
+        ("离线收益", "关掉游戏后，村子照常生产，流民也会陆续到来，\n回来时按离开的时间一并结算，但结算有上限。"),
+        ("建村加成", "建村之初产量最多翻十倍，\n领土越大、在线月份越多，加成越小。"),
+        ("资源", "四页分别是流民、村民、乡民和市民的房屋与建筑。\n选中一栏后用底部按钮扩建、加人、减人或切换每次的人数。\n库存满了会溢出；前一百年里溢出满一仓，仓库自动扩建。"),
+        ("发展", "解锁新的建筑、资源和兵种，购买升级，建造设备。"),
+        ("探索", "训练士兵并派他们探索区域，胜利后赢得领土。\n领土决定所有仓库的上限，是村子壮大的根本。"),
+        ("系统", "保存并退出游戏，或切换顶部两栏的显示内容。"),
+    ];
+
+    static readonly string[] SystemNotes =
+    [
+        "保存当前进度并退出游戏。",
+        "顶部两栏在“库存与日产量”和\n“等级、存储与存满时间”之间切换。",
+        "存档变成一行文字，复制到剪贴板\n并写入数据目录的SaveExport.txt。",
+        "从剪贴板或SaveExport.txt读入存档，\n原来的村庄留作备份。",
+    ];
+
+    const string Tab = "Canvas1/PMain/Middle/Toggle";
+
+    // Keys that press controls: the tabs, 加N人 and 减N人, and 保存并退出 by way of the system tab.
+    static Obj Keys()
+    {
+        var keys = new Obj();
+        for (var i = 0; i < Tabs.Length; i++) keys.Add((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Tab + i);
+        keys.Add("+", "Canvas1/PMain/Bottom/BottomButton2");
+        keys.Add("-", "Canvas1/PMain/Bottom/BottomButton3");
+        keys.Add("ctrl+q", new List<object> { Tab + "4", "Canvas1/PMain/Down/Page500/Button0" });
+        return keys;
+    }
+
+    /// <summary>The scene file's text.</summary>
+    public static string Json()
+    {
+        var scene = Build(Portrait);
+        foreach (Obj root in Roots(scene)) Check(root, (string)root["name"]!);
+        var rects = new Obj();
+        var landscape = Build(Landscape);
+        Differences(Roots(scene), Roots(landscape), "", rects);
+        scene.Add("layouts", new Obj { { "landscape", new Obj { { "canvas", new List<object> { Landscape.Width, Landscape.Height } }, { "rects", rects } } } });
+        scene.Add("keys", Keys());
+        return SceneJson.Write(scene);
+    }
+
+    static IList<object> Roots(Obj scene) => (IList<object>)scene["roots"]!;
+
+    static IList<object> ChildrenOf(Obj node) => node["children"] as IList<object> ?? Array.Empty<object>();
+
+    // Every object whose rectangle differs between the two arrangements, by path.
+    static void Differences(IList<object> portrait, IList<object> landscape, string parent, Obj rects)
+    {
+        for (var i = 0; i < portrait.Count; i++)
+        {
+            var (p, l) = ((Obj)portrait[i], (Obj)landscape[i]);
+            var path = parent.Length == 0 ? (string)p["name"]! : parent + "/" + p["name"];
+            if (p["rect"] is IList<object> pr && l["rect"] is IList<object> lr && !pr.SequenceEqual(lr)) rects.Add(path, lr);
+            Differences(ChildrenOf(p), ChildrenOf(l), path, rects);
+        }
+    }
+
+    static Obj Build(Arrangement a)
+    {
+        var (detailPanel, detailText) = BuildDetail(a.Detail);
+        var pmain = Node("PMain", (0, 0, a.Width, a.Height), image: Backdrop, children:
+        [
+            BuildTop(a.Top), BuildUp(a.Up), BuildMiddle(a.Middle), BuildDown(a.Down), detailPanel, detailText, BuildBottom(a.Bottom),
+        ]);
+        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain, Chart(a), ReturnSummary(a)]);
+        var controller = Node("GameController", scripts: ["AutoAddScripts"]);
+        return new Obj { { "name", "village" }, { "canvas", new List<object> { Portrait.Width, Portrait.Height } }, { "roots", new List<object> { canvas, controller } } };
+    }
+
+    static Obj Node(string name, (int X, int Y, int W, int H)? rect = null, bool? active = null, string? image = null, Obj? label = null,
+        Obj? toggle = null, Obj? button = null, bool? toggleGroup = null, Obj? scroll = null, Obj? list = null, Obj? chart = null,
+        string[]? scripts = null, IList<object>? children = null)
+    {
+        var n = new Obj { { "name", name } };
+        if (rect is { } r) n.Add("rect", new List<object> { r.X, r.Y, r.W, r.H });
+        // The keys in the order the scene file has always had them.
+        n.Add("active", active);
+        n.Add("image", image);
+        n.Add("scroll", scroll);
+        n.Add("list", list);
+        n.Add("toggleGroup", toggleGroup);
+        n.Add("toggle", toggle);
+        n.Add("button", button);
+        n.Add("label", label);
+        n.Add("chart", chart);
+        n.Add("scripts", scripts?.Cast<object>().ToList());
+        n.Add("children", children);
+        return n;
+    }
+
+    static Obj Label(string text, int size, string color = Text, string align = "left", string valign = "top", bool autoHeight = false)
+    {
+        var fields = new Obj { { "text", text }, { "size", size }, { "color", color }, { "align", align }, { "valign", valign } };
+        if (autoHeight) fields.Add("autoHeight", true);
+        return fields;
+    }
+
+    static Obj TextNode(string name, (int, int, int, int) rect, string text, int size, string color = Text, string align = "left", string valign = "top", bool autoHeight = false) =>
+        Node(name, rect, label: Label(text, size, color, align, valign, autoHeight));
+
+    // A centred caption filling its parent control.
+    static Obj Caption(string name, int w, int h, string text, int size) => TextNode(name, (0, 0, w, h), text, size, align: "center", valign: "middle");
+
+    // A left-aligned caption inset inside a full-width row.
+    static Obj RowCaption(string name, int w, int h, string text, int size = SizeRow) => TextNode(name, (Pad, 0, w - 2 * Pad, h), text, size, valign: "middle");
+
+    static Obj Toggle(string name, (int, int, int, int) rect, bool on, IList<object> children) =>
+        Node(name, rect, image: Row, toggle: new Obj { { "on", on }, { "group", true } }, children: children);
+
+    static Obj Button(string name, (int, int, int, int) rect, IList<object> children, string fill = ButtonFill) =>
+        Node(name, rect, image: fill, button: new Obj { { "interactable", true } }, children: children);
+
+    // Equal toggle cells in one row, inset from the group's edges; the first starts on.
+    static List<object> TabRow(int w, int h, string[] captions, int size, int inset = 0)
+    {
+        var count = captions.Length;
+        var cellW = (w - 2 * inset - (count - 1) * Gap) / count;
+        var cellH = h - 2 * inset;
+        return captions.Select((text, i) => (object)Toggle($"Toggle{i}", (inset + i * (cellW + Gap), inset, cellW, cellH), i == 0,
+            [Caption("Label", cellW, cellH, text, size)])).ToList();
+    }
+
+    // A scroll view with the Viewport/Content pair; content children are stacked by a list layout.
+    static Obj ScrollView(string name, (int X, int Y, int W, int H) rect, IList<object> content, bool followEnd = false, bool? active = null,
+        string? fill = null, int inset = 0, int spacing = Gap, bool contentGroup = false)
+    {
+        var (viewW, viewH) = (rect.W - 2 * inset, rect.H - 2 * inset);
+        var contentNode = Node("Content", (0, 0, viewW, 0), list: new Obj { { "spacing", spacing }, { "padding", 0 } },
+            toggleGroup: contentGroup ? true : null, children: content);
+        var viewport = Node("Viewport", (inset, inset, viewW, viewH), children: [contentNode]);
+        return Node(name, rect, active: active, image: fill, scroll: new Obj { { "followEnd", followEnd } }, children: [viewport]);
+    }
+
+    static Obj BuildTop(Box b) =>
+        Node("Top", (b.X, b.Y, b.W, b.H), image: Panel, children: [TextNode("Text", (Pad, 0, b.W - 2 * Pad, b.H), DateLine, SizeDate, color: Accent, valign: "middle")]);
+
+    static Obj BuildUp(Box b)
+    {
+        var columnW = (b.W - 3 * Pad) / 2;
+        var logH = b.H - LogY - Margin;
+        var logW = b.W - 2 * Margin;
+        var msg = TextNode("MsgText", (Margin, 0, logW - 2 * Gap - 2 * Margin, 0), "", SizeLog, color: TextSoft, autoHeight: true);
+        return Node("Up", (b.X, b.Y, b.W, b.H), image: Panel, children:
+        [
+            TextNode("Text", (Pad, 12, columnW, ColumnH), HeaderLeft, SizeHeader),
+            Node("Divider", (Pad + columnW + Pad / 2, 20, 2, ColumnH - 16), image: Divider),
+            TextNode("Text1", (2 * Pad + columnW, 12, columnW, ColumnH), HeaderRight, SizeHeader),
+            ScrollView("Text2", (Margin, LogY, logW, logH), [msg], followEnd: true, fill: Inset, inset: Gap),
+            NewMessages(Margin + logW, LogY + logH),
+        ]);
+    }
+
+    static Obj BuildMiddle(Box b) =>
+        Node("Middle", (b.X, b.Y, b.W, b.H), image: Panel, toggleGroup: true, children: TabRow(b.W, b.H, Tabs, SizeTab, inset: Gap));
+
+    static Obj BuildDown(Box b)
+    {
+        var pageW = b.W - 2 * Gap;
+        var listH = b.H - ListY - Gap;
+        var fullH = b.H - 2 * Gap;
+        // The six rows of a stock page fill the list area exactly.
+        var twoLineRowH = (listH - 5 * Gap) / 6;
+        var list = (PageX, ListY, pageW, listH);
+        var pages = new List<object> { Subtabs("Page10", StockTabs, pageW) };
+        foreach (var (page, rows) in StockRows) pages.Add(StockPage(page, rows, list, twoLineRowH));
+        pages.Add(Subtabs("Page20", UnlockTabs, pageW, active: false));
+        pages.Add(ScrollView("Page200", list, Enumerable.Range(0, UnlockCount).Select(j => (object)Button($"Button{j}", (0, 0, pageW, twoLineRowH),
+            [RowCaption("Text", pageW, twoLineRowH, $"解锁：第{j + 1}项\n尚未开放")])).ToList()));
+        pages.Add(ToggleList("Page210", UpgradeCount, list, OneLineRowH, j => j < Upgrades.Length ? $"[{Upgrades[j]}] Lv0" : "[未开放] Lv0"));
+        pages.Add(ToggleList("Page220", EquipmentCount, list, twoLineRowH, j => j < Equipment.Length ? $"[{Equipment[j]}]\n0/0" : "[未开放]\n0/0", active: false));
+        pages.Add(HelpPage(pageW, fullH));
+        pages.Add(ExplorationPage(pageW, fullH));
+        pages.Add(SystemPage(pageW, fullH));
+        return Node("Down", (b.X, b.Y, b.W, b.H), image: Panel, children: pages);
+    }
+
+    static Obj Subtabs(string name, string[] captions, int pageW, bool? active = null) =>
+        Node(name, (PageX, Gap, pageW, SubtabH), active: active, toggleGroup: true, children: TabRow(pageW, SubtabH, captions, SizeSubtab));
+
+    static Obj StockPage(string name, string[] buildings, (int, int, int W, int) list, int rowH)
+    {
+        var rows = buildings.Select((building, j) => (object)Toggle($"Toggle{j}", (0, 0, list.W, rowH), j == 0,
+            [RowCaption("Label", list.W, rowH, j == 0 ? $"(0){building}\n0.0%" : $"(0){building} Lv1\n0.0%+0.0")])).ToList();
+        // A list layout so that rows hidden by their lock leave no gap.
+        return Node(name, list, toggleGroup: true, list: new Obj { { "spacing", Gap }, { "padding", 0 } }, children: rows);
+    }
+
+    static Obj ToggleList(string name, int count, (int, int, int W, int) list, int rowH, Func<int, string> textOf, bool? active = null) =>
+        ScrollView(name, list, Enumerable.Range(0, count).Select(j => (object)Toggle($"Toggle{j}", (0, 0, list.W, rowH), j == 0,
+            [RowCaption("Label", list.W, rowH, textOf(j))])).ToList(), active: active, contentGroup: true);
+
+    static Obj HelpPage(int pageW, int fullH)
+    {
+        var innerW = pageW - 2 * Pad;
+        var blocks = new List<object> { TextNode("Title", (Pad, 0, innerW, 0), "云杉屯生活指南", 34, color: Accent, align: "center", autoHeight: true) };
+        for (var i = 0; i < Help.Length; i++)
+        {
+            blocks.Add(TextNode($"Heading{i}", (Pad, 0, innerW, 0), Help[i].Heading, 30, color: Accent, autoHeight: true));
+            blocks.Add(TextNode($"Body{i}", (Pad, 0, innerW, 0), Help[i].Body, SizeHelp, color: TextSoft, autoHeight: true));
+        }
+        return ScrollView("Page300", (PageX, Gap, pageW, fullH), blocks, inset: Pad / 2, spacing: 12);
+    }
+
+    static Obj ExplorationPage(int pageW, int fullH)
+    {
+        const int buttonW = 180, buttonH = 80;
+        var items = Exploration.Select((text, j) => (object)Node($"Item{j}", (0, 0, pageW, ItemH), image: Row, children:
+        [
+            TextNode("Text", (Pad, 0, pageW - buttonW - 3 * Pad, ItemH), text, SizeRow, valign: "middle"),
+            Button("Button", (pageW - buttonW - Pad, (ItemH - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, j % 2 == 0 ? "训练" : "探索", SizeButton)]),
+        ])).ToList();
+        return ScrollView("Page400", (PageX, Gap, pageW, fullH), items);
+    }
+
+    static readonly string[] SystemCaptions = ["保存并退出", "切换显示", "导出存档", "导入存档"];
+
+    static Obj SystemPage(int pageW, int fullH)
+    {
+        var innerW = pageW - 2 * Pad;
+        var cellW = (innerW - Gap) / 2;
+        const int buttonH = 90, noteH = 66;
+        var children = new List<object> { TextNode("Title", (Pad, 20, innerW, 50), "系统", 34, color: Accent, align: "center", valign: "middle") };
+        // Two buttons a row, each with its note below; the chart's button spans the last row.
+        for (var i = 0; i < SystemCaptions.Length; i++)
+        {
+            var x = Pad + i % 2 * (cellW + Gap);
+            var y = 90 + i / 2 * (buttonH + 8 + noteH + 20);
+            children.Add(Button($"Button{i}", (x, y, cellW, buttonH), [Caption("Text", cellW, buttonH, SystemCaptions[i], SizeTab)]));
+            children.Add(TextNode($"Note{i}", (x, y + buttonH + 8, cellW, noteH), SystemNotes[i], SizeNote, color: TextDim, align: "center"));
+        }
+        var chartY = 90 + 2 * (buttonH + 8 + noteH + 20);
+        children.Add(Button("Button4", (Pad, chartY, innerW, buttonH), [Caption("Text", innerW, buttonH, "统计", SizeTab)]));
+        children.Add(TextNode("Footer", (Pad, fullH - 60, innerW, 40), "每天自动存档，离线期间的收益在回来时结算。", 26, color: TextDim, align: "center", valign: "middle"));
+        return Node("Page500", (PageX, Gap, pageW, fullH), children: children);
+    }
+
+    // Shown by the game when lines arrive while the player reads older ones; a press jumps to the newest.
+    static Obj NewMessages(int right, int bottom)
+    {
+        const int w = 170, h = 56;
+        var marker = Button("NewMessages", (right - w - 28, bottom - h - 14, w, h), [Caption("Text", w, h, "新消息", SizeLog)], fill: AccentFill);
+        marker.Insert(2, new KeyValuePair<string, object>("active", false));
+        return marker;
+    }
+
+    // One colour per chart line: the population first, then the stocks of the four tiers in order.
+    static readonly string[] ChartPalette =
+    [
+        "#FFFFFF",
+        "#4FC3F7", "#AED581", "#A1887F", "#B0BEC5", "#FFD54F",
+        "#E57373", "#D4A373", "#F06292", "#90A4AE", "#81C784",
+        "#7986CB", "#616161", "#80DEEA", "#FFF176", "#BCAAA4",
+        "#CE93D8", "#FFB74D", "#4DB6AC", "#8D6E63", "#FF8A65",
+    ];
+
+    // The 统计 view over the whole screen; the game shows it from the system page and fills the chart.
+    static Obj Chart(Arrangement a)
+    {
+        var innerW = a.Width - 2 * Margin;
+        const int closeH = 100, plotY = 130;
+        var closeY = a.Height - Margin - closeH;
+        var chart = new Obj
+        {
+            { "size", 26 }, { "axis", TextDim }, { "text", Text }, { "log", true }, { "xStep", 5 }, { "xFormat", "{0}天" },
+            { "palette", ChartPalette.Cast<object>().ToList() },
+        };
+        return Node("Chart", (0, 0, a.Width, a.Height), active: false, image: Backdrop, children:
+        [
+            TextNode("Title", (Margin, 20, innerW, 50), "统计：最近30天", 34, color: Accent, align: "center", valign: "middle"),
+            TextNode("Note", (Margin, 72, innerW, 40), "每小时记录一次库存与人口，纵轴按十倍分格", SizeNote, color: TextDim, align: "center", valign: "middle"),
+            Node("Plot", (Margin, plotY, innerW, closeY - Gap - plotY), image: Panel, chart: chart),
+            Node("Close", (Margin, closeY, innerW, closeH), image: ButtonFill, button: new Obj { { "interactable", true }, { "cancel", true } },
+                children: [Caption("Text", innerW, closeH, "返回", SizeTab)]),
+        ]);
+    }
+
+    // Shown by the game after an absence; the whole screen is its close button.
+    static Obj ReturnSummary(Arrangement a)
+    {
+        var (w, h) = (Math.Min(a.Width - 120, 960), Math.Min(a.Height - 120, 720));
+        var panel = Node("Panel", ((a.Width - w) / 2, (a.Height - h) / 2, w, h), image: Panel, children:
+            [TextNode("Text", (2 * Pad, 2 * Pad, w - 4 * Pad, h - 4 * Pad), "", SizeRow, valign: "middle")]);
+        return Node("ReturnSummary", (0, 0, a.Width, a.Height), active: false, image: Shade,
+            button: new Obj { { "interactable", true }, { "cancel", true } }, children: [panel]);
+    }
+
+    static (Obj Panel, Obj Text) BuildDetail(Box b)
+    {
+        // A thin vertical inset so that three lines of detail fit.
+        const int inset = 6, buttonW = 180, buttonH = 80;
+        var (w, h) = (b.W - 2 * Pad, b.H - 2 * inset);
+        // Shown by the game only for upgrades that can be bought; a dead button at start would mislead.
+        var detailButton = Button("Button", (w - buttonW, (h - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, "升级", SizeButton)]);
+        detailButton.Insert(2, new KeyValuePair<string, object>("active", false));
+        var panel = Node("DetailPanel", (b.X, b.Y, b.W, b.H), image: Panel);
+        var text = Node("DetailText", (b.X + Pad, b.Y + inset, w, h), label: Label("", SizeRow, valign: "middle"), children: [detailButton]);
+        return (panel, text);
+    }
+
+    static Obj BuildBottom(Box b)
+    {
+        var innerW = b.W - 2 * Gap;
+        var count = BottomCaptions.Length;
+        var cellW = (innerW - (count - 1) * Gap) / count;
+        var cellH = b.H - 2 * Margin;
+        var buttons = BottomCaptions.Select((text, j) => (object)Button($"BottomButton{j}", (Gap + j * (cellW + Gap), Margin, cellW, cellH),
+            [Caption("Text", cellW, cellH, text, SizeButton)])).ToList();
+        return Node("Bottom", (b.X, b.Y, b.W, b.H), image: Panel, children: buttons);
+    }
+
+    // Catches authoring slips the loader would only report at run time.
+    static void Check(Obj n, string path)
+    {
+        var children = ChildrenOf(n).Cast<Obj>().ToList();
+        var names = children.Select(c => (string)c["name"]!).ToList();
+        if (names.GroupBy(x => x).FirstOrDefault(g => g.Count() > 1) is { } twice)
+            throw new InvalidDataException($"{path}: two children named {twice.Key}");
+        if (n["scroll"] is not null && names.FirstOrDefault() != "Viewport")
+            throw new InvalidDataException($"{path}: a scroll view needs a Viewport child");
+        if (n["toggleGroup"] is true)
+        {
+            var grouped = children.Where(c => c["toggle"] is Obj t && t["group"] is true).ToList();
+            var on = grouped.Count(c => ((Obj)c["toggle"]!)["on"] is true);
+            if (grouped.Count > 0 && on != 1) throw new InvalidDataException($"{path}: a toggle group has {on} toggles on");
+        }
+        foreach (var c in children) Check(c, $"{path}/{c["name"]}");
+    }
+}
