@@ -2,8 +2,8 @@ namespace Tarnby.Engine;
 
 public sealed class RuntimeOptions
 {
-    /// <summary>The persistent data folder.</summary>
-    public string DataPath { get; init; } = DefaultDataPath();
+    /// <summary>The persistent data folder; the application decides where it is (see <see cref="LocalDataPath"/>).</summary>
+    public required string DataPath { get; init; }
 
     public IClock Clock { get; init; } = new RealClock();
 
@@ -21,10 +21,7 @@ public sealed class RuntimeOptions
 
     public TextWriter? LogConsole { get; init; }
 
-    public static string DefaultDataPath()
-    {
-        var env = Environment.GetEnvironmentVariable("TARNBY_DATA_DIR");
-        if (!string.IsNullOrEmpty(env)) return env;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "tarnby");
-    }
+    /// <summary>The usual data folder of an application: a folder of that name in the user's local application data.</summary>
+    public static string LocalDataPath(string application) =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), application);
 }

@@ -25,7 +25,7 @@ if (options.Culture is { } culture)
     CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = culture;
 }
 
-var dataPath = Path.GetFullPath(options.DataDir ?? RuntimeOptions.DefaultDataPath());
+var dataPath = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
 if (DataFolder.Problem(dataPath) is { } problem)
 {
     Console.Error.WriteLine($"tarnby: cannot use the data folder {dataPath}: {problem}");
@@ -64,6 +64,8 @@ try
     }
     return DesktopHost.Run(runtime, loop, options.Script, new DesktopOptions
     {
+        Title = AppIdentity.Title,
+        Characters = AppIdentity.Characters,
         Font = options.Font,
         Size = options.Size,
         Screenshot = options.Screenshot,

@@ -9,9 +9,12 @@ public class ProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    internal static (int Code, string Out, string Err) Run(params string[] args)
+    internal static (int Code, string Out, string Err) Run(params string[] args) => RunWith(null, args);
+
+    static (int Code, string Out, string Err) RunWith(Action<ProcessStartInfo>? setup, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        setup?.Invoke(start);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tarnby.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -29,6 +32,14 @@ public class ProcessTests : IDisposable
     public void A_headless_run_with_a_step_limit_quits_normally_and_saves()
     {
         var (code, _, err) = Run("--headless", "--virtual-clock", "--data-dir", data, "--steps", "100");
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(data, "Save.data")));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_argument_the_save_goes_where_TARNBY_DATA_DIR_says()
+    {
+        var (code, _, err) = RunWith(start => start.Environment["TARNBY_DATA_DIR"] = data, "--headless", "--virtual-clock", "--steps", "100");
         Assert.True(code == 0, err);
         Assert.True(File.Exists(Path.Combine(data, "Save.data")));
     }

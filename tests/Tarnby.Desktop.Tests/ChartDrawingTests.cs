@@ -24,7 +24,10 @@ public class ChartDrawingTests
             w.Add("Back", new RectF(0, 0, 1080, 1920), fill: "#0F141B");
             chart = w.Add("Plot", new RectF(40, 100, 1000, 1400), fill: "#1A2330").AddComponent(new LineChart
             {
-                Palette = new[] { Red, Green }, XTickStep = 10, XTickFormat = "{0}天", FontSize = 28,
+                Palette = new[] { Red, Green },
+                XTickStep = 10,
+                XTickFormat = "{0}天",
+                FontSize = 28,
             });
             chart.SetData(new[] { Rising("人口 31", 0, 10) }, -30, 0);
         });

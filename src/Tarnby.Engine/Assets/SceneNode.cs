@@ -50,12 +50,16 @@ public sealed class SceneNode
             var color = Color.Parse(Str(label, "color", "#FFFFFF"));
             var align = Str(label, "align", "left") switch
             {
-                "left" => TextAlign.Left, "center" => TextAlign.Center, "right" => TextAlign.Right,
+                "left" => TextAlign.Left,
+                "center" => TextAlign.Center,
+                "right" => TextAlign.Right,
                 var other => throw Bad(where, $"unknown align \"{other}\""),
             };
             var valign = Str(label, "valign", "top") switch
             {
-                "top" => VerticalAlign.Top, "middle" => VerticalAlign.Middle, "bottom" => VerticalAlign.Bottom,
+                "top" => VerticalAlign.Top,
+                "middle" => VerticalAlign.Middle,
+                "bottom" => VerticalAlign.Bottom,
                 var other => throw Bad(where, $"unknown valign \"{other}\""),
             };
             var auto = Flag(label, "autoHeight", false);
@@ -104,7 +108,13 @@ public sealed class SceneNode
                 : new[] { Color.White };
             controls.Add(() => new LineChart
             {
-                FontSize = size, AxisColor = axis, TextColor = text, LogScale = log, XTickStep = step, XTickFormat = format, Palette = palette,
+                FontSize = size,
+                AxisColor = axis,
+                TextColor = text,
+                LogScale = log,
+                XTickStep = step,
+                XTickFormat = format,
+                Palette = palette,
             });
         }
         if (e.TryGetProperty("list", out var list))

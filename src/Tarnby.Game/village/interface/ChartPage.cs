@@ -48,10 +48,10 @@ public sealed class ChartPage : Component, IQuitHandler
     {
         var s = SingleSave.Instance;
         sample[0] = s.population;
-        for (var i = 0; i < StockHistory.Slots.Length; i++)
+        for (var i = 0; i < SingleSave.ProductionSlots.Length; i++)
         {
-            var k = StockHistory.Slots[i];
-            sample[i + 1] = IsOpen(s, k) ? UIManager.Build(s, k).Amount : double.NaN;
+            var k = SingleSave.ProductionSlots[i];
+            sample[i + 1] = IsOpen(s, k) ? s.Build(k).Amount : double.NaN;
         }
         var hour = GameHour(s);
         History.Record(hour, sample);
@@ -63,8 +63,8 @@ public sealed class ChartPage : Component, IQuitHandler
     {
         var s = SingleSave.Instance;
         var lines = new List<ChartSeries> { Series(0, PopulationName) };
-        for (var i = 0; i < StockHistory.Slots.Length; i++)
-            if (IsOpen(s, StockHistory.Slots[i])) lines.Add(Series(i + 1, UIManager.Res(s, StockHistory.Slots[i]).Name));
+        for (var i = 0; i < SingleSave.ProductionSlots.Length; i++)
+            if (IsOpen(s, SingleSave.ProductionSlots[i])) lines.Add(Series(i + 1, s.Res(SingleSave.ProductionSlots[i]).Name));
         chart.SetData(lines, -30, 0);
     }
 

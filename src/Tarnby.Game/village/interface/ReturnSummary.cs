@@ -15,7 +15,7 @@ public sealed class ReturnSummary : Component
     public const int MinimumSeconds = 60;
 
     // The village as the last tick left it: the stocks with their overflow stores, the newcomers' tier.
-    readonly double[] stocks = new double[StockHistory.Slots.Length];
+    readonly double[] stocks = new double[SingleSave.ProductionSlots.Length];
     double newcomers;
     int stamp;
 
@@ -60,7 +60,7 @@ public sealed class ReturnSummary : Component
         var s = SingleSave.Instance;
         for (var i = 0; i < stocks.Length; i++)
         {
-            var b = UIManager.Build(s, StockHistory.Slots[i]);
+            var b = s.Build(SingleSave.ProductionSlots[i]);
             stocks[i] = b.Amount + b.OverAmount;
         }
         newcomers = s.hum0.Sum;
@@ -83,12 +83,12 @@ public sealed class ReturnSummary : Component
         var shown = 0;
         for (var i = 0; i < stocks.Length; i++)
         {
-            var k = StockHistory.Slots[i];
+            var k = SingleSave.ProductionSlots[i];
             if (!ChartPage.IsOpen(s, k)) continue;
-            var b = UIManager.Build(s, k);
+            var b = s.Build(k);
             var change = b.Amount + b.OverAmount - stocks[i];
             lines.Append(shown % 2 == 0 ? "\n" : "    ");
-            lines.AppendFormat(CultureInfo.CurrentCulture, "{0} {1}{2}", UIManager.Res(s, k).Name, change < 0 ? "" : "+", ChartPage.Amount(change));
+            lines.AppendFormat(CultureInfo.CurrentCulture, "{0} {1}{2}", s.Res(k).Name, change < 0 ? "" : "+", ChartPage.Amount(change));
             shown++;
         }
         lines.Append("\n\n点击任意处或按Esc关闭");

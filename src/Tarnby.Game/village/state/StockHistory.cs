@@ -13,9 +13,7 @@ public sealed class StockHistory
     /// <summary>Game hours kept: thirty days.</summary>
     public const int Capacity = 30 * 24;
 
-    /// <summary>Series 0 is the population; series i ≥ 1 the stock of <see cref="Slots"/>[i − 1].</summary>
-    public static readonly int[] Slots = [1, 2, 3, 4, 5, 11, 12, 13, 14, 15, 21, 22, 23, 24, 25, 31, 32, 33, 34, 35];
-
+    /// <summary>Series 0 is the population; series i ≥ 1 the stock of <see cref="SingleSave.ProductionSlots"/>[i − 1].</summary>
     public const int SeriesCount = 21;
 
     const string Header = "tarnby-history 1";
