@@ -118,6 +118,12 @@ public sealed class Runtime : IDisposable
             o.AttachWithoutCreating(component);
             created.Add(component);
         }
+        if (node.PressCall is { } call)
+        {
+            var button = o.Components.OfType<Button>().FirstOrDefault()
+                ?? throw new InvalidDataException($"The scene binds a press on {o.Path}, which has no button.");
+            button.AddClickHandler(() => MakeCall(call, button));
+        }
         foreach (var script in node.Scripts)
         {
             if (!options.ComponentTypes.TryGetValue(script, out var factory))
@@ -128,6 +134,14 @@ public sealed class Runtime : IDisposable
         }
         foreach (var child in node.Children) Build(child, o, created);
         return o;
+    }
+
+    // Looked up at the press, so that a runtime built without the game's calls can still show the scene.
+    void MakeCall(PressCall call, Button button)
+    {
+        if (!options.PressCalls.TryGetValue(call.Name, out var action))
+            throw new InvalidOperationException($"{button.SceneObject.Path} is bound to \"{call.Name}\", which the game does not offer.");
+        action(call.Argument);
     }
 
     internal void CreateNow(Component component)
@@ -233,8 +247,13 @@ public sealed class Runtime : IDisposable
         if (buildIndex < 0 || buildIndex >= options.Scenes.Count)
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"There is no scene with build index {buildIndex}.");
         var scene = Assets.LoadScene(options.Scenes[buildIndex]);
-        foreach (var root in roots.ToArray())
-            if (!root.KeptAcrossLoads) Destroy(root);
+        var leaving = roots.Where(r => !r.KeptAcrossLoads).ToArray();
+        // Everything of the old scene hears of the change while the whole scene is still there.
+        foreach (var root in leaving)
+            foreach (var o in root.SelfAndDescendants().ToArray())
+                foreach (var component in o.Components.ToArray())
+                    if (component is ISceneUnloadHandler handler && !component.IsDestroyed) handler.OnSceneUnload();
+        foreach (var root in leaving) Destroy(root);
         ActiveSceneIndex = buildIndex;
         Canvas = scene.Canvas;
         KeyBindings = scene.Keys;

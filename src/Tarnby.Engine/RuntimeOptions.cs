@@ -16,6 +16,12 @@ public sealed class RuntimeOptions
     /// <summary>Game components that scene files may name in "scripts".</summary>
     public IReadOnlyDictionary<string, Func<Component>> ComponentTypes { get; init; } = new Dictionary<string, Func<Component>>();
 
+    /// <summary>
+    /// Game calls that scene files may bind to a button's press by name, with one whole-number
+    /// argument (a scene's build index, for one).
+    /// </summary>
+    public IReadOnlyDictionary<string, Action<int>> PressCalls { get; init; } = new Dictionary<string, Action<int>>();
+
     /// <summary>Where the debug log is copied; null keeps it on standard error only.</summary>
     public string? LogFile { get; init; }
 

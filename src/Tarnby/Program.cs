@@ -41,6 +41,7 @@ using var runtime = new Runtime(new RuntimeOptions
     Clock = clock,
     Scenes = GameContent.Scenes,
     ComponentTypes = GameContent.Components,
+    PressCalls = GameContent.PressCalls,
     LogFile = Path.Combine(dataPath, "tarnby.log"),
 });
 if (options.Export is { } exportTo) return SaveTransfer.ExportFile(exportTo, Console.Error);

@@ -13,6 +13,9 @@ public sealed class SceneNode
     public IReadOnlyList<string> Scripts { get; private init; } = Array.Empty<string>();
     public IReadOnlyList<SceneNode> Children { get; private init; } = Array.Empty<SceneNode>();
 
+    /// <summary>The game call a press of this node's button makes, or null.</summary>
+    public PressCall? PressCall { get; private set; }
+
     /// <summary>Fresh control components for one built copy of this node.</summary>
     public IEnumerable<Component> CreateControls()
     {
@@ -70,6 +73,12 @@ public sealed class SceneNode
             var interactable = Flag(button, "interactable", true);
             var cancel = Flag(button, "cancel", false);
             controls.Add(() => new Button { Interactable = interactable, Cancel = cancel });
+            if (button.TryGetProperty("onPress", out var press))
+            {
+                var call = press.TryGetProperty("call", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString()! : throw Bad(where, "\"onPress\" needs a \"call\"");
+                var argument = press.TryGetProperty("argument", out var a) && a.ValueKind == JsonValueKind.Number && a.TryGetInt32(out var n) ? n : throw Bad(where, "\"onPress\" needs a whole-number \"argument\"");
+                PressCall = new PressCall(call, argument);
+            }
         }
         if (e.TryGetProperty("toggleGroup", out var group) && group.GetBoolean())
             controls.Add(() => new ToggleGroup());
@@ -77,9 +86,10 @@ public sealed class SceneNode
         {
             var on = Flag(toggle, "on", false);
             var grouped = Flag(toggle, "group", false);
+            var usable = Flag(toggle, "interactable", true);
             controls.Add(() =>
             {
-                var t = new Toggle { JoinsAncestorGroup = grouped };
+                var t = new Toggle { JoinsAncestorGroup = grouped, Interactable = usable };
                 t.SetInitialState(on);
                 return t;
             });

@@ -57,6 +57,7 @@ public sealed class SaveTransferButtons : Component
             return;
         }
         Platform.Log($"Imported a village from {from}; the previous one is kept as {backup}");
+        SingleSave.Replace(SingleSave.Read(text));
         afterRestart = (from, backup);
         Platform.LoadScene(GameContent.VillageScene);
     }

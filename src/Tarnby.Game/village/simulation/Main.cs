@@ -7,7 +7,7 @@ namespace tarnby1;
 /// The village's controller: brings the village up, keeps the game clock (one game hour per real
 /// second) and runs what happens per hour, day, month and year.
 /// </summary>
-public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuitHandler, ISaveRequestHandler, IQuietFixedStep
+public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuitHandler, ISaveRequestHandler, IQuietFixedStep, ISceneUnloadHandler
 {
     public bool gaming;
     public bool newGame = true;
@@ -106,6 +106,9 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
     {
         if (!SingleSave.Save()) Post("{0:T} 存档失败：{1}", SingleSave.LastSaveError!);
     }
+
+    // Leaving for the region keeps the village without quitting the game; a failed write is in the debug log.
+    public void OnSceneUnload() => SingleSave.Save();
 
     public void SaveAndExit()
     {
