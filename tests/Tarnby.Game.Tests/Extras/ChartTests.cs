@@ -94,6 +94,18 @@ public sealed class ChartTests : IDisposable
         Assert.Equal(before.Split('\n')[1..^1], Page.History.ToText(SingleSave.Instance.firstTimeStamp).Split('\n')[1..^2]);
     }
 
+    [Fact]
+    public void Leaving_for_the_region_keeps_the_hours_sampled_since_the_last_day()
+    {
+        village.Start();
+        village.Hours(5);
+
+        village.Runtime.LoadScene(GameContent.RegionScene);
+        village.Steps(1);
+
+        Assert.Equal(6, StockHistory.Parse(File.ReadAllText(HistoryFile), SingleSave.Instance.firstTimeStamp).Count);
+    }
+
     public static TheoryData<string> ForeignOrBrokenFiles() => new()
     {
         "tarnby-history 1 12345\n0 5 0 0 0 0 0 - - - - - - - - - - - - - - -\n",

@@ -38,6 +38,8 @@ public sealed class SaveTransferTests : IDisposable
     public void An_exported_line_brings_the_same_village_into_another_data_folder_and_keeps_the_one_there()
     {
         StartPlayedVillage();
+        // Founded an hour before the village it will replace: villages are told apart by their founding.
+        SingleSave.Instance.firstTimeStamp -= 3600;
         village.Press(ExportButton);
         Assert.Contains(village.Log, line => line.EndsWith("存档已导出到数据目录的SaveExport.txt", StringComparison.Ordinal));
         var line = File.ReadAllText(ExportFile);
@@ -61,6 +63,8 @@ public sealed class SaveTransferTests : IDisposable
         var backup = Assert.Single(Directory.GetFiles(other.DataPath, "Save.data.before-import-*"));
         Assert.Equal(replaced, File.ReadAllText(backup));
         Assert.Contains(other.Log, l => l.EndsWith("已从SaveExport.txt导入村庄，原来的村庄备份为数据目录的" + Path.GetFileName(backup), StringComparison.Ordinal));
+        // The history of the village it replaced is not shown as the imported one's.
+        Assert.Equal(1, other.Find("GameController").GetComponent<ChartPage>()!.History.Count);
         // The imported village goes on from where it was exported: its clock and calendar run.
         var hour = s.onlineTime;
         other.Hours(2);

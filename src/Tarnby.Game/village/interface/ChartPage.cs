@@ -7,13 +7,17 @@ namespace tarnby1;
 /// The 统计 view: samples the population and every stock once per game hour, keeps thirty days of
 /// them beside the save, and fills the chart over the screen with the stocks that are open.
 /// </summary>
-public sealed class ChartPage : Component, IQuitHandler
+public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
 {
     public const string FileName = "History.data";
 
     const string PopulationName = "人口";
 
     readonly double[] sample = new double[StockHistory.SeriesCount];
+
+    // The village the history belongs to, by its founding stamp: an import replaces the live record
+    // before this scene's last write.
+    int village;
     SceneObject view = null!;
     LineChart chart = null!;
 
@@ -29,6 +33,7 @@ public sealed class ChartPage : Component, IQuitHandler
         chart.FormatValue = Amount;
         root.Find("PMain/Down/Page500/Button4")!.GetComponent<Button>()!.AddClickHandler(Show);
         view.Find("Close")!.GetComponent<Button>()!.AddClickHandler(() => view.SetActive(false));
+        village = SingleSave.Instance.firstTimeStamp;
         History = Load();
         TopTextEvent.Register(OnHour);
     }
@@ -36,6 +41,9 @@ public sealed class ChartPage : Component, IQuitHandler
     protected override void OnTeardown() => TopTextEvent.UnRegister(OnHour);
 
     public void OnApplicationQuit() => Write();
+
+    // Leaving for the region ends this scene without quitting.
+    public void OnSceneUnload() => Write();
 
     void Show()
     {
@@ -112,7 +120,7 @@ public sealed class ChartPage : Component, IQuitHandler
     {
         try
         {
-            return File.Exists(HistoryPath) ? StockHistory.Parse(Storage.ReadAllText(HistoryPath), SingleSave.Instance.firstTimeStamp) : new StockHistory();
+            return File.Exists(HistoryPath) ? StockHistory.Parse(Storage.ReadAllText(HistoryPath), village) : new StockHistory();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -126,7 +134,7 @@ public sealed class ChartPage : Component, IQuitHandler
     {
         try
         {
-            Storage.WriteAllTextAtomic(HistoryPath, History.ToText(SingleSave.Instance.firstTimeStamp));
+            Storage.WriteAllTextAtomic(HistoryPath, History.ToText(village));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
