@@ -17,7 +17,7 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
 
     // The village the history belongs to, by its founding stamp: an import replaces the live record
     // before this scene's last write.
-    int village;
+    long village;
     SceneObject view = null!;
     LineChart chart = null!;
 

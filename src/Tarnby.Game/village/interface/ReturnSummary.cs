@@ -17,7 +17,7 @@ public sealed class ReturnSummary : Component
     // The village as the last tick left it: the stocks with their overflow stores, the newcomers' tier.
     readonly double[] stocks = new double[SingleSave.ProductionSlots.Length];
     double newcomers;
-    int stamp;
+    long stamp;
 
     // The absence found at start, measured before the settlement credits it.
     int startAbsence;
@@ -50,7 +50,7 @@ public sealed class ReturnSummary : Component
     // A gap during play (the game was suspended) is credited in full by the tick that finds it.
     void OnTick()
     {
-        var gap = Main.GetTimeStamp(Platform.Now) - stamp;
+        var gap = (int)Math.Min(Main.GetTimeStamp(Platform.Now) - stamp, int.MaxValue);
         if (gap >= MinimumSeconds) Show(gap, gap, cap: null);
         Remember();
     }

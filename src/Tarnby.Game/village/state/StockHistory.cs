@@ -57,7 +57,7 @@ public sealed class StockHistory
     }
 
     // Six digits are more than a chart can show, and keep the file small.
-    public string ToText(int firstTimeStamp)
+    public string ToText(long firstTimeStamp)
     {
         var text = new StringBuilder(Header).Append(' ').Append(firstTimeStamp.ToString(CultureInfo.InvariantCulture)).Append('\n');
         for (var i = 0; i < Count; i++)
@@ -74,7 +74,7 @@ public sealed class StockHistory
     }
 
     /// <summary>The history in a file's text, or an empty one when the text belongs to another village or cannot be read.</summary>
-    public static StockHistory Parse(string text, int firstTimeStamp)
+    public static StockHistory Parse(string text, long firstTimeStamp)
     {
         var history = new StockHistory();
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
