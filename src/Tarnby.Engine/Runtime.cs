@@ -63,7 +63,13 @@ public sealed class Runtime : IDisposable
 
     public long FixedStepCount { get; private set; }
 
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread as well as from the main thread.
+    volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>What the process should end with: 0 unless something asked for another code.</summary>
+    public int ExitCode { get; private set; }
 
     /// <summary>True once the quit handlers have run: the host's loop ends.</summary>
     public bool Ended { get; private set; }
@@ -304,7 +310,15 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Asks the application to quit; the host runs the quit handlers at the end of the frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <remarks>Safe to call from any thread (a signal handler): the main thread acts on it between steps.</remarks>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Asks the application to quit and to end the process with <paramref name="exitCode"/>.</summary>
+    public void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        quitRequested = true;
+    }
 
     /// <summary>Ends the frame: if quitting was asked for, runs the quit handlers once and ends the loop.</summary>
     public void EndFrame()

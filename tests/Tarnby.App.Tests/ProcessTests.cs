@@ -61,6 +61,10 @@ public class ProcessTests : IDisposable
     [Theory]
     [InlineData(new[] { "--steps", "x" }, 2)]
     [InlineData(new[] { "--scene", "town", "--headless" }, 2)]
+    [InlineData(new[] { "--data-dir", "" }, 2)]
+    [InlineData(new[] { "--headless", "--virtual-clock", "--start", "9999-12-31 23:59:59", "--steps", "100" }, 2)]
+    [InlineData(new[] { "--headless", "--virtual-clock", "--speed", "1e-300" }, 2)]
+    [InlineData(new[] { "--headless", "--virtual-clock", "--speed", "1e308" }, 2)]
     public void Bad_arguments_exit_with_code_2_and_one_line(string[] args, int expected)
     {
         var (code, output, err) = Run(args);

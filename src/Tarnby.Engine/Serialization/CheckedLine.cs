@@ -23,7 +23,7 @@ public enum CheckedLineProblem
 /// </summary>
 public static class CheckedLine
 {
-    /// <summary>The most text a line may unpack to: a bound against a crafted line that expands without end.</summary>
+    /// <summary>The most text a line may unpack to unless told otherwise: a bound against a crafted line that expands without end.</summary>
     public const int MaxTextBytes = 16 * 1024 * 1024;
 
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -37,8 +37,11 @@ public static class CheckedLine
         return tag + "." + Convert.ToBase64String(payload) + "." + Checksum(payload);
     }
 
-    /// <summary>Reads a line written by <see cref="Encode"/> with the same tag; on failure says why.</summary>
-    public static CheckedLineProblem TryDecode(string tag, string line, out string text)
+    /// <summary>
+    /// Reads a line written by <see cref="Encode"/> with the same tag; on failure says why. A text
+    /// that would unpack to more than <paramref name="maxTextBytes"/> bytes is refused unread.
+    /// </summary>
+    public static CheckedLineProblem TryDecode(string tag, string line, out string text, int maxTextBytes = MaxTextBytes)
     {
         text = "";
         var compact = new StringBuilder(line.Length);
@@ -65,7 +68,7 @@ public static class CheckedLine
             int read;
             while ((read = deflate.Read(buffer)) > 0)
             {
-                if (unpacked.Length + read > MaxTextBytes) return CheckedLineProblem.TooLarge;
+                if (unpacked.Length + read > maxTextBytes) return CheckedLineProblem.TooLarge;
                 unpacked.Write(buffer, 0, read);
             }
             text = Utf8.GetString(unpacked.GetBuffer(), 0, (int)unpacked.Length);

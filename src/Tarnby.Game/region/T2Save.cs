@@ -58,7 +58,8 @@ public sealed class T2Save
         {
             JsonRecord.Overwrite(Storage.ReadAllText(file), Instance);
         }
-        catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException)
+        // A string that is not text (a lone surrogate) fails as InvalidOperationException.
+        catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             MoveAside(file, e.Message);
             Init();

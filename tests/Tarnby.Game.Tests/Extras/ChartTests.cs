@@ -95,6 +95,20 @@ public sealed class ChartTests : IDisposable
     }
 
     [Fact]
+    public void The_file_is_first_written_with_the_first_daily_save_never_by_the_start()
+    {
+        village.Start();
+        Assert.False(File.Exists(HistoryFile));
+        village.Hours(23);
+        Assert.False(File.Exists(HistoryFile));
+
+        village.Hours(1);
+
+        Assert.True(File.Exists(village.SavePath));
+        Assert.Equal(25, StockHistory.Parse(File.ReadAllText(HistoryFile), SingleSave.Instance.firstTimeStamp).Count);
+    }
+
+    [Fact]
     public void Leaving_for_the_region_keeps_the_hours_sampled_since_the_last_day()
     {
         village.Start();

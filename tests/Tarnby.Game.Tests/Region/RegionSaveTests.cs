@@ -85,6 +85,7 @@ public sealed class RegionSaveTests : IDisposable
     [InlineData("{ \"hour\": ")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"hour\": \"noon\" }")]
+    [InlineData("{ \"\\ud800\": 1 }")]
     public void An_unreadable_file_is_moved_aside_and_the_live_record_starts_afresh(string damaged)
     {
         File.WriteAllText(SlotFile, damaged);

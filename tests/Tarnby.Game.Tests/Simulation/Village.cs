@@ -13,7 +13,7 @@ static class Village
 
     public static Main M => Main.Instance;
 
-    public static int Stamp(DateTime at) => Main.GetTimeStamp(at);
+    public static long Stamp(DateTime at) => Main.GetTimeStamp(at);
 
     /// <summary>The whole log without its empty first line, each line without its time.</summary>
     public static string[] Said

@@ -192,6 +192,7 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Equal(before, new StreamReader(old).ReadToEnd());
         Assert.Equal(JsonRecord.ToJson(SingleSave.Instance), File.ReadAllText(folder.SavePath));
-        Assert.Equal(["Save.data"], Directory.GetFiles(folder.Dir).Select(Path.GetFileName));
+        // Nothing but the save and the backup of the one it replaced: no temporary file is left.
+        Assert.Equal(["Save.data", "Save.data.1"], Directory.GetFiles(folder.Dir).Select(Path.GetFileName).Order());
     }
 }

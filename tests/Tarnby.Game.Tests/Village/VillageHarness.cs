@@ -40,10 +40,10 @@ public sealed class VillageHarness : IDisposable
     }
 
     /// <summary>Loads the village scene (or another) at <paramref name="at"/> and runs its creation and start steps.</summary>
-    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null, int scene = GameContent.VillageScene)
+    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null, int scene = GameContent.VillageScene, TimeZoneInfo? zone = null)
     {
         StopRuntime();
-        Clock = new VirtualClock(at ?? DefaultStart);
+        Clock = new VirtualClock(at ?? DefaultStart, zone);
         DebugLog = new StringWriter();
         Runtime = new Runtime(new RuntimeOptions
         {

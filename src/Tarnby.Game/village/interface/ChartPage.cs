@@ -18,6 +18,7 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
     // The village the history belongs to, by its founding stamp: an import replaces the live record
     // before this scene's last write.
     long village;
+    bool ticking;
     SceneObject view = null!;
     LineChart chart = null!;
 
@@ -37,6 +38,9 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
         History = Load();
         TopTextEvent.Register(OnHour);
     }
+
+    // The interface's start has taken the first sample; from here on samples come from ticks.
+    protected override void OnStart() => ticking = true;
 
     protected override void OnTeardown() => TopTextEvent.UnRegister(OnHour);
 
@@ -61,9 +65,9 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
             var k = SingleSave.ProductionSlots[i];
             sample[i + 1] = IsOpen(s, k) ? s.Build(k).Amount : double.NaN;
         }
-        var hour = GameHour(s);
-        History.Record(hour, sample);
-        if (s.hour == 0) Write();
+        History.Record(GameHour(s), sample);
+        // With the daily save: a new day's tick writes the file, the start's first sample does not.
+        if (s.hour == 0 && ticking) Write();
         if (view.ActiveSelf) Refresh();
     }
 

@@ -31,7 +31,8 @@ public static class SaveTransfer
             problem = "存档文字过长";
             return null;
         }
-        problem = CheckedLine.TryDecode(Tag, line, out var text) switch
+        // No larger than the start would read as a save file.
+        problem = CheckedLine.TryDecode(Tag, line, out var text, (int)Storage.DefaultReadLimit) switch
         {
             CheckedLineProblem.None => null,
             CheckedLineProblem.NotOurs => "这不是云杉屯的存档文字",
@@ -70,7 +71,7 @@ public static class SaveTransfer
                 backupPath = FreeBackupPath();
                 Storage.WriteAllTextAtomic(backupPath, current);
             }
-            Storage.WriteAllTextAtomic(SingleSave.Path, saveText);
+            Storage.WriteAllTextAtomic(SingleSave.Path, saveText, SingleSave.Backups);
             problem = null;
             return true;
         }
