@@ -32,6 +32,7 @@ public sealed partial class DesktopHost
         XErrorTrap.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.Minimum.Width, WindowSettings.Minimum.Height);
+        WindowIcon.Set(runtime.Assets.Root);
         Place(options.Size, remembered);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
@@ -181,7 +182,7 @@ public sealed partial class DesktopHost
         }
     }
 
-    static string? WritePng(string path)
+    static unsafe string? WritePng(string path)
     {
         var full = Path.GetFullPath(path);
         try
@@ -195,7 +196,14 @@ public sealed partial class DesktopHost
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            return Raylib.ExportImage(image, full) ? null : $"cannot write the screenshot {path}";
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+                return Raylib.ExportImage(image, full) ? null : $"cannot write the screenshot {path}";
+            PngFile.Write(full, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot write the screenshot {path}: {e.Message}";
         }
         finally
         {

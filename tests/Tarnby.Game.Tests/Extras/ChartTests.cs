@@ -103,6 +103,7 @@ public sealed class ChartTests : IDisposable
         Assert.False(File.Exists(HistoryFile));
 
         village.Hours(1);
+        village.Runtime.Writes.Wait();
 
         Assert.True(File.Exists(village.SavePath));
         Assert.Equal(25, StockHistory.Parse(File.ReadAllText(HistoryFile), SingleSave.Instance.firstTimeStamp).Count);
@@ -116,6 +117,7 @@ public sealed class ChartTests : IDisposable
 
         village.Runtime.LoadScene(GameContent.RegionScene);
         village.Steps(1);
+        village.Runtime.Writes.Wait();
 
         Assert.Equal(6, StockHistory.Parse(File.ReadAllText(HistoryFile), SingleSave.Instance.firstTimeStamp).Count);
     }

@@ -51,6 +51,26 @@ public sealed class NewMessagesMarkerTests : IDisposable
     }
 
     [Fact]
+    public void The_marker_keeps_no_step_busy_unless_it_has_something_to_show_or_hide()
+    {
+        village.Hours(1);
+        var atRest = village.Runtime.QuietSteps();
+        Assert.True(atRest >= 40, $"only {atRest} quiet steps after a tick");
+
+        MSGManager.Instance.AddMsg("a line");
+        Assert.Equal(0, village.Runtime.QuietSteps());
+        village.Steps(1);
+        Assert.True(village.Runtime.QuietSteps() > 0);
+
+        Log.ScrollTo(0);
+        MSGManager.Instance.AddMsg("while reading");
+        village.Steps(1);
+        Assert.True(Shown);
+        Log.ScrollTo(Log.MaxOffset);
+        Assert.Equal(0, village.Runtime.QuietSteps());
+    }
+
+    [Fact]
     public void While_the_log_follows_its_end_new_lines_raise_no_marker_and_scrolling_back_down_clears_it()
     {
         MSGManager.Instance.AddMsg("at the end");

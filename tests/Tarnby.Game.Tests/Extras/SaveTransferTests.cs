@@ -51,7 +51,7 @@ public sealed class SaveTransferTests : IDisposable
         using var other = new VillageHarness();
         other.Start();
         other.Hours(5);
-        var replaced = JsonRecord.ToJson(SingleSave.Instance);
+        var replaced = SingleSave.Json.ToJson(SingleSave.Instance);
         File.WriteAllText(Path.Combine(other.DataPath, SaveTransfer.FileName), line);
         other.Press(SystemTab);
         other.Press(ImportButton);
@@ -93,7 +93,7 @@ public sealed class SaveTransferTests : IDisposable
 
     public static TheoryData<string, string> DamagedLines()
     {
-        var good = SaveTransfer.ToLine(JsonRecord.ToJson(new SingleSave { totalArea = 7777 }));
+        var good = SaveTransfer.ToLine(SingleSave.Json.ToJson(new SingleSave { totalArea = 7777 }));
         var parts = good.Split('.');
         var flipped = parts[1].ToCharArray();
         flipped[flipped.Length / 2] = flipped[flipped.Length / 2] == 'A' ? 'B' : 'A';
@@ -119,14 +119,14 @@ public sealed class SaveTransferTests : IDisposable
         SingleSave.Save();
         var saved = File.ReadAllBytes(village.SavePath);
         var live = SingleSave.Instance;
-        var liveText = JsonRecord.ToJson(live);
+        var liveText = SingleSave.Json.ToJson(live);
         File.WriteAllText(ExportFile, line);
 
         village.Press(ImportButton);
         village.Steps(1);
 
         Assert.Same(live, SingleSave.Instance);
-        Assert.Equal(liveText, JsonRecord.ToJson(live));
+        Assert.Equal(liveText, SingleSave.Json.ToJson(live));
         Assert.Equal(saved, File.ReadAllBytes(village.SavePath));
         Assert.Empty(Directory.GetFiles(village.DataPath, "Save.data.before-import-*"));
         Assert.Contains(village.Log, l => l.EndsWith($"导入失败（SaveExport.txt）：{reason}，当前村庄没有改变", StringComparison.Ordinal));
@@ -149,7 +149,7 @@ public sealed class SaveTransferTests : IDisposable
     {
         using var folder = new VillageHarness();
         folder.Start();
-        var json = JsonRecord.ToJson(SingleSave.Instance);
+        var json = SingleSave.Json.ToJson(SingleSave.Instance);
         var random = new Random(15);
         var pieces = new[] { "", "\"", "-", "1e400", "null", "[", "}", "\\ud800", "\u0000", "9999999999999999999", ".5", "true" };
         for (var n = 0; n < 400; n++)

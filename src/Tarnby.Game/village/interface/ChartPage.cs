@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tarnby.Engine;
 
 namespace tarnby1;
@@ -133,16 +134,6 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
         }
     }
 
-    // The chart is a convenience: a history that cannot be written is logged, never in the player's way.
-    void Write()
-    {
-        try
-        {
-            Storage.WriteAllTextAtomic(HistoryPath, History.ToText(village));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Platform.Log($"Cannot write {HistoryPath}: {e.Message}");
-        }
-    }
+    // Off the main thread, as the daily save is; the runtime waits for it before the process ends.
+    void Write() => Platform.Writes.Write(HistoryPath, Encoding.UTF8.GetBytes(History.ToText(village)));
 }

@@ -6,7 +6,7 @@ namespace tarnby1;
 /// The "新消息" marker over the message log: shown when lines arrive while the player reads older
 /// ones, gone once the log follows its newest line again; a press jumps there.
 /// </summary>
-public sealed class NewMessagesMarker : Component, IFixedStepHandler
+public sealed class NewMessagesMarker : Component, IFixedStepHandler, IQuietFixedStep
 {
     SceneObject marker = null!;
     ScrollView log = null!;
@@ -22,7 +22,10 @@ public sealed class NewMessagesMarker : Component, IFixedStepHandler
         marker.GetComponent<Button>()!.AddClickHandler(log.ScrollToEnd);
     }
 
-    // The log's label gets a new text object with every line, so comparing references is enough.
+    // Busy only while there is something to show or hide, so that an idle window can sleep: the log's
+    // label gets a new text object with every line, so comparing references is enough.
+    public long QuietSteps => !ReferenceEquals(text.Text, seen) || log.FollowingEnd && marker.ActiveSelf ? 0 : long.MaxValue;
+
     public void OnFixedStep()
     {
         var arrived = !ReferenceEquals(text.Text, seen);

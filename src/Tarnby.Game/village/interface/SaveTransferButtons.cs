@@ -30,7 +30,7 @@ public sealed class SaveTransferButtons : Component
 
     static void Export()
     {
-        var line = SaveTransfer.ToLine(JsonRecord.ToJson(SingleSave.Instance));
+        var line = SaveTransfer.ToLine(SingleSave.Json.ToJson(SingleSave.Instance));
         var clipboard = Platform.Clipboard;
         clipboard?.SetText(line);
         if (SaveTransfer.WriteLine(SaveTransfer.ExportPath, line) is { } problem)

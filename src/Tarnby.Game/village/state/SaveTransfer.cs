@@ -65,7 +65,7 @@ public static class SaveTransfer
         backupPath = null;
         try
         {
-            var current = live is not null ? JsonRecord.ToJson(live) : File.Exists(SingleSave.Path) ? Storage.ReadAllText(SingleSave.Path) : null;
+            var current = live is not null ? SingleSave.Json.ToJson(live) : File.Exists(SingleSave.Path) ? Storage.ReadAllText(SingleSave.Path) : null;
             if (current is not null)
             {
                 backupPath = FreeBackupPath();

@@ -9,7 +9,7 @@ public partial class SingleSave
     public static SingleSave Read(string text)
     {
         var record = new SingleSave();
-        JsonRecord.Overwrite(text, record);
+        Json.Overwrite(text, record);
         Upgrade(record);
         SaveRepair.Run(record);
         return record;
