@@ -56,6 +56,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         drawing = new FrameDrawing(areas => renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, areas), renderer.PixelsOf, WritePng);
         presenter = ChoosePresenter(options.Present);
         xErrorsSeen = XErrorTrap.Failures;
+        runtime.Clipboard = new RaylibClipboard();
     }
 
     /// <summary>How many frames were drawn and presented.</summary>
@@ -155,6 +156,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     {
         presenter.Dispose();
         fonts.Dispose();
+        runtime.Clipboard = null;
         Raylib.CloseWindow();
     }
 }

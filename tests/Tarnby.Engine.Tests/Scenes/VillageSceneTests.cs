@@ -63,7 +63,13 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
             Add(item + "/Button/Text", Control.Label, j switch { 0 or 2 or 4 or 6 => "训练", 1 or 3 or 5 or 7 or 9 => "探索", _ => null });
         }
         Add(Down + "/Page500", Control.None);
-        Row(Down + "/Page500", "Button", 2, Control.Button, "Text", new[] { "保存并退出", "切换显示" });
+        Row(Down + "/Page500", "Button", 5, Control.Button, "Text", new[] { "保存并退出", "切换显示", "导出存档", "导入存档", "统计" });
+        Add(PMain + "/Up/NewMessages", Control.Button);
+        Add(PMain + "/Up/NewMessages/Text", Control.Label, "新消息");
+        Add("Canvas1/Chart/Plot", Control.Chart);
+        Add("Canvas1/Chart/Close", Control.Button);
+        Add("Canvas1/ReturnSummary", Control.Button);
+        Add("Canvas1/ReturnSummary/Panel/Text", Control.Label);
         Add(PMain + "/DetailText", Control.Label);
         Add(PMain + "/DetailText/Button", Control.Button);
         Add(PMain + "/DetailText/Button/Text", Control.Label, "升级");
@@ -155,16 +161,17 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     }
 
     /// <summary>
-    /// The start-up shows the stock pages without hiding these; the game shows the detail button and the
-    /// hints of empty pages itself, and the tooltip hides itself as it is built.
+    /// The start-up shows the stock pages without hiding these; the game shows the detail button,
+    /// the log's new-message marker, the chart and the hints of empty pages itself, and the tooltip
+    /// hides itself as it is built.
     /// </summary>
     [Fact]
     public void OnlyThePagesTheStartUpLeavesAloneAreHiddenAsBuilt()
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
         string[] hints = ["Page110", "Page120", "Page130", "Page210", "Page220", "Page400"];
-        Assert.Equal(new[] { PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", "Canvas1/Tooltip" }
-            .Concat(hints.Select(page => $"{Down}/{page}/Hint")).Order(StringComparer.Ordinal), hidden);
+        string[] others = ["Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/ReturnSummary", "Canvas1/Tooltip"];
+        Assert.Equal(others.Concat(hints.Select(page => $"{Down}/{page}/Hint")).Order(StringComparer.Ordinal), hidden.Order(StringComparer.Ordinal));
     }
 
     [Fact]
