@@ -85,19 +85,20 @@ public sealed class Runtime : IDisposable
     /// <summary>Files being written off the main thread; ending the runtime waits for them.</summary>
     public BackgroundWrites Writes { get; } = new();
 
-    readonly List<Label> deferredTexts = [];
+    readonly List<IDeferredWrite> deferredTexts = [];
 
     internal bool WritesTextsAtOnce => options.WriteTextsAtOnce;
 
-    internal void ListDeferred(Label label)
+    internal void ListDeferred(IDeferredWrite write)
     {
-        if (label.ListedAsDeferred) return;
-        label.ListedAsDeferred = true;
-        deferredTexts.Add(label);
+        if (write.ListedAsDeferred) return;
+        write.ListedAsDeferred = true;
+        deferredTexts.Add(write);
     }
 
     /// <summary>
-    /// Writes every text left by <see cref="Label.DeferText"/> now, from the state as it is: call
+    /// Writes every text left by <see cref="Label.DeferText"/> and every look left by
+    /// <see cref="DeferredLook.Defer"/> now, from the state as it is: call
     /// before changing what such texts show, so that they read as they would have when deferred.
     /// </summary>
     public void WriteDeferredTexts()
@@ -105,9 +106,9 @@ public sealed class Runtime : IDisposable
         // A write may defer further texts; those are written in the same pass.
         for (var i = 0; i < deferredTexts.Count; i++)
         {
-            var label = deferredTexts[i];
-            label.ListedAsDeferred = false;
-            label.WriteDeferred();
+            var write = deferredTexts[i];
+            write.ListedAsDeferred = false;
+            write.WriteDeferred();
         }
         deferredTexts.Clear();
     }

@@ -5,7 +5,7 @@ public enum TextAlign { Left, Center, Right }
 public enum VerticalAlign { Top, Middle, Bottom }
 
 /// <summary>A text label. Lines are separated by line feeds; nothing wraps.</summary>
-public sealed class Label : Component
+public sealed class Label : Component, IDeferredWrite
 {
     /// <summary>Line height as a multiple of the font size; the window draws with the same spacing.</summary>
     public const float LineSpacing = 1.3f;
@@ -18,7 +18,7 @@ public sealed class Label : Component
     bool autoHeight;
     Action? pendingWrite;
 
-    internal bool ListedAsDeferred { get; set; }
+    bool IDeferredWrite.ListedAsDeferred { get; set; }
 
     /// <summary>
     /// The label's text. Reading it first runs a write left by <see cref="DeferText"/>; setting it
@@ -58,13 +58,15 @@ public sealed class Label : Component
         pendingWrite = write;
         if (IsAttached)
         {
-            if (Runtime.WritesTextsAtOnce) WriteDeferred();
+            if (Runtime.WritesTextsAtOnce) WritePending();
             else Runtime.ListDeferred(this);
         }
         NotifyChanged();
     }
 
-    internal void WriteDeferred()
+    void IDeferredWrite.WriteDeferred() => WritePending();
+
+    void WritePending()
     {
         if (pendingWrite is not null && !IsDestroyed) _ = Text;
     }

@@ -22,9 +22,16 @@ public abstract class Selectable : Component
     /// </summary>
     public bool Muted
     {
-        get => muted;
+        get
+        {
+            Look?.Bring();
+            return muted;
+        }
         set => SetVisible(ref muted, value);
     }
+
+    /// <summary>The shared look that sets <see cref="Muted"/> when due; reading the look brings it up to date first.</summary>
+    public DeferredLook? Look { get; set; }
 
     /// <summary>
     /// What the tooltip says about this control, asked when the tooltip appears and again whenever

@@ -54,4 +54,35 @@ public sealed class StockHistoryTests
         Assert.Equal(123457, back.ValueAt(1, 20));
         Assert.Equal(0, StockHistory.Parse(history.ToText(4242), 4243).Count);
     }
+
+    // Lines are kept once written: one written and then replaced, or pushed out of the ring, must
+    // not reach the file as it was, and a fresh history fed the same samples writes the same text.
+    [Fact]
+    public void The_text_after_hours_seen_again_and_a_full_ring_is_that_of_the_samples_kept()
+    {
+        var history = new StockHistory();
+        var recorded = new List<(int Hour, double Value)>();
+        void Record(int hour, double value)
+        {
+            history.Record(hour, Sample(value));
+            recorded.Add((hour, value));
+        }
+        for (var hour = 0; hour < 30; hour++) Record(hour, hour);
+        _ = history.ToText(1);
+        Record(29, -2.5);
+        Record(20, 7e300);
+        for (var hour = 21; hour < StockHistory.Capacity + 40; hour++)
+        {
+            Record(hour, hour * 1.5);
+            if (hour % 100 == 0) _ = history.ToText(1);
+        }
+
+        var fresh = StockHistory.Parse(history.ToText(1), 1);
+        var again = new StockHistory();
+        foreach (var (hour, value) in recorded) again.Record(hour, Sample(value));
+
+        Assert.Equal(again.ToText(1), history.ToText(1));
+        Assert.Equal(Enumerable.Range(40, StockHistory.Capacity), Hours(fresh));
+        Assert.Equal(60, fresh.ValueAt(0, 3));
+    }
 }

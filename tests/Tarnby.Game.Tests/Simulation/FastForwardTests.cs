@@ -5,7 +5,8 @@ using tarnby1;
 namespace Tarnby.Game.Tests.Simulation;
 
 // A game run flat out, many steps to a frame and nobody reading its texts in between, must reach
-// exactly the save and texts of one run step by step with every text written the moment it is due.
+// exactly the save, texts and muted looks of one run step by step with every text and look written
+// the moment it is due.
 public class FastForwardTests
 {
     const string Box = "Canvas1/PMain/";
@@ -23,7 +24,7 @@ public class FastForwardTests
         [8000] = ["Middle/Toggle0", "Down/Page100/Toggle1", "Bottom/BottomButton2"],
     };
 
-    sealed record Seen(string Texts, string Save, int Levels, int Upgrade);
+    sealed record Seen(string Texts, string Looks, string Save, int Levels, int Upgrade);
 
     [Fact]
     public void A_run_compressed_into_few_frames_shows_and_saves_what_a_stepped_run_does()
@@ -33,26 +34,29 @@ public class FastForwardTests
         using (var v = Started(textsAtOnce: true))
         {
             var labels = AllLabels(v.Runtime);
+            var controls = All<Selectable>(v.Runtime);
             for (var step = 1; step <= stops[^1]; step++)
             {
                 v.Steps(1);
                 Press(v, step);
-                if (stops.Contains(step)) stepped[step] = Look(v, Texts(labels));
+                if (stops.Contains(step)) stepped[step] = Look(v, Texts(labels), Looks(controls));
             }
         }
 
         using (var v = Started())
         {
             var labels = AllLabels(v.Runtime);
+            var controls = All<Selectable>(v.Runtime);
             var at = 0;
             foreach (var stop in stops)
             {
                 v.Steps(stop - at);
                 at = stop;
                 Press(v, stop);
-                var seen = Look(v, Texts(labels));
+                var seen = Look(v, Texts(labels), Looks(controls));
                 Assert.Equal(stepped[stop].Save, seen.Save);
                 Assert.Equal(stepped[stop].Texts, seen.Texts);
+                Assert.Equal(stepped[stop].Looks, seen.Looks);
             }
         }
 
@@ -60,6 +64,8 @@ public class FastForwardTests
         // written late could show the store after it grew.
         Assert.True(stepped[stops[^1]].Levels > stepped[3 * StepsPerDay + 1].Levels);
         Assert.Equal(1, stepped[stops[^1]].Upgrade);
+        // The stocks moved entries in and out of reach, so the looks compared were not all alike.
+        Assert.True(stepped.Values.Select(s => s.Looks).Distinct().Count() > 1);
     }
 
     static void Press(VillageHarness v, int step)
@@ -80,25 +86,29 @@ public class FastForwardTests
         return v.Start(VillageHarness.DefaultStart.AddSeconds(552), textsAtOnce: textsAtOnce);
     }
 
-    static Seen Look(VillageHarness v, string texts)
+    static Seen Look(VillageHarness v, string texts, string looks)
     {
         var s = SingleSave.Instance;
         var levels = s.build1.Level + s.build2.Level + s.build3.Level + s.build4.Level + s.build5.Level;
-        return new Seen(texts, File.ReadAllText(v.SavePath), levels, s.upgrade0.Level);
+        return new Seen(texts, looks, File.ReadAllText(v.SavePath), levels, s.upgrade0.Level);
     }
 
-    static List<Label> AllLabels(Runtime runtime)
+    static List<Label> AllLabels(Runtime runtime) => All<Label>(runtime);
+
+    static List<T> All<T>(Runtime runtime) where T : Component
     {
-        var labels = new List<Label>();
-        foreach (var root in runtime.Roots) Collect(root, labels);
-        return labels;
+        var found = new List<T>();
+        foreach (var root in runtime.Roots) Collect(root, found);
+        return found;
     }
 
-    static void Collect(SceneObject o, List<Label> labels)
+    static void Collect<T>(SceneObject o, List<T> found) where T : Component
     {
-        if (o.GetComponent<Label>() is { } label) labels.Add(label);
-        foreach (var child in o.Children) Collect(child, labels);
+        if (o.GetComponent<T>() is { } component) found.Add(component);
+        foreach (var child in o.Children) Collect(child, found);
     }
+
+    static string Looks(List<Selectable> controls) => string.Concat(controls.Select(c => c.Muted ? '1' : '0'));
 
     static string Texts(List<Label> labels) => string.Join("\u0001", labels.Select(l => l.Text));
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Tarnby.Engine;
 
 namespace tarnby1;
@@ -135,5 +134,5 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
     }
 
     // Off the main thread, as the daily save is; the runtime waits for it before the process ends.
-    void Write() => Platform.Writes.Write(HistoryPath, Encoding.UTF8.GetBytes(History.ToText(village)));
+    void Write() => Platform.Writes.Write(HistoryPath, History.ToUtf8(village));
 }

@@ -4,6 +4,19 @@ namespace tarnby1;
 
 public sealed partial class UIManager
 {
+    // The muted look follows the stocks every hour but is worked out only when a muted entry is read:
+    // in the window, when its page is drawn.
+    DeferredLook affordable = null!;
+
+    void AwakeAffordable()
+    {
+        affordable = new DeferredLook(Runtime, ShowAffordable);
+        foreach (var control in MutedControls()) control.Look = affordable;
+    }
+
+    IEnumerable<Selectable> MutedControls() =>
+        Page200Button.Concat<Selectable>(Page210Toggle).Concat(Page220Toggle.Take(4)).Concat(Page400Button);
+
     /// <summary>
     /// Mutes the entries the player cannot afford right now, by the same checks their presses make:
     /// unlocks, upgrades bought by hand, equipment, training and exploring. Entries that sell

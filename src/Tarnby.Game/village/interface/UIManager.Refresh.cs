@@ -10,7 +10,7 @@ public sealed partial class UIManager
 {
     Action writeTop = null!, writeUp = null!;
     Action writePage100 = null!, writePage110 = null!, writePage120 = null!, writePage130 = null!;
-    Action writePage210 = null!, writePage220 = null!, writePage400 = null!;
+    Action writePage210 = null!, writePage220 = null!, writePage400 = null!, writeDetail = null!;
     long topTextStamp;
 
     void CreateTextWriters()
@@ -24,6 +24,7 @@ public sealed partial class UIManager
         writePage210 = ShowPage210Text;
         writePage220 = ShowPage220Text;
         writePage400 = ShowPage400Text;
+        writeDetail = ShowDetailText;
     }
 
     static void Defer(Label[] labels, Action write)
@@ -56,7 +57,7 @@ public sealed partial class UIManager
         Defer(Page210Text, writePage210);
         Defer(Page220Text, writePage220);
         Defer(Page400Text, writePage400);
-        ShowDetailText();
+        DetailText.DeferText(writeDetail);
     }
 
     // A command changes the state that waiting texts were due to show.

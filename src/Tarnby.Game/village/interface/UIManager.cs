@@ -86,7 +86,8 @@ public sealed partial class UIManager : Component
         BottomTextEvent.Register(OnShowBottomText);
         ShowTextOnceEvent.Register(OnShowTextOnce);
         UnLockEvent.Register(OnUnLockEvent);
-        ShowTextOnceEvent.Register(ShowAffordable);
+        AwakeAffordable();
+        ShowTextOnceEvent.Register(affordable.Defer);
         UnLockEvent.Register(ShowAffordable);
         AwakeTooltips();
         UpTextEvent.Register(ShowHeaderLines);
@@ -129,7 +130,7 @@ public sealed partial class UIManager : Component
         BottomTextEvent.UnRegister(OnShowBottomText);
         ShowTextOnceEvent.UnRegister(OnShowTextOnce);
         UnLockEvent.UnRegister(OnUnLockEvent);
-        ShowTextOnceEvent.UnRegister(ShowAffordable);
+        ShowTextOnceEvent.UnRegister(affordable.Defer);
         UnLockEvent.UnRegister(ShowAffordable);
         UpTextEvent.UnRegister(ShowHeaderLines);
         UnLockEvent.UnRegister(ShowEmptyHints);

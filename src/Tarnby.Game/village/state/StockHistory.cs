@@ -20,6 +20,13 @@ public sealed class StockHistory
 
     readonly int[] hours = new int[Capacity];
     readonly double[] values = new double[Capacity * SeriesCount];
+
+    // The longest line: an hour, and every value as long as "-1.23457E+308", with its space.
+    const int MaxLine = 12 + SeriesCount * 14 + 1;
+
+    // Each sample's line of the file, formatted when first written; a length of 0 is not formatted yet.
+    readonly byte[] lines = new byte[Capacity * MaxLine];
+    readonly int[] lineLengths = new int[Capacity];
     int start;
 
     public int Count { get; private set; }
@@ -53,24 +60,60 @@ public sealed class StockHistory
         var slot = (start + Count) % Capacity;
         hours[slot] = hour;
         sample.CopyTo(values.AsSpan(slot * SeriesCount, SeriesCount));
+        lineLengths[slot] = 0;
         Count++;
     }
 
-    // Six digits are more than a chart can show, and keep the file small.
-    public string ToText(long firstTimeStamp)
+    /// <summary>The file's text: a header with the founding stamp, then one line per sample, oldest first.</summary>
+    public string ToText(long firstTimeStamp) => Encoding.UTF8.GetString(ToUtf8(firstTimeStamp));
+
+    /// <summary>
+    /// The file's text in UTF-8. A sample's line is formatted once and kept with it, so that the
+    /// daily write formats only the day's new hours.
+    /// </summary>
+    public byte[] ToUtf8(long firstTimeStamp)
     {
-        var text = new StringBuilder(Header).Append(' ').Append(firstTimeStamp.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        Span<byte> head = stackalloc byte[Header.Length + 24];
+        var headLength = Encoding.ASCII.GetBytes(Header, head);
+        head[headLength++] = (byte)' ';
+        firstTimeStamp.TryFormat(head[headLength..], out var stampLength, provider: CultureInfo.InvariantCulture);
+        headLength += stampLength;
+        head[headLength++] = (byte)'\n';
+        var total = headLength;
+        for (var i = 0; i < Count; i++) total += Line((start + i) % Capacity).Length;
+        // Every byte is written below: no need to clear a buffer this large first.
+        var text = GC.AllocateUninitializedArray<byte>(total);
+        head[..headLength].CopyTo(text);
+        var at = headLength;
         for (var i = 0; i < Count; i++)
         {
-            text.Append(HourAt(i).ToString(CultureInfo.InvariantCulture));
-            for (var k = 0; k < SeriesCount; k++)
-            {
-                var v = ValueAt(i, k);
-                text.Append(' ').Append(double.IsNaN(v) ? "-" : v.ToString("G6", CultureInfo.InvariantCulture));
-            }
-            text.Append('\n');
+            var line = Line((start + i) % Capacity);
+            line.CopyTo(text.AsSpan(at));
+            at += line.Length;
         }
-        return text.ToString();
+        return text;
+    }
+
+    // Six digits are more than a chart can show, and keep the file small.
+    ReadOnlySpan<byte> Line(int slot)
+    {
+        var line = lines.AsSpan(slot * MaxLine, MaxLine);
+        if (lineLengths[slot] > 0) return line[..lineLengths[slot]];
+        hours[slot].TryFormat(line, out var at, provider: CultureInfo.InvariantCulture);
+        for (var k = 0; k < SeriesCount; k++)
+        {
+            var v = values[slot * SeriesCount + k];
+            line[at++] = (byte)' ';
+            if (double.IsNaN(v)) line[at++] = (byte)'-';
+            else
+            {
+                v.TryFormat(line[at..], out var written, "G6", CultureInfo.InvariantCulture);
+                at += written;
+            }
+        }
+        line[at++] = (byte)'\n';
+        lineLengths[slot] = at;
+        return line[..at];
     }
 
     /// <summary>The history in a file's text, or an empty one when the text belongs to another village or cannot be read.</summary>
