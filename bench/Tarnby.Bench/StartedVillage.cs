@@ -61,6 +61,15 @@ sealed class StartedVillage : IDisposable
         return length;
     }
 
+    /// <summary>Reads the muted look of every entry of the unlock list; returns how many are muted.</summary>
+    public int ReadMutedLooks()
+    {
+        var muted = 0;
+        foreach (var button in Main.Instance.SceneObject.GetComponent<UIManager>()!.Page200Button)
+            if (button.Muted) muted++;
+        return muted;
+    }
+
     static string AssetsPath()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

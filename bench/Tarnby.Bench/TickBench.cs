@@ -53,6 +53,17 @@ public class TickBench
         return village.ReadShownTexts();
     }
 
+    /// <summary>
+    /// The same hour in a window on the unlock list: its entries' muted looks are read, and so
+    /// worked out from the stocks, as a frame that draws the list does.
+    /// </summary>
+    [Benchmark]
+    public int HourTickMutedShown()
+    {
+        HourTick();
+        return village.ReadMutedLooks();
+    }
+
     /// <summary>What the daily save costs the hour on the main thread: the text of the save; a worker writes it.</summary>
     [Benchmark]
     public byte[] DailySaveText() => SingleSave.Json.ToUtf8Json(SingleSave.Instance);

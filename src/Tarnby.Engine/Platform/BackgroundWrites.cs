@@ -8,7 +8,7 @@ namespace Tarnby.Engine;
 public sealed class BackgroundWrites
 {
     readonly object gate = new();
-    readonly Dictionary<string, (byte[] Bytes, int Backups)> pending = new();
+    readonly Dictionary<string, (byte[]? Bytes, Func<ReadOnlyMemory<byte>>? Make, int Backups)> pending = new();
     Task worker = Task.CompletedTask;
     bool running;
     string? failure;
@@ -17,11 +17,25 @@ public sealed class BackgroundWrites
     /// Hands <paramref name="bytes"/> over to be written to <paramref name="path"/>, keeping
     /// <paramref name="backups"/> older versions; the caller must not change the bytes.
     /// </summary>
-    public void Write(string path, byte[] bytes, int backups = 0)
+    public void Write(string path, byte[] bytes, int backups = 0) => Hand(path, (bytes, null, backups));
+
+    /// <summary>
+    /// Hands over a write whose bytes <paramref name="make"/> produces on the worker when the write
+    /// begins, so that the main thread does not even format them. It runs on the worker alone, one
+    /// write at a time: the state it reads must be guarded against the main thread, and the bytes it
+    /// returns stay untouched until its next run.
+    /// </summary>
+    public void Write(string path, Func<ReadOnlyMemory<byte>> make, int backups = 0)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        Hand(path, (null, make, backups));
+    }
+
+    void Hand(string path, (byte[]? Bytes, Func<ReadOnlyMemory<byte>>? Make, int Backups) write)
     {
         lock (gate)
         {
-            pending[path] = (bytes, backups);
+            pending[path] = write;
             if (running) return;
             running = true;
             worker = Task.Run(Drain);
@@ -52,7 +66,7 @@ public sealed class BackgroundWrites
         while (true)
         {
             string path;
-            (byte[] Bytes, int Backups) write;
+            (byte[]? Bytes, Func<ReadOnlyMemory<byte>>? Make, int Backups) write;
             lock (gate)
             {
                 if (pending.Count == 0)
@@ -65,7 +79,8 @@ public sealed class BackgroundWrites
             }
             try
             {
-                Storage.WriteAllBytesAtomic(path, write.Bytes, write.Backups);
+                ReadOnlyMemory<byte> bytes = write.Bytes is { } given ? given : write.Make!();
+                Storage.WriteAllBytesAtomic(path, bytes.Span, write.Backups);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

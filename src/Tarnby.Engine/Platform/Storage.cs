@@ -83,7 +83,7 @@ public static class Storage
         WriteAllBytesAtomic(path, Utf8NoBom.GetBytes(text), backups);
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> as <see cref="WriteAllTextAtomic"/> writes text.</summary>
-    public static void WriteAllBytesAtomic(string path, byte[] bytes, int backups = 0)
+    public static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes, int backups = 0)
     {
         var target = FinalTarget(path);
         var folder = Path.GetDirectoryName(target)!;
@@ -93,7 +93,7 @@ public static class Storage
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             if (backups > 0) KeepBackup(path, target, backups);

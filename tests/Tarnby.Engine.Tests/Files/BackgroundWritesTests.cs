@@ -46,4 +46,33 @@ public sealed class BackgroundWritesTests : IDisposable
         Assert.Equal("second", File.ReadAllText(path));
         Assert.Null(writes.TakeFailure());
     }
+
+    // The bytes are made when the write begins, one write at a time, so one buffer can serve them
+    // all: each file gets what its own last write made.
+    [Fact]
+    public void Bytes_made_by_the_writer_reach_the_file_and_one_buffer_serves_every_write()
+    {
+        var path = Path.Combine(folder, "History.data");
+        var other = Path.Combine(folder, "Other.data");
+        var buffer = new byte[64];
+        var made = 0;
+        Func<ReadOnlyMemory<byte>> Make(string text) => () =>
+        {
+            Interlocked.Increment(ref made);
+            var length = Encoding.UTF8.GetBytes(text, buffer);
+            return buffer.AsMemory(0, length);
+        };
+
+        for (var day = 1; day <= 50; day++)
+        {
+            writes.Write(path, Make("day " + day));
+            writes.Write(other, Make("other " + day));
+        }
+        writes.Wait();
+
+        Assert.Equal("day 50", File.ReadAllText(path));
+        Assert.Equal("other 50", File.ReadAllText(other));
+        Assert.InRange(made, 2, 100);
+        Assert.Null(writes.TakeFailure());
+    }
 }

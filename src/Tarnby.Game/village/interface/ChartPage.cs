@@ -24,6 +24,11 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
 
     public StockHistory History { get; private set; } = new();
 
+    byte[] fileBuffer = [];
+    readonly Func<ReadOnlyMemory<byte>> makeFile;
+
+    public ChartPage() => makeFile = MakeFile;
+
     public static string HistoryPath => Platform.DataPath + "/" + FileName;
 
     protected override void OnCreate()
@@ -133,6 +138,14 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
         }
     }
 
-    // Off the main thread, as the daily save is; the runtime waits for it before the process ends.
-    void Write() => Platform.Writes.Write(HistoryPath, History.ToUtf8(village));
+    // Off the main thread, as the daily save is, and even formatted there; the runtime waits for it
+    // before the process ends.
+    void Write() => Platform.Writes.Write(HistoryPath, makeFile);
+
+    // Run by the writer alone, one write at a time, into a buffer kept for it.
+    ReadOnlyMemory<byte> MakeFile()
+    {
+        var length = History.CopyUtf8(village, ref fileBuffer);
+        return fileBuffer.AsMemory(0, length);
+    }
 }

@@ -50,12 +50,15 @@ public sealed class ReturnSummary : Component
     // A gap during play (the game was suspended) is credited in full by the tick that finds it.
     void OnTick()
     {
-        var gap = (int)Math.Min(Main.GetTimeStamp(Platform.Now) - stamp, int.MaxValue);
+        var now = Main.GetTimeStamp(Platform.Now);
+        var gap = (int)Math.Min(now - stamp, int.MaxValue);
         if (gap >= MinimumSeconds) Show(gap, gap, cap: null);
-        Remember();
+        Remember(now);
     }
 
-    void Remember()
+    void Remember() => Remember(Main.GetTimeStamp(Platform.Now));
+
+    void Remember(long now)
     {
         var s = SingleSave.Instance;
         for (var i = 0; i < stocks.Length; i++)
@@ -64,7 +67,7 @@ public sealed class ReturnSummary : Component
             stocks[i] = b.Amount + b.OverAmount;
         }
         newcomers = s.hum0.Sum;
-        stamp = Main.GetTimeStamp(Platform.Now);
+        stamp = now;
     }
 
     void Show(int away, int credited, int? cap)

@@ -27,6 +27,9 @@ public sealed class StockHistory
     // Each sample's line of the file, formatted when first written; a length of 0 is not formatted yet.
     readonly byte[] lines = new byte[Capacity * MaxLine];
     readonly int[] lineLengths = new int[Capacity];
+
+    // Recording (main thread) and writing the file (the writer's thread) take turns.
+    readonly object gate = new();
     int start;
 
     public int Count { get; private set; }
@@ -46,6 +49,11 @@ public sealed class StockHistory
     public void Record(int hour, ReadOnlySpan<double> sample)
     {
         if (sample.Length != SeriesCount) throw new ArgumentException($"A sample has {SeriesCount} values.", nameof(sample));
+        lock (gate) Add(hour, sample);
+    }
+
+    void Add(int hour, ReadOnlySpan<double> sample)
+    {
         while (Count > 0 && NewestHour >= hour) Count--;
         while (Count > 0 && HourAt(0) <= hour - Capacity)
         {
@@ -65,13 +73,19 @@ public sealed class StockHistory
     }
 
     /// <summary>The file's text: a header with the founding stamp, then one line per sample, oldest first.</summary>
-    public string ToText(long firstTimeStamp) => Encoding.UTF8.GetString(ToUtf8(firstTimeStamp));
+    public string ToText(long firstTimeStamp)
+    {
+        var buffer = Array.Empty<byte>();
+        var length = CopyUtf8(firstTimeStamp, ref buffer);
+        return Encoding.UTF8.GetString(buffer, 0, length);
+    }
 
     /// <summary>
-    /// The file's text in UTF-8. A sample's line is formatted once and kept with it, so that the
-    /// daily write formats only the day's new hours.
+    /// Writes the file's text in UTF-8 into <paramref name="buffer"/>, grown when too small, and
+    /// returns its length. Safe on another thread than the one that records: a sample's line is
+    /// formatted once and kept with it, so a daily write formats only the day's new hours.
     /// </summary>
-    public byte[] ToUtf8(long firstTimeStamp)
+    public int CopyUtf8(long firstTimeStamp, ref byte[] buffer)
     {
         Span<byte> head = stackalloc byte[Header.Length + 24];
         var headLength = Encoding.ASCII.GetBytes(Header, head);
@@ -79,19 +93,22 @@ public sealed class StockHistory
         firstTimeStamp.TryFormat(head[headLength..], out var stampLength, provider: CultureInfo.InvariantCulture);
         headLength += stampLength;
         head[headLength++] = (byte)'\n';
-        var total = headLength;
-        for (var i = 0; i < Count; i++) total += Line((start + i) % Capacity).Length;
-        // Every byte is written below: no need to clear a buffer this large first.
-        var text = GC.AllocateUninitializedArray<byte>(total);
-        head[..headLength].CopyTo(text);
-        var at = headLength;
-        for (var i = 0; i < Count; i++)
+        lock (gate)
         {
-            var line = Line((start + i) % Capacity);
-            line.CopyTo(text.AsSpan(at));
-            at += line.Length;
+            var total = headLength;
+            for (var i = 0; i < Count; i++) total += Line((start + i) % Capacity).Length;
+            // Room for the longest file there can be: the buffer is taken once and kept.
+            if (buffer.Length < total) buffer = GC.AllocateUninitializedArray<byte>(headLength + Capacity * MaxLine);
+            head[..headLength].CopyTo(buffer);
+            var at = headLength;
+            for (var i = 0; i < Count; i++)
+            {
+                var line = Line((start + i) % Capacity);
+                line.CopyTo(buffer.AsSpan(at));
+                at += line.Length;
+            }
+            return at;
         }
-        return text;
     }
 
     // Six digits are more than a chart can show, and keep the file small.
