@@ -17,6 +17,7 @@ using var runtime = new Runtime(new RuntimeOptions
     DataPath = data,
     Scenes = GameContent.Scenes,
     ComponentTypes = GameContent.Components,
+    Texts = GameContent.Texts,
     LogConsole = TextWriter.Null,
 });
 var loop = new GameLoop(runtime);

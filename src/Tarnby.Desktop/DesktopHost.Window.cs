@@ -18,6 +18,7 @@ public sealed partial class DesktopHost
         // file then overlaps with opening the window.
         var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
         var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem) ?? throw new WindowUnavailableException(problem!));
+        var texts = Task.Run(() => runtime.ShowableTexts().ToArray());
         var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) : null;
 
         RaylibLog.Install();
@@ -36,16 +37,18 @@ public sealed partial class DesktopHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         OpenTypeFace face;
+        string[] shown;
         try
         {
             face = findFont.GetAwaiter().GetResult();
+            shown = texts.GetAwaiter().GetResult();
         }
         catch
         {
             Raylib.CloseWindow();
             throw;
         }
-        return new DesktopHost(runtime, loop, options, face);
+        return new DesktopHost(runtime, loop, options, face, shown);
     }
 
     // The size asked for, else the remembered one where it fits the monitor, else one fitted to it;

@@ -16,6 +16,12 @@ public sealed class RuntimeOptions
     /// <summary>Game components that scene files may name in "scripts".</summary>
     public IReadOnlyDictionary<string, Func<Component>> ComponentTypes { get; init; } = new Dictionary<string, Func<Component>>();
 
+    /// <summary>
+    /// Texts the game may show that no scene file holds (names, message formats): a window
+    /// prepares their characters before its first frame. Only their characters matter.
+    /// </summary>
+    public IReadOnlyList<string> Texts { get; init; } = Array.Empty<string>();
+
     /// <summary>Where the debug log is copied; null keeps it on standard error only.</summary>
     public string? LogFile { get; init; }
 

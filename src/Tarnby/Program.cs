@@ -41,6 +41,7 @@ using var runtime = new Runtime(new RuntimeOptions
     Clock = clock,
     Scenes = GameContent.Scenes,
     ComponentTypes = GameContent.Components,
+    Texts = GameContent.Texts,
     LogFile = Path.Combine(dataPath, "tarnby.log"),
 });
 var scene = options.Scene == "region" ? GameContent.RegionScene : GameContent.VillageScene;
