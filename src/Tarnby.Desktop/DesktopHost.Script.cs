@@ -46,9 +46,10 @@ public sealed partial class DesktopHost
         return Redraw(path, out error);
     }
 
-    /// <summary>Asks the window system for a new size and draws the window at the size it gets.</summary>
+    /// <summary>Asks the window system for a new size (in the display scale's pixels) and draws the window at the size it gets.</summary>
     public bool Resize(int width, int height, out string? error)
     {
+        (width, height) = DisplayScale.Apply((width, height), Scale);
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         Raylib.SetWindowSize(width, height);
         // A window grown past the monitor's edge moves back onto it.

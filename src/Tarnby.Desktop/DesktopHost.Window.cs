@@ -32,8 +32,11 @@ public sealed partial class DesktopHost
             throw new WindowUnavailableException("The window could not be opened; is a display available (DISPLAY or WAYLAND_DISPLAY)?");
         XErrorTrap.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowSettings.Minimum.Width, WindowSettings.Minimum.Height);
-        Place(options.Size, remembered);
+        // Not raylib's own high-DPI mode: it draws at the desktop's pixel size and lets GL stretch
+        // the picture. The window is sized in window pixels instead, and text rasterised at those.
+        var scale = DisplayScale.Choose(options.Scale, Environment.GetEnvironmentVariable(DisplayScale.Variable),
+            Raylib.GetWindowScaleDPI().X, Environment.GetEnvironmentVariable("GDK_SCALE"));
+        Place(options.Size, remembered, scale);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         OpenTypeFace face;
@@ -48,18 +51,20 @@ public sealed partial class DesktopHost
             Raylib.CloseWindow();
             throw;
         }
-        return new DesktopHost(runtime, loop, options, face, shown);
+        return new DesktopHost(runtime, loop, options, face, shown, scale);
     }
 
     // The size asked for, else the remembered one where it fits the monitor, else one fitted to it;
     // never below the readable minimum.
-    static void Place((int Width, int Height)? asked, WindowSettings? remembered)
+    static void Place((int Width, int Height)? asked, WindowSettings? remembered, float scale)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var least = WindowSettings.Smallest(monitorWidth, monitorHeight, scale);
+        Raylib.SetWindowMinSize(least.Width, least.Height);
         var (width, height) = asked is { } size
-            ? (Math.Max(WindowSettings.Minimum.Width, size.Width), Math.Max(WindowSettings.Minimum.Height, size.Height))
-            : WindowSettings.Fit(remembered is null ? null : (remembered.Width, remembered.Height), monitorWidth, monitorHeight);
+            ? (Math.Max(least.Width, DisplayScale.Apply(size, scale).Width), Math.Max(least.Height, DisplayScale.Apply(size, scale).Height))
+            : WindowSettings.Fit(remembered is null ? null : (remembered.Width, remembered.Height), monitorWidth, monitorHeight, scale);
         if ((width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(width, height);
         if (asked is null && remembered is { X: { } x, Y: { } y } && x >= 0 && y >= 0 && x + 100 < monitorWidth && y + 100 < monitorHeight)
             Raylib.SetWindowPosition(x, y);

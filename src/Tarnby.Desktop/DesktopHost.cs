@@ -41,8 +41,9 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     bool wasFocused;
     int exitCode;
 
-    DesktopHost(Runtime runtime, GameLoop loop, DesktopOptions options, OpenTypeFace face, IEnumerable<string> texts)
+    DesktopHost(Runtime runtime, GameLoop loop, DesktopOptions options, OpenTypeFace face, IEnumerable<string> texts, float scale)
     {
+        Scale = scale;
         this.runtime = runtime;
         this.loop = loop;
         this.options = options;
@@ -74,6 +75,9 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     public IPresenter Presenter => presenter;
 
     public PointerInput Pointer => pointer;
+
+    /// <summary>The display scale in force: window pixels per pixel of the sizes given to the window.</summary>
+    public float Scale { get; }
 
     /// <summary>The fonts the window draws with.</summary>
     public TextFonts Fonts => fonts;
