@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tarnby.App.Tests;
 
 /// <summary>Runs the real program the way a player or a script does.</summary>
@@ -9,21 +7,7 @@ public class ProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    static (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tarnby.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("tarnby did not finish");
-        }
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    static (int Code, string Out, string Err) Run(params string[] args) => GameProcess.Run(null, args);
 
     [Fact]
     public void A_headless_run_with_a_step_limit_quits_normally_and_saves()
