@@ -22,6 +22,7 @@ public sealed partial class DesktopHost
         var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) : null;
 
         RaylibLog.Install();
+        SoftwareGl.LimitThreads();
         // Hidden until it has its size: a window that opens and then shrinks to fit confuses
         // window managers. Always running: raylib otherwise stops in its event poll while the
         // window is minimised, and the fixed steps with it.
