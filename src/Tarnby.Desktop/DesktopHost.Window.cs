@@ -17,7 +17,7 @@ public sealed partial class DesktopHost
         // to the X server while the window opens: ask it first. Reading and checking the font
         // file then overlaps with opening the window.
         var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
-        var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem) ?? throw new WindowUnavailableException(problem!));
+        var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem, options.Characters) ?? throw new WindowUnavailableException(problem!));
         var texts = Task.Run(() => runtime.ShowableTexts().ToArray());
         var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) : null;
 

@@ -15,7 +15,11 @@ public sealed class DesktopOptions
     /// <summary>The persistent data folder, where the window remembers its size.</summary>
     public string? DataPath { get; init; }
 
-    public string Title { get; init; } = "云杉屯";
+    /// <summary>The window's title.</summary>
+    public string Title { get; init; } = "";
+
+    /// <summary>Characters the font must draw besides <see cref="Fonts.FontLocator.RequiredCharacters"/>: the interface's own words.</summary>
+    public string Characters { get; init; } = "";
 
     /// <summary>The display scale; null follows <see cref="DisplayScale.Variable"/> or the desktop's setting.</summary>
     public float? Scale { get; init; }

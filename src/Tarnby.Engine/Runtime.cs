@@ -60,7 +60,13 @@ public sealed class Runtime : IDisposable
 
     public long FixedStepCount { get; private set; }
 
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread as well as from the main thread.
+    volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>What the process should end with: 0 unless something asked for another code.</summary>
+    public int ExitCode { get; private set; }
 
     /// <summary>True once the quit handlers have run: the host's loop ends.</summary>
     public bool Ended { get; private set; }
@@ -115,6 +121,12 @@ public sealed class Runtime : IDisposable
             o.AttachWithoutCreating(component);
             created.Add(component);
         }
+        if (node.PressCall is { } call)
+        {
+            var button = o.Components.OfType<Button>().FirstOrDefault()
+                ?? throw new InvalidDataException($"The scene binds a press on {o.Path}, which has no button.");
+            button.AddClickHandler(() => MakeCall(call, button));
+        }
         foreach (var script in node.Scripts)
         {
             if (!options.ComponentTypes.TryGetValue(script, out var factory))
@@ -125,6 +137,14 @@ public sealed class Runtime : IDisposable
         }
         foreach (var child in node.Children) Build(child, o, created);
         return o;
+    }
+
+    // Looked up at the press, so that a runtime built without the game's calls can still show the scene.
+    void MakeCall(PressCall call, Button button)
+    {
+        if (!options.PressCalls.TryGetValue(call.Name, out var action))
+            throw new InvalidOperationException($"{button.SceneObject.Path} is bound to \"{call.Name}\", which the game does not offer.");
+        action(call.Argument);
     }
 
     internal void CreateNow(Component component)
@@ -250,8 +270,13 @@ public sealed class Runtime : IDisposable
         if (buildIndex < 0 || buildIndex >= options.Scenes.Count)
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"There is no scene with build index {buildIndex}.");
         var scene = Assets.LoadScene(options.Scenes[buildIndex]);
-        foreach (var root in roots.ToArray())
-            if (!root.KeptAcrossLoads) Destroy(root);
+        var leaving = roots.Where(r => !r.KeptAcrossLoads).ToArray();
+        // Everything of the old scene hears of the change while the whole scene is still there.
+        foreach (var root in leaving)
+            foreach (var o in root.SelfAndDescendants().ToArray())
+                foreach (var component in o.Components.ToArray())
+                    if (component is ISceneUnloadHandler handler && !component.IsDestroyed) handler.OnSceneUnload();
+        foreach (var root in leaving) Destroy(root);
         ActiveSceneIndex = buildIndex;
         Canvas = scene.Canvas;
         KeyBindings = scene.Keys;
@@ -302,7 +327,15 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Asks the application to quit; the host runs the quit handlers at the end of the frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <remarks>Safe to call from any thread (a signal handler): the main thread acts on it between steps.</remarks>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Asks the application to quit and to end the process with <paramref name="exitCode"/>.</summary>
+    public void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        quitRequested = true;
+    }
 
     /// <summary>Ends the frame: if quitting was asked for, runs the quit handlers once and ends the loop.</summary>
     public void EndFrame()

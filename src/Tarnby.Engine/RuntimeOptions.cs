@@ -2,8 +2,8 @@ namespace Tarnby.Engine;
 
 public sealed class RuntimeOptions
 {
-    /// <summary>The persistent data folder.</summary>
-    public string DataPath { get; init; } = DefaultDataPath();
+    /// <summary>The persistent data folder; the application decides where it is (see <see cref="LocalDataPath"/>).</summary>
+    public required string DataPath { get; init; }
 
     public IClock Clock { get; init; } = new RealClock();
 
@@ -22,15 +22,18 @@ public sealed class RuntimeOptions
     /// </summary>
     public IReadOnlyList<string> Texts { get; init; } = Array.Empty<string>();
 
+    /// <summary>
+    /// Game calls that scene files may bind to a button's press by name, with one whole-number
+    /// argument (a scene's build index, for one).
+    /// </summary>
+    public IReadOnlyDictionary<string, Action<int>> PressCalls { get; init; } = new Dictionary<string, Action<int>>();
+
     /// <summary>Where the debug log is copied; null keeps it on standard error only.</summary>
     public string? LogFile { get; init; }
 
     public TextWriter? LogConsole { get; init; }
 
-    public static string DefaultDataPath()
-    {
-        var env = Environment.GetEnvironmentVariable("TARNBY_DATA_DIR");
-        if (!string.IsNullOrEmpty(env)) return env;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "tarnby");
-    }
+    /// <summary>The usual data folder of an application: a folder of that name in the user's local application data.</summary>
+    public static string LocalDataPath(string application) =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), application);
 }

@@ -2,7 +2,7 @@ using Tarnby.Engine;
 
 namespace tarnby1;
 
-/// <summary>What the game brings to the engine: its scenes by build index and the components scene files name.</summary>
+/// <summary>What the game brings to the engine: its scenes by build index, the components scene files name and the calls they bind to presses.</summary>
 public static class GameContent
 {
     public const int VillageScene = 0;
@@ -17,5 +17,11 @@ public static class GameContent
     {
         ["AutoAddScripts"] = () => new AutoAddScripts(),
         ["GlobalController"] = () => new GlobalController(),
+        ["T2AutoAdd"] = () => new tarnby2.T2AutoAdd(),
+    };
+
+    public static readonly IReadOnlyDictionary<string, Action<int>> PressCalls = new Dictionary<string, Action<int>>
+    {
+        ["GlobalController.LoadScene"] = i => GlobalController.Instance.LoadScene(i),
     };
 }

@@ -24,6 +24,11 @@ public sealed class CommandLine
           --help                   show this text
         """;
 
+    const double MinSpeed = 0.001;
+    const double MaxSpeed = 100_000;
+    const int FirstStartYear = 1900;
+    const int LastStartYear = 9000;
+
     public string Scene { get; private set; } = "village";
     public string? DataDir { get; private set; }
     public string? Font { get; private set; }
@@ -49,7 +54,7 @@ public sealed class CommandLine
             var option = args[i];
             string Value()
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Trim().Length == 0)
                     throw new FormatException($"{option} needs a value");
                 return args[++i];
             }
@@ -72,8 +77,9 @@ public sealed class CommandLine
                 case "--start": result.Start = ParseStart(Value()); break;
                 case "--speed":
                     speedGiven = true;
-                    result.Speed = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed > 0 && double.IsFinite(speed)
-                        ? speed : throw new FormatException("--speed needs a positive number");
+                    // Beyond these the loop would wait for ages between steps, or never catch up.
+                    result.Speed = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed is >= MinSpeed and <= MaxSpeed
+                        ? speed : throw new FormatException($"--speed needs a positive number from {MinSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxSpeed.ToString(CultureInfo.InvariantCulture)}");
                     break;
                 case "--steps":
                     result.Steps = long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var steps)
@@ -123,8 +129,13 @@ public sealed class CommandLine
         }
     }
 
-    static DateTime ParseStart(string text) =>
-        DateTime.TryParseExact(text, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start)
-            ? start
-            : throw new FormatException($"--start needs \"yyyy-MM-dd HH:mm:ss\", not \"{text}\"");
+    static DateTime ParseStart(string text)
+    {
+        if (!DateTime.TryParseExact(text, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
+            throw new FormatException($"--start needs \"yyyy-MM-dd HH:mm:ss\", not \"{text}\"");
+        // The virtual clock must be able to run on for a long game without leaving the calendar.
+        if (start.Year is < FirstStartYear or > LastStartYear)
+            throw new FormatException($"--start needs a year from {FirstStartYear} to {LastStartYear}, not {start.Year}");
+        return start;
+    }
 }

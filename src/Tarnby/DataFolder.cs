@@ -1,7 +1,19 @@
+using Tarnby.Engine;
+
 namespace Tarnby;
 
+// The data folder as the game finds it at start: one game at a time, writable, its saves readable.
 static class DataFolder
 {
+    const string LockFile = AppIdentity.DataFolderName + ".lock";
+
+    /// <summary>Where saves live unless the command line names a folder: $TARNBY_DATA_DIR, else the user's local data.</summary>
+    public static string Default()
+    {
+        var env = Environment.GetEnvironmentVariable(AppIdentity.DataDirVariable);
+        return string.IsNullOrEmpty(env) ? RuntimeOptions.LocalDataPath(AppIdentity.DataFolderName) : env;
+    }
+
     /// <summary>Null when the folder can be created and written; otherwise why not, in a few words.</summary>
     public static string? Problem(string path)
     {
@@ -9,7 +21,9 @@ static class DataFolder
         {
             Directory.CreateDirectory(path);
             var probe = Path.Combine(path, ".write-test");
-            File.WriteAllText(probe, "");
+            // Whatever a crash left under that name (even a FIFO, which would block) goes first.
+            File.Delete(probe);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write)) { }
             File.Delete(probe);
             return null;
         }
@@ -17,5 +31,38 @@ static class DataFolder
         {
             return e.Message;
         }
+    }
+
+    /// <summary>The lock of the folder, or null when another copy of the game holds it.</summary>
+    /// <exception cref="IOException">The lock file cannot be made.</exception>
+    /// <exception cref="UnauthorizedAccessException">The lock file may not be opened.</exception>
+    public static FolderLock? Lock(string path)
+    {
+        Directory.CreateDirectory(path);
+        return FolderLock.TryAcquire(Path.Combine(path, LockFile));
+    }
+
+    /// <summary>
+    /// A save file the game may not read, with the reason, or null when every one can be read: a
+    /// village is never taken for lost because of a permission the player can give back.
+    /// </summary>
+    public static (string File, string Reason)? UnreadableSave(string path)
+    {
+        foreach (var file in SaveFiles(path))
+            if (Storage.ReadPermissionProblem(file) is { } reason) return (file, reason);
+        return null;
+    }
+
+    // The village's save with its backups, and the region's saves.
+    static IEnumerable<string> SaveFiles(string path)
+    {
+        var village = Path.Combine(path, "Save.data");
+        string[] candidates = [village, .. Enumerable.Range(1, 3).Select(n => Storage.BackupPath(village, n))];
+        foreach (var file in candidates)
+            if (File.Exists(file) && !Directory.Exists(file)) yield return file;
+        var region = Path.Combine(path, "Save");
+        if (!Directory.Exists(region)) yield break;
+        var options = new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 2, IgnoreInaccessible = true };
+        foreach (var file in Directory.EnumerateFiles(region, "*", options)) yield return file;
     }
 }

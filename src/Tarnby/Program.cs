@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tarnby;
 using Tarnby.Desktop;
 using Tarnby.Engine;
@@ -25,10 +26,33 @@ if (options.Culture is { } culture)
     CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = culture;
 }
 
-var dataPath = Path.GetFullPath(options.DataDir ?? RuntimeOptions.DefaultDataPath());
+string dataPath;
+FolderLock? folderLock;
+try
+{
+    dataPath = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+    folderLock = DataFolder.Lock(dataPath);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+{
+    Console.Error.WriteLine($"tarnby: cannot use the data folder {options.DataDir ?? DataFolder.Default()}: {e.Message}");
+    return 1;
+}
+// A second copy would save over the first one's village: it leaves everything as it is.
+if (folderLock is null)
+{
+    Console.Error.WriteLine($"tarnby: another {AppIdentity.Title} is already running with this data folder ({dataPath})");
+    return 1;
+}
+using var heldLock = folderLock;
 if (DataFolder.Problem(dataPath) is { } problem)
 {
     Console.Error.WriteLine($"tarnby: cannot use the data folder {dataPath}: {problem}");
+    return 1;
+}
+if (DataFolder.UnreadableSave(dataPath) is { } unreadable)
+{
+    Console.Error.WriteLine($"tarnby: cannot read {unreadable.File} ({unreadable.Reason}); nothing was changed, give the game read and write access to it and start again");
     return 1;
 }
 
@@ -41,15 +65,33 @@ using var runtime = new Runtime(new RuntimeOptions
     Clock = clock,
     Scenes = GameContent.Scenes,
     ComponentTypes = GameContent.Components,
+    PressCalls = GameContent.PressCalls,
     Texts = GameContent.Texts,
     LogFile = Path.Combine(dataPath, "tarnby.log"),
 });
+// Only this process writes here now, so a temporary file left in the folder is from a killed write.
+if (Storage.RemoveLeftoverTemporaryFiles(dataPath) is > 0 and var removed)
+    runtime.Log.Write($"Removed {removed} temporary files left by an interrupted save");
 var scene = options.Scene == "region" ? GameContent.RegionScene : GameContent.VillageScene;
 if (!runtime.HasScene(scene))
 {
     Console.Error.WriteLine($"tarnby: the {options.Scene} scene is not available yet");
     return 2;
 }
+
+// Being asked to stop (a logout, kill, Ctrl+C) saves and quits as the close button does; a second
+// request while that runs is not held back.
+var stopping = 0;
+void OnStopSignal(PosixSignalContext context)
+{
+    if (Interlocked.Exchange(ref stopping, 1) == 1) return;
+    context.Cancel = true;
+    runtime.Quit();
+}
+using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+
 runtime.LoadScene(scene);
 var loop = new GameLoop(runtime, options.Speed) { StepLimit = options.Steps };
 
@@ -61,18 +103,31 @@ try
         var script = options.Script is null ? null : ScriptRunner.FromFile(options.Script, host);
         return host.Run(script);
     }
-    return DesktopHost.Run(runtime, loop, options.Script, new DesktopOptions
+    var code = DesktopHost.Run(runtime, loop, options.Script, new DesktopOptions
     {
+        Title = AppIdentity.Title,
+        Characters = AppIdentity.Characters,
         Font = options.Font,
         Size = options.Size,
         Screenshot = options.Screenshot,
         Present = options.Present switch { "whole" => PresentMode.Whole, "partial" => PresentMode.Partial, _ => PresentMode.Auto },
         DataPath = dataPath,
     });
+    return code != 0 ? code : runtime.ExitCode;
 }
+// What the machine refused (a file, a folder, an asset) is one line, in the log and on the terminal.
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
 {
-    runtime.Log.Write(e.ToString());
-    Console.Error.WriteLine("tarnby: " + e.Message);
+    runtime.Log.Write("tarnby: " + e.Message);
+    // Whatever stopped the loop, the village is saved the way a quit saves it, if it still can be.
+    try
+    {
+        runtime.Quit(1);
+        runtime.EndFrame();
+    }
+    catch (Exception again) when (again is IOException or UnauthorizedAccessException or InvalidDataException)
+    {
+        runtime.Log.Write("tarnby: " + again.Message);
+    }
     return 1;
 }

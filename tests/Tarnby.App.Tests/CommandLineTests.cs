@@ -17,6 +17,14 @@ public class CommandLineTests
     [InlineData(new[] { "--virtual-clock", "--speed", "0" }, "--speed needs a positive number")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "the script /no/such/script.txt does not exist")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir", "  " }, "--data-dir needs a value")]
+    [InlineData(new[] { "--virtual-clock", "--start", "9999-12-31 23:59:59" }, "--start needs a year from 1900 to 9000")]
+    [InlineData(new[] { "--virtual-clock", "--start", "0001-01-01 00:00:00" }, "--start needs a year from 1900 to 9000")]
+    [InlineData(new[] { "--virtual-clock", "--speed", "1e-300" }, "--speed needs a positive number")]
+    [InlineData(new[] { "--virtual-clock", "--speed", "1e308" }, "--speed needs a positive number")]
+    [InlineData(new[] { "--virtual-clock", "--speed", "NaN" }, "--speed needs a positive number")]
+    [InlineData(new[] { "--steps", "99999999999999999999" }, "--steps needs a whole number")]
     public void Bad_arguments_are_refused_with_a_reason(string[] args, string reason)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));

@@ -5,15 +5,11 @@ namespace Tarnby.App.Tests;
 /// <summary>The real program, run the way a player or a script runs it.</summary>
 public static class GameProcess
 {
-    /// <summary>Runs tarnby with the arguments, on the X display given (else the one of the tests); its exit code and what it printed.</summary>
-    public static (int Code, string Out, string Err) Run(string? display, params string[] args)
+    /// <summary>Runs tarnby with the arguments, after <paramref name="setup"/> has set up its start (its environment, say); its exit code and what it printed.</summary>
+    public static (int Code, string Out, string Err) Run(Action<ProcessStartInfo>? setup, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (display is not null)
-        {
-            start.Environment["DISPLAY"] = display;
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
+        setup?.Invoke(start);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tarnby.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;

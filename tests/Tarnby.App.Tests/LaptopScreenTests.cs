@@ -31,7 +31,11 @@ public sealed class LaptopScreenTests : IDisposable
             "screenshot " + shot,
         });
 
-        var (code, output, errors) = GameProcess.Run(screen.Display, "--data-dir", data, "--virtual-clock", "--culture", "invariant", "--script", script);
+        var (code, output, errors) = GameProcess.Run(start =>
+        {
+            start.Environment["DISPLAY"] = screen.Display;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--data-dir", data, "--virtual-clock", "--culture", "invariant", "--script", script);
 
         Assert.True(code == 0, errors);
         Assert.DoesNotContain("script line", errors);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Tarnby.App.Tests;
 
 /// <summary>Runs the real program the way a player or a script does.</summary>
@@ -7,12 +9,22 @@ public class ProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    static (int Code, string Out, string Err) Run(params string[] args) => GameProcess.Run(null, args);
+    static (int Code, string Out, string Err) Run(params string[] args) => RunWith(null, args);
+
+    static (int Code, string Out, string Err) RunWith(Action<ProcessStartInfo>? setup, params string[] args) => GameProcess.Run(setup, args);
 
     [Fact]
     public void A_headless_run_with_a_step_limit_quits_normally_and_saves()
     {
         var (code, _, err) = Run("--headless", "--virtual-clock", "--data-dir", data, "--steps", "100");
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(data, "Save.data")));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_argument_the_save_goes_where_TARNBY_DATA_DIR_says()
+    {
+        var (code, _, err) = RunWith(start => start.Environment["TARNBY_DATA_DIR"] = data, "--headless", "--virtual-clock", "--steps", "100");
         Assert.True(code == 0, err);
         Assert.True(File.Exists(Path.Combine(data, "Save.data")));
     }
@@ -33,7 +45,11 @@ public class ProcessTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--steps", "x" }, 2)]
-    [InlineData(new[] { "--scene", "region", "--headless" }, 2)]
+    [InlineData(new[] { "--scene", "town", "--headless" }, 2)]
+    [InlineData(new[] { "--data-dir", "" }, 2)]
+    [InlineData(new[] { "--headless", "--virtual-clock", "--start", "9999-12-31 23:59:59", "--steps", "100" }, 2)]
+    [InlineData(new[] { "--headless", "--virtual-clock", "--speed", "1e-300" }, 2)]
+    [InlineData(new[] { "--headless", "--virtual-clock", "--speed", "1e308" }, 2)]
     public void Bad_arguments_exit_with_code_2_and_one_line(string[] args, int expected)
     {
         var (code, output, err) = Run(args);
@@ -41,6 +57,39 @@ public class ProcessTests : IDisposable
         Assert.Equal("", output);
         Assert.Single(err.Trim().Split('\n'));
         Assert.StartsWith("tarnby: ", err);
+    }
+
+    [Fact]
+    public void The_region_scene_runs_headless_and_writes_its_own_save()
+    {
+        var (code, _, err) = Run("--scene", "region", "--headless", "--virtual-clock", "--data-dir", data, "--steps", "102");
+        Assert.True(code == 0, err);
+        Assert.Contains("\"hour\": 2,", File.ReadAllText(Path.Combine(data, "Save", "0", "PlayerData.sav")));
+        Assert.False(File.Exists(Path.Combine(data, "Save.data")), "the region wrote the village's save");
+    }
+
+    [Fact]
+    public void The_round_trip_example_goes_between_the_modes_and_each_clock_goes_on()
+    {
+        var script = Path.Combine(RepositoryRoot(), "examples", "round-trip.txt");
+
+        var (code, output, err) = Run("--headless", "--virtual-clock", "--start", "2026-01-01 08:00:00", "--culture", "invariant", "--data-dir", data, "--script", script);
+
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("script line", err);
+        var titles = output.Split('\n').Where(l => l.StartsWith("Canvas/MainPanel/TitlePanel/Text\t", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(new[] { "云杉屯1年1月1日2时分", "云杉屯1年1月1日3时分" }, titles.Select(l => l.Split('\t')[1]));
+        Assert.Contains("Canvas/MainPanel/BuildPanel/Viewport/Content/Build3/Text\t农场 面积：502", output);
+        Assert.Contains("欢迎回来，您已离线", output);
+        Assert.Contains("\"hour\": 3,", File.ReadAllText(Path.Combine(data, "Save", "0", "PlayerData.sav")));
+        Assert.True(File.Exists(Path.Combine(data, "Save.data")));
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
     }
 
     [Fact]

@@ -92,6 +92,18 @@ public unsafe class FontFaceTests
     }
 
     [Fact]
+    public void AFontIsUsableOnlyWhenItDrawsTheCharactersTheApplicationAsksFor()
+    {
+        var path = KnownCollections.First(File.Exists);
+
+        Assert.NotNull(FontLocator.TryLoad(path, out var problem, "云杉屯人口资源"));
+        Assert.Null(problem);
+        // A private-use codepoint stands for a character no font of the system draws.
+        Assert.Null(FontLocator.TryLoad(path, out problem, "云\uE000"));
+        Assert.Equal("it has no glyph for \"\uE000\"", problem);
+    }
+
+    [Fact]
     public void AFileThatIsNotAFontIsRejectedWithAReason()
     {
         var path = Path.GetTempFileName();

@@ -64,28 +64,29 @@ public class TextDrawingTests
         Assert.InRange(paddedEnd - fullEnd, -1, 1);
     }
 
-    [Fact]
-    public void CharactersMetLaterDrawTheSamePixelsAsThoseTheFontsStartedWith()
+    /// <param name="oneAtATime">Met one at a time, more of them than the fonts keep as separate pages before merging; else all in one batch.</param>
+    [Theory]
+    [InlineData("云鹿鹤麟凤龟蛇虎豹熊狼", 60, true)]
+    [InlineData("云住房仓库\n水井农场厨\n伐木材加厂采石", 34, false)]
+    public void CharactersMetLaterDrawTheSamePixelsAsThoseTheFontsStartedWith(string text, float size, bool oneAtATime)
     {
-        // Met one at a time, more of them than the fonts keep as separate pages before merging.
-        const string Text = "云鹿鹤麟凤龟蛇虎豹熊狼";
-        Pixels Drawn(string first, bool oneAtATime)
+        Pixels Drawn(string first, bool later)
         {
-            using var window = new TestWindow(w => w.AddLabel("Text", new RectF(40, 40, 1000, 200), first, size: 60));
+            using var window = new TestWindow(w => w.AddLabel("Text", new RectF(40, 40, 1000, 600), first, size: size));
             window.Host.Frame();
             var label = window.Runtime.FindPath("Canvas1/Text")!.GetComponent<Label>()!;
-            for (var length = first.Length + 1; oneAtATime && length <= Text.Length; length++)
+            for (var length = first.Length + 1; later && length <= text.Length; length++)
             {
-                label.Text = Text[..length];
+                if (oneAtATime || length == text.Length) label.Text = text[..length];
                 window.Host.Frame();
             }
             window.Host.Invalidate();
             return window.Screenshot();
         }
 
-        var fromTheStart = Drawn(Text, oneAtATime: false);
-        var later = Drawn(Text[..1], oneAtATime: true);
+        var fromTheStart = Drawn(text, later: false);
+        var metLater = Drawn(text[..1], later: true);
 
-        Assert.Equal(0, later.Differences(fromTheStart));
+        Assert.Equal(0, metLater.Differences(fromTheStart));
     }
 }

@@ -30,6 +30,7 @@ public class VillageHitTests
                 AssetsPath = AssetsPath(),
                 Scenes = GameContent.Scenes,
                 ComponentTypes = GameContent.Components,
+                PressCalls = GameContent.PressCalls,
                 LogConsole = TextWriter.Null,
             });
             var loop = new GameLoop(runtime) { StepLimit = 10 };

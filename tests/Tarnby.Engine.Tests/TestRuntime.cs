@@ -7,7 +7,8 @@ sealed class TestRuntime : IDisposable
 {
     public static readonly DateTime Start = new(2026, 1, 1, 8, 0, 0);
 
-    public TestRuntime(IReadOnlyDictionary<string, Func<Component>>? components = null, string? assets = null, IReadOnlyList<string>? scenes = null)
+    public TestRuntime(IReadOnlyDictionary<string, Func<Component>>? components = null, string? assets = null, IReadOnlyList<string>? scenes = null,
+        IReadOnlyDictionary<string, Action<int>>? pressCalls = null)
     {
         Data = Directory.CreateTempSubdirectory("tarnby-test-").FullName;
         Clock = new VirtualClock(Start);
@@ -18,6 +19,7 @@ sealed class TestRuntime : IDisposable
             AssetsPath = assets ?? Path.Combine(Data, "assets"),
             Scenes = scenes ?? Array.Empty<string>(),
             ComponentTypes = components ?? new Dictionary<string, Func<Component>>(),
+            PressCalls = pressCalls ?? new Dictionary<string, Action<int>>(),
             LogConsole = TextWriter.Null,
         });
         Loop = new GameLoop(Runtime);

@@ -1,2 +1,2 @@
 // Game code keeps its live state in statics (the record, the runtime in force): one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]

@@ -130,6 +130,7 @@ public static class VillageScene
         ("发展", "解锁新的建筑、资源和兵种，购买升级，建造设备。"),
         ("探索", "训练士兵并派他们探索区域，胜利后赢得领土。\n领土决定所有仓库的上限，是村子壮大的根本。"),
         ("系统", "保存并退出游戏，或切换顶部两栏的显示内容。"),
+        ("区域", "下面的「前往区域」打开区域模式：村子先存档，\n区域有自己的日历和存档；在那里的「系统」中\n按「返回村庄」回到这里。"),
     ];
 
     static readonly string[] SystemNotes = ["保存当前进度并退出游戏。", "顶部两栏在“库存与日产量”和\n“等级、存储与存满时间”之间切换。"];
@@ -184,8 +185,10 @@ public static class VillageScene
             BuildTop(a.Top), BuildUp(a.Up), BuildMiddle(a.Middle), BuildDown(a.Down), detailPanel, detailText, BuildBottom(a.Bottom),
         ]);
         var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain]);
+        // Kept across scene loads; the one a later visit to the village brings destroys itself.
+        var globalController = Node("GlobalController", scripts: ["GlobalController"]);
         var controller = Node("GameController", scripts: ["AutoAddScripts"]);
-        return new Obj { { "name", "village" }, { "canvas", new List<object> { Portrait.Width, Portrait.Height } }, { "roots", new List<object> { canvas, controller } } };
+        return new Obj { { "name", "village" }, { "canvas", new List<object> { Portrait.Width, Portrait.Height } }, { "roots", new List<object> { canvas, globalController, controller } } };
     }
 
     static Obj Node(string name, (int X, int Y, int W, int H)? rect = null, bool? active = null, string? image = null, Obj? label = null,
@@ -317,7 +320,14 @@ public static class VillageScene
             blocks.Add(TextNode($"Heading{i}", (Pad, 0, innerW, 0), Help[i].Heading, 30, color: Accent, autoHeight: true));
             blocks.Add(TextNode($"Body{i}", (Pad, 0, innerW, 0), Help[i].Body, SizeHelp, color: TextSoft, autoHeight: true));
         }
-        return ScrollView("Page300", (PageX, Gap, pageW, fullH), blocks, inset: Pad / 2, spacing: 12);
+        // The guide scrolls above the button that leads to the region scene (build index 1).
+        const int buttonH = 96;
+        var page = ScrollView("Page300", (PageX, Gap, pageW, fullH - buttonH - Gap), blocks, inset: Pad / 2, spacing: 12);
+        page["rect"] = new List<object> { PageX, Gap, pageW, fullH };
+        var region = Button("RegionButton", (Pad / 2, fullH - Pad / 2 - buttonH, pageW - Pad, buttonH), [Caption("Text", pageW - Pad, buttonH, "前往区域", SizeTab)]);
+        ((Obj)region["button"]!).Add("onPress", new Obj { { "call", "GlobalController.LoadScene" }, { "argument", 1 } });
+        ((IList<object>)page["children"]!).Add(region);
+        return page;
     }
 
     static Obj ExplorationPage(int pageW, int fullH)

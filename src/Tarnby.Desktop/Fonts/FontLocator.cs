@@ -8,8 +8,8 @@ public static class FontLocator
     public const string MissingFontMessage =
         "No font with Chinese characters was found: install one (fonts-noto-cjk on Debian and Ubuntu) or pass --font FILE.";
 
-    /// <summary>Characters every usable font must have: digits, Latin letters and the village's name.</summary>
-    public const string RequiredCharacters = "0123456789%:+-.Aa云杉屯人口资源";
+    /// <summary>Characters every usable font must have: digits, Latin letters and some Chinese.</summary>
+    public const string RequiredCharacters = "0123456789%:+-.Aa中文";
 
     static readonly string[] LinuxFiles =
     {
@@ -34,23 +34,24 @@ public static class FontLocator
 
     /// <summary>
     /// The requested font if there is one (an unusable request is an error, not a silent
-    /// fallback), else the first usable system font. Returns null with a one-sentence reason.
+    /// fallback), else the first usable system font; usable means it draws <paramref name="characters"/>
+    /// as well as <see cref="RequiredCharacters"/>. Returns null with a one-sentence reason.
     /// </summary>
-    public static OpenTypeFace? Find(string? requested, out string? problem) =>
-        Find(requested, string.IsNullOrEmpty(requested) ? SystemCandidates() : Array.Empty<string>(), out problem);
+    public static OpenTypeFace? Find(string? requested, out string? problem, string characters = "") =>
+        Find(requested, string.IsNullOrEmpty(requested) ? SystemCandidates() : Array.Empty<string>(), out problem, characters);
 
     /// <summary>As <see cref="Find(string?, out string?)"/>, with the system's font files already listed.</summary>
-    public static OpenTypeFace? Find(string? requested, IEnumerable<string> systemFiles, out string? problem)
+    public static OpenTypeFace? Find(string? requested, IEnumerable<string> systemFiles, out string? problem, string characters = "")
     {
         if (!string.IsNullOrEmpty(requested))
         {
-            var face = TryLoad(requested, out var why);
+            var face = TryLoad(requested, out var why, characters);
             problem = face is null ? $"The font {requested} cannot be used: {why}." : null;
             return face;
         }
         foreach (var path in systemFiles)
         {
-            if (TryLoad(path, out _) is { } face)
+            if (TryLoad(path, out _, characters) is { } face)
             {
                 problem = null;
                 return face;
@@ -60,8 +61,8 @@ public static class FontLocator
         return null;
     }
 
-    /// <summary>Loads a font file and checks that it covers <see cref="RequiredCharacters"/>.</summary>
-    public static OpenTypeFace? TryLoad(string path, out string? problem)
+    /// <summary>Loads a font file and checks that it covers <see cref="RequiredCharacters"/> and <paramref name="characters"/>.</summary>
+    public static OpenTypeFace? TryLoad(string path, out string? problem, string characters = "")
     {
         OpenTypeFace face;
         try
@@ -73,7 +74,7 @@ public static class FontLocator
             problem = e is InvalidDataException or ArgumentOutOfRangeException ? "it is not a readable TrueType or OpenType file" : e.Message.TrimEnd('.');
             return null;
         }
-        var missing = RequiredCharacters.Where(c => !face.HasGlyph(c)).ToArray();
+        var missing = (RequiredCharacters + characters).Where(c => !face.HasGlyph(c)).Distinct().ToArray();
         problem = missing.Length == 0 ? null : $"it has no glyph for \"{new string(missing)}\"";
         return problem is null ? face : null;
     }

@@ -60,15 +60,36 @@ public sealed class AssetStore
         return templates[path] = SceneNode.Parse(doc.RootElement, path);
     }
 
-    /// <summary>The texts of every asset in a folder, ordered by file name.</summary>
-    public IReadOnlyList<(string Name, string Text)> ReadAll(string folder)
+    /// <summary>
+    /// Every asset of one record type in a folder, read with <see cref="JsonRecord"/> over a new
+    /// record and yielded in file-name order (ordinal), so an author fixes the order by naming the files.
+    /// </summary>
+    /// <exception cref="DirectoryNotFoundException">The folder is missing.</exception>
+    /// <exception cref="InvalidDataException">A file is not a record of the type, or a second file has a key already taken; the message names the files.</exception>
+    public IReadOnlyList<T> LoadAll<T, TKey>(string folder, Func<T, TKey> keyOf) where T : class, new() where TKey : notnull
     {
         var dir = Path.Combine(Root, folder);
-        if (!Directory.Exists(dir)) return Array.Empty<(string, string)>();
-        return Directory.GetFiles(dir, "*.json")
-            .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal)
-            .Select(f => (Path.GetFileNameWithoutExtension(f), Storage.ReadAllText(f)))
-            .ToArray();
+        if (!Directory.Exists(dir)) throw new DirectoryNotFoundException($"The asset folder {dir} is missing.");
+        var loaded = new List<T>();
+        var owners = new Dictionary<TKey, string>();
+        foreach (var file in Directory.GetFiles(dir, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal))
+        {
+            T asset;
+            try
+            {
+                asset = JsonRecord.FromJson<T>(Storage.ReadAllText(file));
+            }
+            catch (JsonRecordException e)
+            {
+                throw new InvalidDataException($"The asset {file} is not a {typeof(T).Name}: {e.Message}", e);
+            }
+            var key = keyOf(asset);
+            if (owners.TryGetValue(key, out var first))
+                throw new InvalidDataException($"The asset {file} is a second {typeof(T).Name} of {key}; {first} is the first.");
+            owners[key] = file;
+            loaded.Add(asset);
+        }
+        return loaded;
     }
 
     static JsonDocument ReadJson(string path)

@@ -16,6 +16,9 @@ public sealed class SceneNode
     /// <summary>The text of the node's label, or null when it has none.</summary>
     public string? LabelText { get; private set; }
 
+    /// <summary>The game call a press of this node's button makes, or null.</summary>
+    public PressCall? PressCall { get; private set; }
+
     /// <summary>Fresh control components for one built copy of this node.</summary>
     public IEnumerable<Component> CreateControls()
     {
@@ -54,12 +57,16 @@ public sealed class SceneNode
             var color = Color.Parse(Str(label, "color", "#FFFFFF"));
             var align = Str(label, "align", "left") switch
             {
-                "left" => TextAlign.Left, "center" => TextAlign.Center, "right" => TextAlign.Right,
+                "left" => TextAlign.Left,
+                "center" => TextAlign.Center,
+                "right" => TextAlign.Right,
                 var other => throw Bad(where, $"unknown align \"{other}\""),
             };
             var valign = Str(label, "valign", "top") switch
             {
-                "top" => VerticalAlign.Top, "middle" => VerticalAlign.Middle, "bottom" => VerticalAlign.Bottom,
+                "top" => VerticalAlign.Top,
+                "middle" => VerticalAlign.Middle,
+                "bottom" => VerticalAlign.Bottom,
                 var other => throw Bad(where, $"unknown valign \"{other}\""),
             };
             var auto = Flag(label, "autoHeight", false);
@@ -69,6 +76,12 @@ public sealed class SceneNode
         {
             var interactable = Flag(button, "interactable", true);
             controls.Add(() => new Button { Interactable = interactable });
+            if (button.TryGetProperty("onPress", out var press))
+            {
+                var call = press.TryGetProperty("call", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString()! : throw Bad(where, "\"onPress\" needs a \"call\"");
+                var argument = press.TryGetProperty("argument", out var a) && a.ValueKind == JsonValueKind.Number && a.TryGetInt32(out var n) ? n : throw Bad(where, "\"onPress\" needs a whole-number \"argument\"");
+                PressCall = new PressCall(call, argument);
+            }
         }
         if (e.TryGetProperty("toggleGroup", out var group) && group.GetBoolean())
             controls.Add(() => new ToggleGroup());
@@ -76,9 +89,10 @@ public sealed class SceneNode
         {
             var on = Flag(toggle, "on", false);
             var grouped = Flag(toggle, "group", false);
+            var usable = Flag(toggle, "interactable", true);
             controls.Add(() =>
             {
-                var t = new Toggle { JoinsAncestorGroup = grouped };
+                var t = new Toggle { JoinsAncestorGroup = grouped, Interactable = usable };
                 t.SetInitialState(on);
                 return t;
             });

@@ -12,7 +12,7 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
     public int Run(ScriptRunner? script = null)
     {
         loop.Run(this, script);
-        return 0;
+        return loop.Runtime.ExitCode;
     }
 
     // A scene loaded after a resize takes the arrangement of that size too.

@@ -10,7 +10,11 @@ namespace Tarnby.Engine;
 /// </summary>
 public sealed class ScriptRunner
 {
-    readonly string[] lines;
+    /// <summary>Characters a script line may hold; a longer one is reported and skipped, not read whole.</summary>
+    public const int MaxLineLength = 4096;
+
+    // A line too long to read is null.
+    readonly string?[] lines;
     readonly IScriptSurface surface;
     readonly TextWriter output;
     readonly TextWriter errors;
@@ -20,15 +24,59 @@ public sealed class ScriptRunner
     double waitSeconds;
 
     public ScriptRunner(IEnumerable<string> lines, IScriptSurface surface, TextWriter? output = null, TextWriter? errors = null)
+        : this(lines.Select(line => line.Length > MaxLineLength ? null : line).ToArray(), surface, output, errors)
     {
-        this.lines = lines.ToArray();
+    }
+
+    ScriptRunner(string?[] lines, IScriptSurface surface, TextWriter? output, TextWriter? errors)
+    {
+        this.lines = lines;
         this.surface = surface;
         this.output = output ?? Console.Out;
         this.errors = errors ?? Console.Error;
     }
 
     public static ScriptRunner FromFile(string path, IScriptSurface surface, TextWriter? output = null, TextWriter? errors = null) =>
-        new(File.ReadAllLines(path), surface, output, errors);
+        new(ReadLines(path).ToArray(), surface, output, errors);
+
+    /// <summary>Characters of a script file that are read at most; the rest is left unread.</summary>
+    public const int MaxScriptLength = 16 * 1024 * 1024;
+
+    // Line by line without ever holding more than one bounded line, and no further than the limit:
+    // a file of one endless line (a device, a runaway generator) costs no more than a short one.
+    static IEnumerable<string?> ReadLines(string path)
+    {
+        using var reader = new StreamReader(path);
+        var line = new System.Text.StringBuilder();
+        var tooLong = false;
+        var buffer = new char[8192];
+        var total = 0L;
+        int read;
+        while (total < MaxScriptLength && (read = reader.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            total += read;
+            for (var i = 0; i < read; i++)
+            {
+                var c = buffer[i];
+                if (c == '\n')
+                {
+                    yield return tooLong ? null : line.ToString().TrimEnd('\r');
+                    line.Clear();
+                    tooLong = false;
+                }
+                else if (tooLong) continue;
+                else if (line.Length < MaxLineLength || c == '\r') line.Append(c);
+                else
+                {
+                    tooLong = true;
+                    line.Clear();
+                }
+            }
+        }
+        // A script cut at the limit ends with a line that is not carried out half-read.
+        if (total >= MaxScriptLength) yield return null;
+        else if (tooLong || line.Length > 0) yield return tooLong ? null : line.ToString().TrimEnd('\r');
+    }
 
     public bool Finished { get; private set; }
 
@@ -72,7 +120,8 @@ public sealed class ScriptRunner
                 runtime.Quit();
                 return;
             }
-            Execute(runtime, loop, lines[next].Trim(), ++next);
+            if (lines[next] is { } line) Execute(runtime, loop, line.Trim(), ++next);
+            else Error(++next, $"too long (a line holds at most {MaxLineLength} characters, a script {MaxScriptLength / (1024 * 1024)} MB); skipped");
         }
     }
 
@@ -148,7 +197,17 @@ public sealed class ScriptRunner
         return found;
     }
 
-    void WriteText(string path, string text) => output.WriteLine(path + "\t" + text.Replace("\n", "\\n"));
+    void WriteText(string path, string text) => Say(output, path + "\t" + text.Replace("\n", "\\n"));
 
-    void Error(int number, string message) => errors.WriteLine($"script line {number}: {message}");
+    void Error(int number, string message) => Say(errors, $"script line {number}: {message}");
+
+    // Output that cannot be written (a full disk, a closed pipe) is lost; the game is not.
+    static void Say(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (IOException) { }
+    }
 }

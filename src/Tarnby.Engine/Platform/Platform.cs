@@ -14,10 +14,16 @@ public static class Platform
     /// <summary>The current local time of the clock in force (real or virtual).</summary>
     public static DateTime Now => Rt.Clock.Now;
 
+    /// <summary>The time zone of <see cref="Now"/>.</summary>
+    public static TimeZoneInfo Zone => Rt.Clock.Zone;
+
     public static void Log(string line) => Rt.Log.Write(line);
 
     /// <summary>Asks the application to quit: quit handlers run at the end of the current frame.</summary>
     public static void Quit() => Rt.Quit();
+
+    /// <summary>Asks the application to quit and to end the process with <paramref name="exitCode"/>.</summary>
+    public static void Quit(int exitCode) => Rt.Quit(exitCode);
 
     public static SceneObject? FindRoot(string name) => Rt.FindRoot(name);
 

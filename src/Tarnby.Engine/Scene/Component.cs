@@ -89,3 +89,12 @@ public interface IQuietFixedStep
     /// <summary>How many of the next steps are quiet; the host may run them late, together, before the next busy one.</summary>
     long QuietSteps { get; }
 }
+
+/// <summary>
+/// A component that is told, before its object goes away, that another scene replaces the one it
+/// belongs to: the place to keep what the scene must not lose, without quitting.
+/// </summary>
+public interface ISceneUnloadHandler
+{
+    void OnSceneUnload();
+}

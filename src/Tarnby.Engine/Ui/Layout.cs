@@ -18,6 +18,7 @@ public static class Layout
 
     static float Measure(SceneObject o)
     {
+        o.GetComponent<ScrollView>()?.FitViewport();
         var list = o.GetComponent<ListLayout>();
         var total = list?.Padding * 2 ?? 0;
         var shown = 0;

@@ -7,6 +7,7 @@ namespace Tarnby.Engine;
 public sealed class ScrollView : Component
 {
     float offset;
+    float marginRight, marginBottom;
 
     public bool FollowEnd { get; set; }
 
@@ -41,9 +42,21 @@ public sealed class ScrollView : Component
         else offset = Math.Clamp(offset, 0, MaxOffset);
     }
 
+    /// <summary>A view given a new size keeps its viewport's margins, as authored, on every side.</summary>
+    internal void FitViewport()
+    {
+        if (Viewport is null) return;
+        var view = SceneObject.Rect;
+        var port = Viewport.Rect;
+        Viewport.Rect = port with { Width = view.Width - port.X - marginRight, Height = view.Height - port.Y - marginBottom };
+    }
+
     protected override void OnCreate()
     {
         Viewport = SceneObject.FindChild("Viewport");
         Content = Viewport?.FindChild("Content");
+        if (Viewport is null) return;
+        marginRight = SceneObject.Rect.Width - Viewport.Rect.Right;
+        marginBottom = SceneObject.Rect.Height - Viewport.Rect.Bottom;
     }
 }

@@ -1,41 +1,7 @@
 namespace Tarnby.Engine.Tests.Scenes;
 
-public enum Control { None, Label, Toggle, Button, Scroll }
-
-/// <summary>The village scene built once through the engine's loader and laid out.</summary>
-public sealed class VillageScene : IDisposable
-{
-    public VillageScene()
-    {
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            AssetsPath = Path.Combine(RepositoryRoot(), "assets"),
-            DataPath = Path.Combine(Path.GetTempPath(), "tarnby-scene-tests"),
-            Scenes = new[] { "village" },
-            ComponentTypes = new Dictionary<string, Func<Component>> { ["AutoAddScripts"] = () => new StartUpStandIn() },
-            LogConsole = TextWriter.Null,
-        });
-        Runtime.LoadSceneNow(0);
-        Layout.Update(Runtime);
-    }
-
-    public Runtime Runtime { get; }
-
-    public SceneObject Get(string path) =>
-        Runtime.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"{path} is missing from the village scene.");
-
-    public void Dispose() => Runtime.Dispose();
-
-    static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException($"No folder above {AppContext.BaseDirectory} holds Tarnby.sln.");
-    }
-
-    /// <summary>Takes the place of the game's start-up component, which the engine does not know.</summary>
-    public sealed class StartUpStandIn : Component;
-}
+/// <summary>The village scene, built once for its tests.</summary>
+public sealed class VillageScene() : BuiltScene("village");
 
 public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
 {
@@ -85,6 +51,8 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Add(Down + "/Page220", Control.Scroll);
         Row(Down + "/Page220/Viewport/Content", "Toggle", 7, Control.Toggle, "Label");
         Add(Down + "/Page300", Control.None);
+        Add(Down + "/Page300/RegionButton", Control.Button);
+        Add(Down + "/Page300/RegionButton/Text", Control.Label, "前往区域");
         Add(Down + "/Page400", Control.Scroll);
         for (var j = 0; j < 12; j++)
         {
@@ -108,20 +76,7 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     [MemberData(nameof(Paths))]
     public void EveryPathTheGameLooksUpCarriesItsControl(string path, Control control, string? caption)
     {
-        var o = scene.Get(path);
-        switch (control)
-        {
-            case Control.Label: Assert.NotNull(o.GetComponent<Label>()); break;
-            case Control.Toggle: Assert.NotNull(o.GetComponent<Toggle>()); break;
-            case Control.Button: Assert.NotNull(o.GetComponent<Button>()); break;
-            case Control.Scroll:
-                var scroll = o.GetComponent<ScrollView>();
-                Assert.NotNull(scroll);
-                Assert.NotNull(scroll.Content);
-                Assert.NotNull(scroll.Content.GetComponent<ListLayout>());
-                break;
-        }
-        if (caption is not null) Assert.Equal(caption, o.GetComponent<Label>()!.Text);
+        BuiltScene.AssertCarries(scene.Get(path), control, caption);
     }
 
     /// <summary>An extra control in a list would be shown but never managed by the game.</summary>
@@ -180,7 +135,24 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     [Fact]
     public void TheControllerObjectCarriesTheStartUpScript()
     {
-        Assert.NotNull(scene.Get("GameController").GetComponent<VillageScene.StartUpStandIn>());
+        Assert.Equal("AutoAddScripts", scene.ScriptOn("GameController"));
+    }
+
+    [Fact]
+    public void TheSceneCarriesTheSceneControllerAsItsOwnRoot()
+    {
+        Assert.Equal("GlobalController", scene.ScriptOn("GlobalController"));
+    }
+
+    [Fact]
+    public void TheHelpPageButtonAsksForTheRegionScene()
+    {
+        scene.SceneLoadsAsked.Clear();
+        var button = scene.Get(Down + "/Page300/RegionButton").GetComponent<Button>()!;
+
+        Assert.True(button.Press());
+
+        Assert.Equal(new[] { 1 }, scene.SceneLoadsAsked);
     }
 
     [Fact]

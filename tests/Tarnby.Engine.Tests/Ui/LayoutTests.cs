@@ -19,6 +19,30 @@ public class LayoutTests
         return (t, scroll, content);
     }
 
+    /// <summary>A log panel given a new size (the region's log grows from 320 to 640 high) shows more of its content.</summary>
+    [Theory]
+    [InlineData(200, 300)]
+    [InlineData(200, 640)]
+    [InlineData(260, 150)]
+    public void A_resized_view_keeps_its_viewport_margins(float width, float height)
+    {
+        using var t = new TestRuntime();
+        var view = t.Runtime.CreateObject("View");
+        view.Rect = new RectF(10, 100, 200, 300);
+        var viewport = t.Runtime.CreateObject("Viewport", view);
+        viewport.Rect = new RectF(8, 4, 180, 290);
+        var content = t.Runtime.CreateObject("Content", viewport);
+        content.AddComponent(new ListLayout());
+        t.Runtime.CreateObject("Tall", content).Rect = new RectF(0, 0, 180, 700);
+        var scroll = view.AddComponent<ScrollView>();
+
+        view.SetSize(width, height);
+        Layout.Update(t.Runtime);
+
+        Assert.Equal(new RectF(8, 4, width - 20, height - 10), viewport.Rect);
+        Assert.Equal(700 - (height - 10), scroll.MaxOffset);
+    }
+
     [Fact]
     public void A_list_places_active_rows_top_to_bottom_and_hidden_rows_take_no_space()
     {

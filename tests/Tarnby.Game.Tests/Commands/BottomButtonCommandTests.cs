@@ -10,7 +10,7 @@ public class BottomButtonCommandTests
     // One press as the bottom bar makes it: a fresh command value per click.
     static void Press(int index, int code) => new BottomButtonCommand().Execute(index, code);
 
-    static BuildData Build(SingleSave s, int k) => Catalogue.Member<BuildData>(s, $"build{k}");
+    static BuildData Build(SingleSave s, int k) => s.Build(k);
 
     static void AssertUnchanged(CommandVillage v, string before)
     {
@@ -244,7 +244,7 @@ public class BottomButtonCommandTests
     {
         using var v = new CommandVillage();
         var s = v.S;
-        var tier = Catalogue.Member<HumanData>(s, $"hum{people}");
+        var tier = s.Hum(people);
         tier.Idle = 3;
         tier.Workers(n) = 0;
 
@@ -400,7 +400,7 @@ public class BottomButtonCommandTests
         using var v = new CommandVillage();
         var s = v.S;
         // A village that could afford anything, so only the lack of an action can stop the press.
-        foreach (var k in Catalogue.ProductionSlots)
+        foreach (var k in SingleSave.ProductionSlots)
         {
             Build(s, k).Amount = 1e6;
             Build(s, k).OverAmount = 1e6;

@@ -7,7 +7,9 @@ public class DetailButtonCommandTests
 {
     static void Press(int code) => new DetailButtonCommand().Execute(0, code);
 
-    static BuildData Build(SingleSave s, int k) => Catalogue.Member<BuildData>(s, $"build{k}");
+    static BuildData Build(SingleSave s, int k) => s.Build(k);
+
+    static UpgradeData Upgrade(SingleSave s, string field) => s.Upgrade(int.Parse(field["upgrade".Length..]));
 
     // Code -> upgrade record, the buildings that pay, base price.
     static readonly Dictionary<int, (string Field, int[] Payers, int Base)> Purchases = new()
@@ -28,7 +30,7 @@ public class DetailButtonCommandTests
         using var v = new CommandVillage();
         var s = v.S;
         var (field, payers, basePrice) = Purchases[code];
-        var upgrade = Catalogue.Member<UpgradeData>(s, field);
+        var upgrade = Upgrade(s, field);
         foreach (var k in payers) Build(s, k).Amount = basePrice + 0.5;
         v.Forget();
 
@@ -59,7 +61,7 @@ public class DetailButtonCommandTests
         Press(code);
 
         Assert.Equal(before, v.Snapshot());
-        Assert.Equal(0, Catalogue.Member<UpgradeData>(s, field).Level);
+        Assert.Equal(0, Upgrade(s, field).Level);
     }
 
     [Theory]
@@ -109,7 +111,7 @@ public class DetailButtonCommandTests
         using var v = new CommandVillage();
         var s = v.S;
         s.upgrade0.Level = s.upgrade5.Level = level;
-        foreach (var k in Catalogue.ProductionSlots) Build(s, k).Amount = 1e9;
+        foreach (var k in SingleSave.ProductionSlots) Build(s, k).Amount = 1e9;
         var before = v.Snapshot();
 
         Press(code);

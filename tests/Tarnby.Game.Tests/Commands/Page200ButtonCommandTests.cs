@@ -7,9 +7,9 @@ public class Page200ButtonCommandTests
 {
     static void Press(int entry) => new Page200ButtonCommand().Execute(entry, 20);
 
-    static BuildData Build(SingleSave s, int k) => Catalogue.Member<BuildData>(s, $"build{k}");
+    static BuildData Build(SingleSave s, int k) => s.Build(k);
 
-    static int[] Locks(SingleSave s, string field) => Catalogue.Member<int[]>(s, field);
+    static int[] Locks(SingleSave s, string field) => Catalogue.LockArray(s, field);
 
     // Entry -> prices (building slot, amount at unLockNum 100), what it opens, the name in its message.
     static readonly Dictionary<int, ((int Slot, int Amount)[] Prices, (string Locks, int Item)[] Opens, string Name)> Entries = new()
@@ -101,7 +101,7 @@ public class Page200ButtonCommandTests
     {
         using var v = new CommandVillage();
         var s = v.S;
-        foreach (var k in Catalogue.ProductionSlots) Build(s, k).Amount = 1e6;
+        foreach (var k in SingleSave.ProductionSlots) Build(s, k).Amount = 1e6;
         if (entry is >= 0 and < 37) s.page200Lock[entry] = 0;
         var before = v.Settled();
 
@@ -123,7 +123,7 @@ public class Page200ButtonCommandTests
         };
         using var v = new CommandVillage(old);
         var s = v.S;
-        foreach (var k in Catalogue.ProductionSlots) Build(s, k).Amount = 1e6;
+        foreach (var k in SingleSave.ProductionSlots) Build(s, k).Amount = 1e6;
         v.Forget();
 
         Press(0);

@@ -9,9 +9,9 @@ public class Page400ButtonCommandTests
 
     static void Press(int item) => new Page400ButtonCommand().Execute(item, 4);
 
-    static BuildData Build(SingleSave s, int k) => Catalogue.Member<BuildData>(s, $"build{k}");
+    static BuildData Build(SingleSave s, int k) => s.Build(k);
 
-    static HumanData People(SingleSave s, int k) => Catalogue.Member<HumanData>(s, $"hum{k}");
+    static HumanData People(SingleSave s, int k) => s.Hum(k);
 
     // Soldiers of kind 8j as the population count leaves them: Sum, Idle and barracks all equal.
     static void Soldiers(SingleSave s, int kind, int count)
@@ -194,7 +194,7 @@ public class Page400ButtonCommandTests
     {
         using var v = new CommandVillage();
         var s = v.S;
-        var area = Catalogue.Member<FightData>(s, field);
+        var area = s.Fight(int.Parse(field["fight".Length..]));
         area.Level = level;
         s.build15.Amount = 1;
         s.VicChance0 = s.VicChance1 = s.VicChance2 = s.VicChance3 = s.VicChance4 = 10000;
@@ -279,7 +279,7 @@ public class Page400ButtonCommandTests
     {
         using var v = new CommandVillage();
         var s = v.S;
-        foreach (var k in Catalogue.ProductionSlots) Build(s, k).Amount = 1e6;
+        foreach (var k in SingleSave.ProductionSlots) Build(s, k).Amount = 1e6;
         foreach (var people in Catalogue.People(s)) people.Idle = 10;
         var before = v.Settled();
         var draws = v.DrawAlways(0);

@@ -29,6 +29,8 @@ public sealed class HeaderTests : IDisposable
 
     string LeftLine(int line) => screen.Text(Left).Split('\n')[line];
 
+    // The analyzer takes -0.0 for a repeat of 0.0; the row of a negative zero is a case of its own.
+#pragma warning disable xUnit1025
     [Theory]
     // Territory 1000 makes the stock four wide; speeds of one digit make the speed four wide ("+7.0").
     [InlineData(0.0, 7.0, 0, 0.0, "清水:" + "      " + "0+7.0/天")]
@@ -44,6 +46,7 @@ public sealed class HeaderTests : IDisposable
     [InlineData(57.0, -0.05, 0, 0.0, "清水:" + "    " + "57-0.1/天")]
     public void A_stock_line_pads_the_stock_to_the_territory_and_the_speed_to_the_widest_speed(
         double stock, double speed, int otherKey, double otherSpeed, string expected)
+#pragma warning restore xUnit1025
     {
         Live.build1.Amount = stock;
         Speeds((101, speed), (otherKey, otherSpeed));

@@ -87,4 +87,17 @@ public sealed class MSGManagerTests : IDisposable
         Assert.Equal(MSGManager.ShownLines, log.MsgText.LineCount);
         Assert.StartsWith("\na1\na2", log.CurrentText);
     }
+
+    [Fact]
+    public void A_long_log_keeps_only_its_newest_lines_in_memory_and_shows_the_newest_of_those()
+    {
+        var total = MSGManager.KeptLines * 3 + 17;
+        for (var i = 0; i < total; i++) log.AddMsg(i.ToString(CultureInfo.InvariantCulture));
+
+        var kept = log.CurrentText!.Split('\n');
+        Assert.Equal(MSGManager.KeptLines, kept.Length);
+        Assert.Equal((total - MSGManager.KeptLines).ToString(CultureInfo.InvariantCulture), kept[0]);
+        Assert.Equal((total - 1).ToString(CultureInfo.InvariantCulture), kept[^1]);
+        Assert.Equal(string.Join("\n", kept.TakeLast(MSGManager.ShownLines)), Shown);
+    }
 }

@@ -1,5 +1,4 @@
 using tarnby1;
-using Xunit.Abstractions;
 using static Tarnby.Game.Tests.Playthrough.VillagePlayer;
 
 namespace Tarnby.Game.Tests.Playthrough;

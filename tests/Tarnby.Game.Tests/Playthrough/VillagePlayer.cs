@@ -184,15 +184,31 @@ public sealed partial class VillagePlayer : IDisposable
     // The store of a resource by the name the screen gives it.
     static BuildData Stock(string resource) => resource switch
     {
-        "清水" => Live.build1, "食物" => Live.build2, "木头" => Live.build3, "石头" => Live.build4, "文化" => Live.build5,
-        "铁矿" => Live.build11, "皮革" => Live.build12, "武器" => Live.build13, "防具" => Live.build14, "草药" => Live.build15,
+        "清水" => Live.build1,
+        "食物" => Live.build2,
+        "木头" => Live.build3,
+        "石头" => Live.build4,
+        "文化" => Live.build5,
+        "铁矿" => Live.build11,
+        "皮革" => Live.build12,
+        "武器" => Live.build13,
+        "防具" => Live.build14,
+        "草药" => Live.build15,
         _ => throw new ArgumentOutOfRangeException(nameof(resource), resource, null),
     };
 
     static BuildData Stock(int code) => code switch
     {
-        101 => Live.build1, 102 => Live.build2, 103 => Live.build3, 104 => Live.build4, 105 => Live.build5,
-        111 => Live.build11, 112 => Live.build12, 113 => Live.build13, 114 => Live.build14, 115 => Live.build15,
+        101 => Live.build1,
+        102 => Live.build2,
+        103 => Live.build3,
+        104 => Live.build4,
+        105 => Live.build5,
+        111 => Live.build11,
+        112 => Live.build12,
+        113 => Live.build13,
+        114 => Live.build14,
+        115 => Live.build15,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
 

@@ -145,7 +145,7 @@ public class OfflineTests
     }
 
     [Fact]
-    public void A_clock_set_back_credits_nothing_but_caps_the_stores_and_follows_the_clock()
+    public void A_clock_set_back_credits_nothing_but_caps_the_stores_and_keeps_the_calendar()
     {
         const int age = 1000;
         using var v = new VillageHarness();
@@ -157,13 +157,14 @@ public class OfflineTests
             s.humComingCount = 3;
         }));
 
-        Assert.Equal("欢迎归来，您已经离开了-100秒", Said[1]);
+        Assert.Contains("欢迎归来，您已经离开了0秒", Said);
+        Assert.Contains("时钟被调回了100秒，这段时间不计收益", Said);
         Assert.DoesNotContain(Said, line => line.StartsWith("您当前的离线收益上限"));
         Assert.Equal((20.0, 3.0), (S.build1.Amount, S.humComingCount));
         Assert.Equal((200.0, 50.0), (S.build3.Amount, S.build3.OverAmount));
         Assert.Equal(1, M.timedelta);
-        // 1000 game hours: month 2, day 12, hour 16.
-        Assert.Equal((1, 2, 12, 16), (S.year, S.mon, S.day, S.hour));
+        // Where the village was left, 1100 game hours after its founding: month 2, day 16, hour 20.
+        Assert.Equal((1, 2, 16, 20), (S.year, S.mon, S.day, S.hour));
 
         v.Hours(1);
 
@@ -178,7 +179,9 @@ public class OfflineTests
         {
             (s.hum0.Sum, s.hum0.Idle, s.hum0.Build1, s.hum0.Build2) = (0, 0, 0, 0);
             s.population = 0;
-            s.build0.Max = 0;
+            // Loading keeps a cap above nothing: a hut for one has no room for the two of each arrival.
+            s.build0.Max = 1;
+            s.upgrade4.Level = 1;
         }));
 
         Assert.Equal((0.0, 0.0), (S.build0.Amount, S.humComingCountMax));

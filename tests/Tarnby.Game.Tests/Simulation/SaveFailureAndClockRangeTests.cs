@@ -41,18 +41,19 @@ public class SaveFailureAndClockRangeTests
         Assert.True(File.Exists(v.SavePath));
     }
 
-    public static TheoryData<DateTime, int> Stamps => new()
+    public static TheoryData<DateTime, long> Stamps => new()
     {
         { new DateTime(2022, 1, 1, 0, 0, 0).AddMilliseconds(500), 0 },
         { new DateTime(2022, 1, 1, 0, 0, 1).AddMilliseconds(500), 2 },
         { new DateTime(2021, 12, 31, 23, 59, 59), -1 },
-        { new DateTime(2200, 1, 1), int.MaxValue },
-        { new DateTime(1900, 1, 1), int.MinValue },
+        // 178 years of 365 days and 43 leap days; 122 years and 30 leap days: beyond 32 bits both ways.
+        { new DateTime(2200, 1, 1), 65_013L * 86_400 },
+        { new DateTime(1900, 1, 1), -44_560L * 86_400 },
     };
 
     [Theory]
     [MemberData(nameof(Stamps))]
-    public void Time_stamps_round_halves_to_even_and_stay_within_their_range(DateTime at, int expected) =>
+    public void Time_stamps_round_halves_to_even_and_reach_beyond_32_bits(DateTime at, long expected) =>
         Assert.Equal(expected, Main.GetTimeStamp(at));
 
     [Fact]

@@ -13,7 +13,7 @@ static class Village
 
     public static Main M => Main.Instance;
 
-    public static int Stamp(DateTime at) => Main.GetTimeStamp(at);
+    public static long Stamp(DateTime at) => Main.GetTimeStamp(at);
 
     /// <summary>The whole log without its empty first line, each line without its time.</summary>
     public static string[] Said
@@ -54,14 +54,7 @@ static class Village
         foreach (var slot in Slots) Store(slot).Amount = 0;
     }
 
-    public static readonly int[] Slots = [1, 2, 3, 4, 5, 11, 12, 13, 14, 15, 21, 22, 23, 24, 25, 31, 32, 33, 34, 35];
+    public static readonly int[] Slots = SingleSave.ProductionSlots.ToArray();
 
-    public static BuildData Store(int slot) => slot switch
-    {
-        1 => S.build1, 2 => S.build2, 3 => S.build3, 4 => S.build4, 5 => S.build5,
-        11 => S.build11, 12 => S.build12, 13 => S.build13, 14 => S.build14, 15 => S.build15,
-        21 => S.build21, 22 => S.build22, 23 => S.build23, 24 => S.build24, 25 => S.build25,
-        31 => S.build31, 32 => S.build32, 33 => S.build33, 34 => S.build34, 35 => S.build35,
-        _ => throw new ArgumentOutOfRangeException(nameof(slot)),
-    };
+    public static BuildData Store(int slot) => S.Build(slot);
 }

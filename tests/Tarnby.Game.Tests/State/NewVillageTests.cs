@@ -21,7 +21,7 @@ public class NewVillageTests
     [Fact]
     public void Every_production_cap_starts_below_the_territory_so_the_first_expansions_are_allowed()
     {
-        var caps = Catalogue.ProductionSlots.Select(k => Catalogue.Member<BuildData>(village, $"build{k}").Max).ToList();
+        var caps = SingleSave.ProductionSlots.ToArray().Select(k => village.Build(k).Max).ToList();
 
         Assert.Equal(20, caps.Count);
         Assert.All(caps, cap => Assert.True(cap * village.resMaxPlus <= village.totalArea, $"cap {cap}"));

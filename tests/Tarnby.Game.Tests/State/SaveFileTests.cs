@@ -31,10 +31,10 @@ public sealed class SaveFileTests : IDisposable
         [
             "resLock100", "resLock110", "resLock120", "resLock130", "page200Lock", "page210Lock", "page220Lock", "page400Lock",
             "population", "humComingLevel", "humComingNum", "humComingCount", "humComingCountMax",
-            .. Catalogue.PeopleSlots.Select(k => $"hum{k}"),
-            .. Catalogue.Slots.Select(k => $"res{k}"),
+            .. SingleSave.PeopleSlots.ToArray().Select(k => $"hum{k}"),
+            .. SingleSave.TierSlots.ToArray().Select(k => $"res{k}"),
             "totalArea",
-            .. Catalogue.Slots.Select(k => $"build{k}"),
+            .. SingleSave.TierSlots.ToArray().Select(k => $"build{k}"),
             "build90", "build91", "build92", "build93", "build94", "build95", "build80", "build81", "build82", "build83",
             .. Enumerable.Range(0, 6).Select(i => $"fight{i}"),
             .. Enumerable.Range(0, 9).Select(i => $"upgrade{i}"),
@@ -192,6 +192,7 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Equal(before, new StreamReader(old).ReadToEnd());
         Assert.Equal(JsonRecord.ToJson(SingleSave.Instance), File.ReadAllText(folder.SavePath));
-        Assert.Equal(["Save.data"], Directory.GetFiles(folder.Dir).Select(Path.GetFileName));
+        // Nothing but the save and the backup of the one it replaced: no temporary file is left.
+        Assert.Equal(["Save.data", "Save.data.1"], Directory.GetFiles(folder.Dir).Select(Path.GetFileName).Order());
     }
 }

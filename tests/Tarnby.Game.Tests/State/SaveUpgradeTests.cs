@@ -39,7 +39,7 @@ public sealed class SaveUpgradeTests : IDisposable
             save["page210Lock"] = new JsonArray([.. Page210.Select(n => JsonValue.Create(n))]);
             save["page220Lock"] = new JsonArray([.. Page220.Select(n => JsonValue.Create(n))]);
             save["page400Lock"] = new JsonArray([.. Page400.Select(n => JsonValue.Create(n))]);
-            foreach (var k in Catalogue.PeopleSlots)
+            foreach (var k in SingleSave.PeopleSlots)
                 for (var b = 6; b <= 10; b++)
                     save[$"hum{k}"]![$"Build{b}"] = k + b;
             save["onlineTime"] = OnlineHours;
@@ -56,7 +56,7 @@ public sealed class SaveUpgradeTests : IDisposable
         Assert.Equal(page220Reset ? Extended([], 7) : Page220, loaded.page220Lock);
         Assert.Equal(Extended(Page400, page400Added), loaded.page400Lock);
         Assert.Equal(Extended(Page210, page210Added), loaded.page210Lock);
-        foreach (var (hum, k) in Catalogue.People(loaded).Zip(Catalogue.PeopleSlots))
+        foreach (var (hum, k) in Catalogue.People(loaded).Zip(SingleSave.PeopleSlots.ToArray()))
             Assert.Equal(
                 Enumerable.Range(6, 5).Select(b => spareWorkersCleared ? 0 : k + b),
                 [hum.Build6, hum.Build7, hum.Build8, hum.Build9, hum.Build10]);

@@ -27,6 +27,9 @@ public sealed class UnreadableSaveTests : IDisposable
                 """{ "page200Lock": [0, 1, {}] }""",
                 """{ "version": 1, "page200Lock": null }""",
                 """{ "hum0": null }""",
+                """{ "res1": { "Name": "\ud800" } }""",
+                """{ "\ud800": 1 }""",
+                """{ "population": 1e400 }""",
             };
         }
     }

@@ -39,11 +39,11 @@ public sealed class VillageHarness : IDisposable
         }
     }
 
-    /// <summary>Loads the village scene at <paramref name="at"/> and runs its creation and start steps.</summary>
-    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null)
+    /// <summary>Loads the village scene (or another) at <paramref name="at"/> and runs its creation and start steps.</summary>
+    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null, int scene = GameContent.VillageScene, TimeZoneInfo? zone = null)
     {
         StopRuntime();
-        Clock = new VirtualClock(at ?? DefaultStart);
+        Clock = new VirtualClock(at ?? DefaultStart, zone);
         DebugLog = new StringWriter();
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -52,10 +52,11 @@ public sealed class VillageHarness : IDisposable
             AssetsPath = AssetsPath,
             Scenes = GameContent.Scenes,
             ComponentTypes = GameContent.Components,
+            PressCalls = GameContent.PressCalls,
             LogConsole = DebugLog,
         });
         Loop = new GameLoop(Runtime);
-        Runtime.LoadSceneNow(GameContent.VillageScene);
+        Runtime.LoadSceneNow(scene);
         beforeStart?.Invoke();
         Runtime.RunPendingStarts();
         return this;
@@ -67,6 +68,9 @@ public sealed class VillageHarness : IDisposable
         Directory.CreateDirectory(DataPath);
         File.WriteAllText(SavePath, JsonRecord.ToJson(save));
     }
+
+    /// <summary>One frame without steps: a scene load a press asked for happens, and the new scene starts.</summary>
+    public void Frame() => Loop.RunFrame(0);
 
     public void Steps(long steps)
     {

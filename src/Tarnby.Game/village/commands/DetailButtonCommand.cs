@@ -16,14 +16,11 @@ public struct DetailButtonCommand : ICommandI2
             _ => (null, []),
         };
         if (upgrade is null || upgrade.Level >= upgrade.LevelMax) return;
-        double price = Price(upgrade);
+        double price = upgrade.NextPrice();
         foreach (var payer in payers)
             if (!(payer.Amount > price)) return;
         foreach (var payer in payers)
             payer.Amount -= price;
         upgrade.Level += 1;
     }
-
-    // Amount × 2^Level multiplied in single precision, then widened by the caller.
-    static float Price(UpgradeData upgrade) => upgrade.Amount * (float)Math.Pow(2, upgrade.Level);
 }

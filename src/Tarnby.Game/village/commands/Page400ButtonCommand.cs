@@ -9,17 +9,8 @@ public struct Page400ButtonCommand : ICommandI2
         var threshold = Threshold(s.upgrade6.Level);
         switch (index)
         {
-            case 0:
-                Train(s, s.hum0, s.hum80, s.build80.Amount, 10, 1);
-                break;
-            case 2:
-                Train(s, s.hum10, s.hum81, s.build81.Amount, 50, 5);
-                break;
-            case 4:
-                Train(s, s.hum20, s.hum82, s.build82.Amount, 200, 20);
-                break;
-            case 6:
-                Train(s, s.hum30, s.hum83, s.build83.Amount, 1000, 100);
+            case 0 or 2 or 4 or 6:
+                Train(s, index / 2);
                 break;
             case 1:
                 Explore(s, s.fight0, s.build80.Amount, s.VicChance0, 10, threshold);
@@ -46,10 +37,12 @@ public struct Page400ButtonCommand : ICommandI2
     static float Threshold(int exploreLevel) => 500f * (float)Math.Pow(0.8f, exploreLevel + 1f);
 
     // The k-th soldier of a kind costs (k − 1) times the factors: n is the barracks count before this one.
-    static void Train(SingleSave s, HumanData recruit, HumanData soldier, double n, int supply, int arms)
+    static void Train(SingleSave s, int kind)
     {
-        var food = supply * n;
-        var gear = arms * n;
+        var (recruit, soldier) = (s.Hum(10 * kind), s.Hum(80 + kind));
+        var n = s.Build(80 + kind).Amount;
+        var food = TrainingCosts.Supply(kind, n);
+        var gear = TrainingCosts.Arms(kind, n);
         if (recruit.Idle < 1) return;
         if (s.build1.Amount < food || s.build2.Amount < food) return;
         if (s.build13.Amount < gear || s.build14.Amount < gear) return;

@@ -4,24 +4,27 @@ using Tarnby.Engine;
 namespace tarnby1;
 
 /// <summary>
-/// The village's message log. The whole log is kept for the life of the scene; the label shows
-/// only its newest lines, so that redrawing it stays cheap however long the game runs.
+/// The village's message log. It keeps the newest lines in memory, however long the game runs, and
+/// the label shows the newest of those, so that redrawing it stays cheap.
 /// </summary>
 public sealed class MSGManager : SingletonMono<MSGManager>
 {
-    /// <summary>Lines the label shows at most; older ones stay in <see cref="CurrentText"/>.</summary>
+    /// <summary>Lines the label shows at most.</summary>
     public const int ShownLines = 200;
+
+    /// <summary>Lines kept in memory at most: older ones are forgotten, a busy game's log is not a leak.</summary>
+    public const int KeptLines = 4000;
 
     public Label MsgText = null!;
 
-    readonly StringBuilder log = new();
+    // The kept lines as a ring: the oldest is at first, the newest just before (first + count) % KeptLines.
+    readonly string[] ring = new string[KeptLines];
+    readonly StringBuilder shown = new();
+    int first;
+    int count;
 
-    // Where each of the newest lines starts in the log, as a ring: the oldest entry is where the label's text begins.
-    readonly int[] lineStarts = new int[ShownLines];
-    int lines;
-
-    /// <summary>The whole log, every line since the scene started; null before the first message.</summary>
-    public string? CurrentText => lines == 0 ? null : log.ToString();
+    /// <summary>The kept log, oldest line first (while nothing has been forgotten, the empty line that opens the log); null before the first message.</summary>
+    public string? CurrentText => count == 0 ? null : Join(count);
 
     protected override void OnCreate()
     {
@@ -33,19 +36,38 @@ public sealed class MSGManager : SingletonMono<MSGManager>
     public void AddMsg(string content)
     {
         // The log opens with an empty line: the separator before the first message.
-        if (lines == 0) StartLine(0);
-        log.Append('\n');
-        StartLine(log.Length);
-        for (var i = 0; i < content.Length; i++)
-            if (content[i] == '\n') StartLine(log.Length + i + 1);
-        log.Append(content);
-        var from = lines <= ShownLines ? 0 : lineStarts[lines % ShownLines];
-        MsgText.Text = log.ToString(from, log.Length - from);
+        if (count == 0) Keep("");
+        var start = 0;
+        for (var i = content.IndexOf('\n'); i >= 0; i = content.IndexOf('\n', start))
+        {
+            Keep(content[start..i]);
+            start = i + 1;
+        }
+        Keep(start == 0 ? content : content[start..]);
+        MsgText.Text = Join(Math.Min(count, ShownLines));
     }
 
-    void StartLine(int at)
+    void Keep(string line)
     {
-        lineStarts[lines % ShownLines] = at;
-        lines++;
+        if (count < KeptLines)
+        {
+            ring[(first + count) % KeptLines] = line;
+            count++;
+            return;
+        }
+        ring[first] = line;
+        first = (first + 1) % KeptLines;
+    }
+
+    // The newest n lines, one text.
+    string Join(int n)
+    {
+        shown.Clear();
+        for (var i = count - n; i < count; i++)
+        {
+            if (i > count - n) shown.Append('\n');
+            shown.Append(ring[(first + i) % KeptLines]);
+        }
+        return shown.ToString();
     }
 }

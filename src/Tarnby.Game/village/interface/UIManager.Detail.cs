@@ -19,24 +19,24 @@ public sealed partial class UIManager
         {
             100 => string.Format("{0}：{1}/{2},下一人：{3}天\n扩建需要{4}和{5}各{6}。", s.res0.Name, (int)s.build0.Amount,
                 (int)s.build0.Max, (s.build0.Amount * s.humComingSpeed / 24).ToString("0"), s.res1.Name, s.res2.Name,
-                s.build0.Max * 10),
+                HousingPrices.Hut(s)),
             101 or 102 => FoodOrWaterText(s, code - 100),
             103 or 104 or 105 or 111 or 112 or 115 or 121 or 122 or 131 or 134 => ProduceText(Produce, s, code - 100),
             110 => string.Format("{0}：{1}/{2}  扩建：木头 文化各{3}\n加1人：{4}1,{5},{6},{7}各{8}", s.res10.Name,
-                s.build10.Amount, s.build10.Max, s.build10.Max * unLockNum, s.res0.Name, s.res1.Name, s.res2.Name,
-                s.res5.Name, s.hum10.Sum * unLockNum),
+                s.build10.Amount, s.build10.Max, HousingCost(s, 10, first: true), s.res0.Name, s.res1.Name, s.res2.Name,
+                s.res5.Name, HousingPrices.Promotion(s, 10, unLockNum)),
             113 => ProduceText("消耗 铁矿\n" + Produce, s, 13),
             114 => ProduceText("消耗 皮革\n" + Produce, s, 14),
             120 => string.Format("{0}：{1}/{2}  扩建：石头文化各{3}\n加1人：{4}1,{5}{6}{7}各{8}", s.res20.Name,
-                s.build20.Amount, s.build20.Max, s.build20.Max * 5 * unLockNum, s.res10.Name, s.res1.Name, s.res2.Name,
-                s.res5.Name, s.hum20.Sum * unLockNum * 5),
+                s.build20.Amount, s.build20.Max, HousingCost(s, 20, first: true), s.res10.Name, s.res1.Name, s.res2.Name,
+                s.res5.Name, HousingPrices.Promotion(s, 20, unLockNum)),
             123 => ProduceText("消耗 煤炭 铁矿\n" + Produce, s, 23),
             124 => string.Format("消耗 煤炭\n产出 {0}：{1}/{2}\n扩建消耗{3}%当前库存", s.res24.Name, (int)s.build24.Amount,
                 (int)(s.build24.Max * (s.build93.Amount + 1)), (int)(s.AmountPercent * 100 / (s.build93.Amount + 1))),
             125 => ProduceText("消耗 石头 钢铁 电力\n" + Produce, s, 25),
             130 => string.Format("{0}：{1}/{2}  扩建：建材{3}科学{4}\n加1人：{5}1,{6}{7}{8}各{9}", s.res30.Name,
-                s.build30.Amount, s.build30.Max, s.build30.Max * 2 * unLockNum, s.build30.Max * 10 * unLockNum,
-                s.res20.Name, s.res1.Name, s.res2.Name, s.res5.Name, s.hum30.Sum * unLockNum * 20),
+                s.build30.Amount, s.build30.Max, HousingCost(s, 30, first: false), HousingCost(s, 30, first: true),
+                s.res20.Name, s.res1.Name, s.res2.Name, s.res5.Name, HousingPrices.Promotion(s, 30, unLockNum)),
             132 => ProduceText("消耗 钢铁 电力\n" + Produce, s, 32),
             133 => ProduceText("消耗 零件 电力\n" + Produce, s, 33),
             135 => ProduceText("消耗 石油\n" + Produce, s, 35),
@@ -52,11 +52,13 @@ public sealed partial class UIManager
             217 => string.Format(PercentFormat, "{0}：增加清水和食物的储存上限{1:P}\n下一级：{2}领土", s.upgrade7.Name,
                 s.upgrade7.Level * 0.2, NextTerritory(s.upgrade7)),
             220 => string.Format("消耗零件{0}/天\n产出电力{1}/天\n再建一台：建材{2} 零件{3} 机械{4}", Upkeep(s.build90),
-                s.build90.Amount * 20, NextUnit(s.build90, 20), NextUnit(s.build90, 2), NextUnit(s.build90, 2)),
+                s.build90.Amount * 20, NextUnit(s.build90, EquipmentPrices.Materials), NextUnit(s.build90, EquipmentPrices.Parts),
+                NextUnit(s.build90, EquipmentPrices.Machines)),
             221 => EquipmentText("消耗零件{0}+电力{1}/天\n产出清水{2}/天\n再建一台：建材{3} 零件{4} 机械{5}", s.build91),
             222 => EquipmentText("消耗零件{0}+电力{1}/天\n产出食物{2}/天\n再建一台：建材{3} 零件{4} 机械{5}", s.build92),
             223 => string.Format("消耗零件{0}/天\n电力扩容{1}倍\n再建一台：建材{2} 零件{3} 机械{4}", Upkeep(s.build93),
-                s.build93.Amount, NextUnit(s.build93, 20), NextUnit(s.build93, 2), NextUnit(s.build93, 2)),
+                s.build93.Amount, NextUnit(s.build93, EquipmentPrices.Materials), NextUnit(s.build93, EquipmentPrices.Parts),
+                NextUnit(s.build93, EquipmentPrices.Machines)),
             _ => null,
         };
         if (text is not null) DetailText.Text = text;
@@ -64,34 +66,41 @@ public sealed partial class UIManager
 
     static string ProduceText(string format, SingleSave s, int k)
     {
-        var building = Build(s, k);
-        return string.Format(format, Res(s, k).Name, (int)building.Amount, (int)building.Max, s.OverAmountPercent,
+        var building = s.Build(k);
+        return string.Format(format, s.Res(k).Name, (int)building.Amount, (int)building.Max, s.OverAmountPercent,
             s.AmountPercent * 100);
     }
 
     // 食物扩容 enlarges the caps of water and food, so an expansion takes a smaller share of them.
     static string FoodOrWaterText(SingleSave s, int k)
     {
-        var building = Build(s, k);
+        var building = s.Build(k);
         var bonus = 1 + 0.2 * s.upgrade7.Level;
-        return string.Format(Produce, Res(s, k).Name, (int)building.Amount, (int)(building.Max * bonus),
+        return string.Format(Produce, s.Res(k).Name, (int)building.Amount, (int)(building.Max * bonus),
             s.OverAmountPercent, (int)(s.AmountPercent * 100 / bonus));
     }
 
-    // The price of the next level doubles with every level, in single precision as it is charged.
     static string BoughtUpgradeText(string format, UpgradeData upgrade) =>
-        string.Format(format, upgrade.Name, 16 - upgrade.Level, upgrade.Amount * (float)Math.Pow(2, upgrade.Level));
+        string.Format(format, upgrade.Name, 16 - upgrade.Level, upgrade.NextPrice());
 
     static float NextTerritory(UpgradeData upgrade) => (float)Math.Pow(2, upgrade.Level + 1) * 10000;
 
     string EquipmentText(string format, BuildData equipment) =>
         string.Format(format, Upkeep(equipment), equipment.Amount * 12, equipment.Amount * 200,
-            NextUnit(equipment, 20), NextUnit(equipment, 2), NextUnit(equipment, 2));
+            NextUnit(equipment, EquipmentPrices.Materials), NextUnit(equipment, EquipmentPrices.Parts),
+            NextUnit(equipment, EquipmentPrices.Machines));
 
     // Every unit built costs half a part a day, and every unit in operation another half.
     static double Upkeep(BuildData equipment) => (equipment.Max + equipment.Amount) * 0.5;
 
-    double NextUnit(BuildData equipment, int factor) => (equipment.Max + 1) * unLockNum * factor;
+    double NextUnit(BuildData equipment, int factor) => EquipmentPrices.Price(equipment, unLockNum, factor);
+
+    // One of the two payments of a place more in the tier's housing, at the interface's price unit.
+    double HousingCost(SingleSave s, int tier, bool first)
+    {
+        var (one, other) = HousingPrices.Expansion(tier);
+        return HousingPrices.ExpansionCost(s.Build(tier), first ? one : other, unLockNum);
+    }
 
     void OnShowBottomText()
     {

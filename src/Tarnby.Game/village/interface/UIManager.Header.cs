@@ -22,7 +22,7 @@ public sealed partial class UIManager
 
         var stockWidth = TextLength(s.totalArea);
         var levelWidth = 1;
-        for (var n = 1; n <= 5; n++) levelWidth = Math.Max(levelWidth, TextLength(Build(s, n).Level));
+        for (var n = 1; n <= 5; n++) levelWidth = Math.Max(levelWidth, TextLength(s.Build(n).Level));
         // Every speed counts, also those of groups not shown, so the column keeps its width when they appear.
         var speedDigits = 1;
         foreach (var speed in speeds.Values) speedDigits = Math.Max(speedDigits, DigitCount((long)speed));
@@ -57,8 +57,8 @@ public sealed partial class UIManager
     // One resource of the header in the current view; k is the slot of the resource and its building.
     string HeaderLine(SingleSave s, Dictionary<int, double> speeds, int k, HeaderWidths widths)
     {
-        var resource = Res(s, k);
-        var building = Build(s, k);
+        var resource = s.Res(k);
+        var building = s.Build(k);
         // Every key is there once the simulation has filled the map; until then a speed reads as 0, as it starts.
         var speed = speeds.GetValueOrDefault(100 + k);
         if (UpTextToggle == 1)

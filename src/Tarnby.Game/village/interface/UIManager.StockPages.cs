@@ -16,17 +16,17 @@ public sealed partial class UIManager
     void ShowStockPage(Label[] texts, int first)
     {
         var s = SingleSave.Instance;
-        var people = Tier(s, first);
+        var people = s.Hum(first);
         var rows = Math.Min(texts.Length, 6);
         if (rows > 0)
         {
-            var housing = Build(s, first);
+            var housing = s.Build(first);
             texts[0].Text = string.Format("({0}){1}\n{2}", people.Idle, housing.Name,
                 string.Format("{0:P1}", housing.Amount / housing.Max));
         }
         for (var n = 1; n < rows; n++)
         {
-            var building = Build(s, first + n);
+            var building = s.Build(first + n);
             texts[n].Text = string.Format("({0}){1} Lv{2}\n{3}", people.Workers(n), building.Name, building.Level,
                 StockFigure(s, first + n, building));
         }

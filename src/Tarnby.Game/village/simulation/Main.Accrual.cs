@@ -54,28 +54,24 @@ public sealed partial class Main
     {
         var s = SingleSave.Instance;
         var foodCap = 1 + s.upgrade7.Level * 0.2;
-        CapKeepingOverflow(s.build1, s.build1.Max * foodCap);
-        CapKeepingOverflow(s.build2, s.build2.Max * foodCap);
-        CapKeepingOverflow(s.build3, s.build3.Max);
-        CapKeepingOverflow(s.build4, s.build4.Max);
-        CapKeepingOverflow(s.build5, s.build5.Max);
-        CapKeepingOverflow(s.build11, s.build11.Max);
-        CapKeepingOverflow(s.build12, s.build12.Max);
-        CapKeepingOverflow(s.build13, s.build13.Max);
-        CapKeepingOverflow(s.build14, s.build14.Max);
-        CapKeepingOverflow(s.build15, s.build15.Max);
-        CapKeepingOverflow(s.build21, s.build21.Max);
-        CapKeepingOverflow(s.build22, s.build22.Max);
-        CapKeepingOverflow(s.build23, s.build23.Max);
-        // Power cannot be stored beyond its batteries: the excess is lost.
-        var powerCap = s.build24.Max * (s.build93.Amount + 1);
-        if (s.build24.Amount > powerCap) s.build24.Amount = powerCap;
-        CapKeepingOverflow(s.build25, s.build25.Max);
-        CapKeepingOverflow(s.build31, s.build31.Max);
-        CapKeepingOverflow(s.build32, s.build32.Max);
-        CapKeepingOverflow(s.build33, s.build33.Max);
-        CapKeepingOverflow(s.build34, s.build34.Max);
-        CapKeepingOverflow(s.build35, s.build35.Max);
+        foreach (var k in SingleSave.ProductionSlots)
+        {
+            var building = s.Build(k);
+            if (k is 1 or 2)
+            {
+                CapKeepingOverflow(building, building.Max * foodCap);
+            }
+            else if (k == 24)
+            {
+                // Power cannot be stored beyond its batteries: the excess is lost.
+                var powerCap = building.Max * (s.build93.Amount + 1);
+                if (building.Amount > powerCap) building.Amount = powerCap;
+            }
+            else
+            {
+                CapKeepingOverflow(building, building.Max);
+            }
+        }
     }
 
     static void CapKeepingOverflow(BuildData building, double cap)
@@ -89,26 +85,7 @@ public sealed partial class Main
     public void ExpandFullStores()
     {
         var s = SingleSave.Instance;
-        Expand(s, s.build1);
-        Expand(s, s.build2);
-        Expand(s, s.build3);
-        Expand(s, s.build4);
-        Expand(s, s.build5);
-        Expand(s, s.build11);
-        Expand(s, s.build12);
-        Expand(s, s.build13);
-        Expand(s, s.build14);
-        Expand(s, s.build15);
-        Expand(s, s.build21);
-        Expand(s, s.build22);
-        Expand(s, s.build23);
-        Expand(s, s.build24);
-        Expand(s, s.build25);
-        Expand(s, s.build31);
-        Expand(s, s.build32);
-        Expand(s, s.build33);
-        Expand(s, s.build34);
-        Expand(s, s.build35);
+        foreach (var k in SingleSave.ProductionSlots) Expand(s, s.Build(k));
     }
 
     static void Expand(SingleSave s, BuildData b)

@@ -4,10 +4,64 @@ namespace tarnby1;
 
 public sealed partial class Main
 {
+    static readonly DateTime Epoch = new(2022, 1, 1, 0, 0, 0);
+
+    // Gaps of this many seconds or more are an absence rather than a late tick.
+    const int AbsenceSeconds = 11;
+
     /// <summary>Whole seconds since 2022-01-01 00:00:00 local time, rounded to the nearest (halves to even).</summary>
-    /// <remarks>A clock set beyond the range of the stamp (before 1954 or after 2090) stays at its end rather than failing.</remarks>
-    public static int GetTimeStamp(DateTime dt) =>
-        (int)Math.Clamp(Math.Round((dt - new DateTime(2022, 1, 1, 0, 0, 0)).TotalSeconds, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+    /// <remarks>64 bits wide, so that a clock before 1954 or after 2090 is a moment like any other.</remarks>
+    public static long GetTimeStamp(DateTime dt) =>
+        (long)Math.Round((dt - Epoch).TotalSeconds, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// The seconds of real time since <c>lastTimeStamp</c>, as the clock's gap to settle. A change of
+    /// summer time moves the local clock without time passing, and a clock set back would pay a debt:
+    /// neither is credited, and the founding stamp moves with them so that the calendar neither
+    /// jumps nor runs backwards.
+    /// </summary>
+    int SinceLastTick(long now)
+    {
+        var s = SingleSave.Instance;
+        var gap = now - s.lastTimeStamp;
+        if (Math.Abs(gap) < AbsenceSeconds) return (int)Math.Max(gap, 0);
+        var shift = ZoneShift(s.lastTimeStamp, now);
+        if (shift != 0)
+        {
+            gap -= shift;
+            s.firstTimeStamp += shift;
+            Tell("{0:T} 夏令时调整了时钟{1}秒，这段时间不计收益", shift);
+        }
+        if (gap < 0)
+        {
+            s.firstTimeStamp += gap;
+            if (gap <= -AbsenceSeconds) Tell("{0:T} 时钟被调回了{1}秒，这段时间不计收益", -gap);
+            gap = 0;
+        }
+        return (int)Math.Min(gap, int.MaxValue);
+    }
+
+    // At creation the log is not there yet: what the clock did is told when the start runs.
+    void Tell(string format, long seconds)
+    {
+        if (IsAlive(MSGManager.Instance)) Post(format, seconds);
+        else clockNotes.Add((format, seconds));
+    }
+
+    // How far the zone's offset from UTC moved between two stamps, in seconds. The hour that the end
+    // of summer time repeats is read as summer time before the change and as winter time after it.
+    static long ZoneShift(long from, long to)
+    {
+        var zone = Platform.Zone;
+        var before = AtStamp(from);
+        var after = AtStamp(to);
+        var offsetBefore = zone.IsAmbiguousTime(before) ? zone.GetAmbiguousTimeOffsets(before).Max() : zone.GetUtcOffset(before);
+        var offsetAfter = zone.IsAmbiguousTime(after) ? zone.GetAmbiguousTimeOffsets(after).Min() : zone.GetUtcOffset(after);
+        return (long)(offsetAfter - offsetBefore).TotalSeconds;
+    }
+
+    static DateTime AtStamp(long stamp) =>
+        Epoch.AddSeconds(Math.Clamp(stamp, (DateTime.MinValue - Epoch).TotalSeconds + 1, (DateTime.MaxValue - Epoch).TotalSeconds - 1));
 
     // The founding bonus shrinks with the territory: 0.1 for every full thousand.
     public void TenTimes()
@@ -39,8 +93,8 @@ public sealed partial class Main
     public void TimerSecond()
     {
         var s = SingleSave.Instance;
-        timedelta = GetTimeStamp(Platform.Now) - s.lastTimeStamp;
-        if (timedelta >= 11)
+        timedelta = SinceLastTick(GetTimeStamp(Platform.Now));
+        if (timedelta >= AbsenceSeconds)
         {
             Post("{0:T} 您刚刚离开了{1}秒", timedelta);
             OffLineResCalc();
@@ -116,14 +170,15 @@ public sealed partial class Main
         s.humComingBase = s.year > 10 ? 20f : 20f + (11 - s.year) * -1.5f;
     }
 
-    // The calendar follows the wall clock: one game hour per second since the founding.
+    // The calendar follows the wall clock: one game hour per second since the founding. It starts
+    // at year 1 whatever the stamps say, and ends where the year would no longer fit its field.
     public void YearCalc()
     {
         var s = SingleSave.Instance;
-        var b = GetTimeStamp(Platform.Now) - s.firstTimeStamp;
-        s.year = b / 8640 + 1;
-        s.mon = b / 720 - b / 720 / 12 * 12 + 1;
-        s.day = b / 24 - b / 720 * 30 + 1;
-        s.hour = b - b / 24 * 24;
+        var b = Math.Clamp(GetTimeStamp(Platform.Now) - s.firstTimeStamp, 0, 8640L * (int.MaxValue / 2));
+        s.year = (int)(b / 8640 + 1);
+        s.mon = (int)(b / 720 - b / 720 / 12 * 12 + 1);
+        s.day = (int)(b / 24 - b / 720 * 30 + 1);
+        s.hour = (int)(b - b / 24 * 24);
     }
 }

@@ -2,18 +2,12 @@ namespace tarnby1;
 
 public sealed partial class Main
 {
-    // Housing and barracks show the head counts of their people.
-    public void OnCalcHumAmount()
+    public void OnCalcHumAmount() => CountResidents(SingleSave.Instance);
+
+    /// <summary>Housing and barracks show the head counts of their people.</summary>
+    public static void CountResidents(SingleSave s)
     {
-        var s = SingleSave.Instance;
-        s.build0.Amount = s.hum0.Sum;
-        s.build10.Amount = s.hum10.Sum;
-        s.build20.Amount = s.hum20.Sum;
-        s.build30.Amount = s.hum30.Sum;
-        s.build80.Amount = s.hum80.Sum;
-        s.build81.Amount = s.hum81.Sum;
-        s.build82.Amount = s.hum82.Sum;
-        s.build83.Amount = s.hum83.Sum;
+        foreach (var k in SingleSave.PeopleSlots) s.Build(k).Amount = s.Hum(k).Sum;
     }
 
     // The wait for the next newcomer grows with the 流民 already housed; arrivals are all or nothing.
@@ -44,15 +38,19 @@ public sealed partial class Main
         return true;
     }
 
-    static int Population(SingleSave s) =>
-        s.hum0.Sum + s.hum10.Sum + s.hum20.Sum + s.hum30.Sum + s.hum80.Sum + s.hum81.Sum + s.hum82.Sum + s.hum83.Sum;
+    static int Population(SingleSave s)
+    {
+        var sum = 0;
+        foreach (var k in SingleSave.PeopleSlots) sum += s.Hum(k).Sum;
+        return sum;
+    }
 
     // Everyone eats as much food as water, so one number serves both.
     public void ShowHumSumText()
     {
         var s = SingleSave.Instance;
-        var eaten = s.hum0.Sum * s.hum0.Cost1 + s.hum10.Sum * s.hum10.Cost1 + s.hum20.Sum * s.hum20.Cost1 + s.hum30.Sum * s.hum30.Cost1
-            + s.hum80.Sum * s.hum80.Cost1 + s.hum81.Sum * s.hum81.Cost1 + s.hum82.Sum * s.hum82.Cost1 + s.hum83.Sum * s.hum83.Cost1;
+        var eaten = 0;
+        foreach (var k in SingleSave.PeopleSlots) eaten += s.Hum(k).Sum * s.Hum(k).Cost1;
         Post("{0:T} 村庄每天合计消耗{1}{3}，{2}{3}", s.res1.Name, s.res2.Name, eaten);
     }
 }

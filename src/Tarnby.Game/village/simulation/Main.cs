@@ -7,7 +7,7 @@ namespace tarnby1;
 /// The village's controller: brings the village up, keeps the game clock (one game hour per real
 /// second) and runs what happens per hour, day, month and year.
 /// </summary>
-public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuitHandler, ISaveRequestHandler, IQuietFixedStep
+public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuitHandler, ISaveRequestHandler, IQuietFixedStep, ISceneUnloadHandler
 {
     public bool gaming;
     public bool newGame = true;
@@ -18,6 +18,9 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
 
     // Set when a save file was there but could not be read; the start tells the player.
     string? unreadableCopy;
+    string? restoredFrom;
+    int repairedValues;
+    readonly List<(string Format, long Seconds)> clockNotes = new();
 
     protected override void OnCreate()
     {
@@ -31,14 +34,24 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
         var hasFile = SingleSave.HasSaveFile;
         if (hasFile && SingleSave.Load())
         {
+            unreadableCopy = SingleSave.UnreadableCopyPath;
+            restoredFrom = SingleSave.RestoredFrom;
+            repairedValues = SingleSave.RepairedValues.Count;
             var s = SingleSave.Instance;
             newGame = false;
             s.time2 += 1;
             if (s.time2 < s.onlineTime / 720 && s.time2 <= 89) s.time2 = s.onlineTime / 720;
             var now = GetTimeStamp(Platform.Now);
-            timedelta = now - s.lastTimeStamp;
+            timedelta = SinceLastTick(now);
             s.lastTimeStamp = now;
             YearCalc();
+            return;
+        }
+        // A file the game may not read stays as it is, and no new village takes its place.
+        if (SingleSave.ReadRefused is { } refused)
+        {
+            Platform.Log($"Cannot read {SingleSave.Path}: {refused}. Give the game read and write access to it and start again.");
+            Platform.Quit(1);
             return;
         }
         // An unreadable file has been moved aside by Load(); the village starts anew beside it.
@@ -60,8 +73,16 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
 
     protected override void OnStart()
     {
-        if (unreadableCopy is not null && IsAlive(MSGManager.Instance))
-            Post("{0:T} 存档无法读取，已另存为{1}，新建了村庄", unreadableCopy);
+        if (IsAlive(MSGManager.Instance))
+        {
+            if (unreadableCopy is not null && restoredFrom is not null)
+                Post("{0:T} 存档无法读取，已另存为{1}，已从备份{2}继续", unreadableCopy, restoredFrom);
+            else if (unreadableCopy is not null)
+                Post("{0:T} 存档无法读取，已另存为{1}，新建了村庄", unreadableCopy);
+            if (repairedValues > 0) Post("{0:T} 存档中有{1}项数值超出范围，已修正", repairedValues);
+            foreach (var (format, seconds) in clockNotes) Post(format, seconds);
+        }
+        clockNotes.Clear();
         var s = SingleSave.Instance;
         s.switchNum = 1;
         s.AmountPercent = 0.5f;
@@ -106,6 +127,9 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
     {
         if (!SingleSave.Save()) Post("{0:T} 存档失败：{1}", SingleSave.LastSaveError!);
     }
+
+    // Leaving for the region keeps the village without quitting the game; a failed write is in the debug log.
+    public void OnSceneUnload() => SingleSave.Save();
 
     public void SaveAndExit()
     {

@@ -8,18 +8,37 @@ public partial class SingleSave
     // Evaluated on each use: the data folder belongs to the running application, not to this class.
     public static string Path => Platform.DataPath + "/Save.data";
 
+    // Earlier saves kept beside the file, Save.data.1 the newest: a damaged file costs a game day at most.
+    public const int Backups = 3;
+
     // Where the last Load() put a save file it could not read, or null.
     public static string? UnreadableCopyPath { get; private set; }
+
+    // The backup the last Load() continued from because the file itself could not be read, or null.
+    public static string? RestoredFrom { get; private set; }
+
+    // Why the last Load() was not allowed to read the file, or null. Nothing was moved, and no save
+    // is written over a file the player could not yet let the game read.
+    public static string? ReadRefused { get; private set; }
+
+    // The values the last Load() found beyond what play can reach and brought back within bounds.
+    public static IReadOnlyList<string> RepairedValues { get; private set; } = [];
 
     // An empty file holds no village: the start founds a new one instead of loading from stamps of 0.
     public static bool HasSaveFile
     {
         get
         {
+            if (Directory.Exists(Path)) return true;
             if (!File.Exists(Path)) return false;
             try
             {
                 return !string.IsNullOrWhiteSpace(Storage.ReadAllText(Path));
+            }
+            catch (FileNotFoundException)
+            {
+                // A link whose target is gone: the first save writes the target.
+                return false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -36,50 +55,106 @@ public partial class SingleSave
     // fails (disk full, folder gone, no permission) keeps the old file and is reported, not thrown.
     public static bool Save()
     {
+        if (ReadRefused is not null)
+        {
+            LastSaveError = ReadRefused;
+            return false;
+        }
+        // A value that is no number would stay in the file for good.
+        var repaired = SaveRepair.RunBeforeSave(Instance).Repaired;
+        if (repaired.Count > 0) Platform.Log("Values out of range before saving, repaired: " + Names(repaired));
         try
         {
-            Storage.WriteAllTextAtomic(Path, JsonRecord.ToJson(Instance));
+            Storage.WriteAllTextAtomic(Path, JsonRecord.ToJson(Instance), Backups);
             LastSaveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LastSaveError = e.Message;
-            Platform.Log("Save failed: " + e.Message);
+            Platform.Log("Save failed, the last good save is kept: " + e.Message);
             return false;
         }
     }
 
-    // True when the village came from the file, or when there was none and the live record was written.
-    // False when the file could not be read: the live record stays and the file is kept aside.
+    // True when the village came from the file or one of its backups, or when there was none and
+    // the live record was written. False when nothing could be read: the live record stays.
     public static bool Load()
     {
         UnreadableCopyPath = null;
-        if (!File.Exists(Path))
+        RestoredFrom = null;
+        ReadRefused = null;
+        RepairedValues = [];
+        switch (TryRead(Path, out var loaded, out var reason))
         {
-            Save();
-            return true;
-        }
-        var loaded = new SingleSave();
-        try
-        {
-            var text = Storage.ReadAllText(Path);
-            if (string.IsNullOrWhiteSpace(text))
-            {
+            case Reading.Done:
+                Adopt(loaded!);
+                return true;
+            case Reading.Nothing:
                 Save();
                 return true;
-            }
-            JsonRecord.Overwrite(text, loaded);
+            case Reading.Refused:
+                ReadRefused = reason;
+                Platform.Log($"Save.data cannot be read and was left as it is: {reason}");
+                return false;
         }
-        catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException)
+        KeepAside(reason!);
+        for (var n = 1; n <= Backups; n++)
         {
-            KeepAside(e.Message);
-            return false;
+            var backup = Storage.BackupPath(Path, n);
+            if (TryRead(backup, out loaded, out _) != Reading.Done) continue;
+            Adopt(loaded!);
+            RestoredFrom = backup;
+            Platform.Log($"Continuing from the backup {backup}");
+            return true;
         }
-        Upgrade(loaded);
-        Instance = loaded;
-        return true;
+        return false;
     }
+
+    enum Reading { Done, Nothing, Refused, Unreadable }
+
+    static Reading TryRead(string path, out SingleSave? loaded, out string? reason)
+    {
+        loaded = null;
+        reason = null;
+        try
+        {
+            var text = Storage.ReadAllText(path);
+            if (string.IsNullOrWhiteSpace(text)) return Reading.Nothing;
+            var record = new SingleSave();
+            JsonRecord.Overwrite(text, record);
+            loaded = record;
+            return Reading.Done;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return Reading.Nothing;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            reason = e.Message;
+            return Reading.Refused;
+        }
+        // Whatever the text holds, a fault in it is a reason to look elsewhere, never to stop:
+        // InvalidOperationException comes from strings that are not text (a lone surrogate).
+        catch (Exception e) when (e is JsonRecordException or IOException or InvalidOperationException
+                                      or FormatException or OverflowException or ArgumentException or NotSupportedException)
+        {
+            reason = e.Message;
+            return Reading.Unreadable;
+        }
+    }
+
+    static void Adopt(SingleSave loaded)
+    {
+        Upgrade(loaded);
+        RepairedValues = SaveRepair.Run(loaded).Repaired;
+        if (RepairedValues.Count > 0) Platform.Log("Save.data repaired, values out of range: " + Names(RepairedValues));
+        Instance = loaded;
+    }
+
+    static string Names(IReadOnlyList<string> names) =>
+        string.Join(", ", names.Take(10)) + (names.Count > 10 ? $" and {names.Count - 10} more" : "");
 
     // Moves the unreadable file out of the way of the next save without overwriting anything.
     static void KeepAside(string reason)
@@ -90,7 +165,8 @@ public partial class SingleSave
             copy = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(Path, copy, overwrite: false);
+            if (Directory.Exists(Path)) Directory.Move(Path, copy);
+            else File.Move(Path, copy, overwrite: false);
             UnreadableCopyPath = copy;
             Platform.Log($"Save.data unreadable, kept as {copy}: {reason}");
         }

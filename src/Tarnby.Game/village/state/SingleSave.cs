@@ -118,9 +118,9 @@ public partial class SingleSave
 
     public int version = 24;
     public int time2 = 0;
-    public int firstTimeStamp = 0;
-    public int lastTimeStamp = 0;
-    public int timeStamp = 0;
+    public long firstTimeStamp = 0;
+    public long lastTimeStamp = 0;
+    public long timeStamp = 0;
     public int onlineTime = 0;
     public int offlineTime = 500;
     public int year = 1;

@@ -15,6 +15,9 @@ public class UpgradeData
         LevelMax = levelMax;
     }
 
+    /// <summary>The price of the next level: Amount × 2^Level, multiplied in single precision.</summary>
+    public float NextPrice() => Amount * (float)Math.Pow(2, Level);
+
     // For the save reader, which fills every field from the file.
     UpgradeData() => Name = "";
 }

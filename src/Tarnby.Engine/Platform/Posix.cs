@@ -1,0 +1,66 @@
+using System.Runtime.InteropServices;
+
+namespace Tarnby.Engine;
+
+// The few file-system calls .NET does not offer: the type of a file without opening it (opening a
+// FIFO blocks), hard links, and flushing a folder after a rename.
+static class Posix
+{
+    const int AtFdCwd = -100;
+    const uint StatxType = 0x1;
+    const uint StatxSize = 0x200;
+    const int TypeMask = 0xF000;
+    const int RegularType = 0x8000;
+    const int FifoType = 0x1000;
+    const int SocketType = 0xC000;
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
+    static extern int StatX(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "open")]
+    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "fsync")]
+    static extern int FSync(int fd);
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "close")]
+    static extern int Close(int fd);
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "link")]
+    static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string created);
+
+    static bool Available => OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Whether the file (links followed) is a regular one, whether opening it can wait for another
+    /// process (a FIFO, a socket), and its size; null when the system cannot tell.
+    /// </summary>
+    public static (bool Regular, bool Blocks, long Size)? Describe(string path)
+    {
+        if (!Available) return null;
+        var buffer = new byte[256];
+        try
+        {
+            if (StatX(AtFdCwd, path, 0, StatxType | StatxSize, buffer) != 0) return null;
+        }
+        catch (EntryPointNotFoundException) { return null; }
+        catch (DllNotFoundException) { return null; }
+        var mode = BitConverter.ToUInt16(buffer, 28);
+        var size = BitConverter.ToInt64(buffer, 40);
+        var type = mode & TypeMask;
+        return (type == RegularType, type is FifoType or SocketType, size);
+    }
+
+    /// <summary>Makes a rename in <paramref name="folder"/> durable; does nothing where folders cannot be flushed.</summary>
+    public static void FlushFolder(string folder)
+    {
+        if (!Available) return;
+        var fd = Open(folder, 0);
+        if (fd < 0) return;
+        FSync(fd);
+        Close(fd);
+    }
+
+    /// <summary>A second name for an existing file; false when the system or the file system has none to give.</summary>
+    public static bool TryHardLink(string existing, string created) => Available && Link(existing, created) == 0;
+}

@@ -1,0 +1,209 @@
+using System.Text;
+
+namespace tarnby1;
+
+// Brings every value of a loaded record within what play can reach, and counts what it changed.
+// Nothing here changes a value play could have produced: a village saved by the game loads as it was.
+sealed class SaveRepair
+{
+    // Far above any village, low enough that sums and products of counts stay within 32 bits.
+    public const int MaxCount = 2_000_000;
+    const int MaxLevel = 1_000_000;
+    const double MaxAmount = 1e12;
+    const int MaxNameLength = 64;
+
+    readonly List<string> repaired = new();
+
+    // Before a save only what no file may hold is mended: the live record is mid-play (a day of 31
+    // before the month turns) and its other values are the game's own.
+    readonly bool numbersOnly;
+
+    SaveRepair(bool numbersOnly) => this.numbersOnly = numbersOnly;
+
+    public IReadOnlyList<string> Repaired => repaired;
+
+    /// <summary>Every value within bounds: for a record just read from a file.</summary>
+    public static SaveRepair Run(SingleSave s) => Run(s, numbersOnly: false);
+
+    /// <summary>Only values that are no number (NaN, the infinities): for the live record before it is written.</summary>
+    public static SaveRepair RunBeforeSave(SingleSave s) => Run(s, numbersOnly: true);
+
+    static SaveRepair Run(SingleSave s, bool numbersOnly)
+    {
+        var r = new SaveRepair(numbersOnly);
+        var fresh = new SingleSave();
+        r.Locks(ref s.resLock100, nameof(s.resLock100));
+        r.Locks(ref s.resLock110, nameof(s.resLock110));
+        r.Locks(ref s.resLock120, nameof(s.resLock120));
+        r.Locks(ref s.resLock130, nameof(s.resLock130));
+        r.Locks(ref s.page200Lock, nameof(s.page200Lock));
+        r.Locks(ref s.page210Lock, nameof(s.page210Lock));
+        r.Locks(ref s.page220Lock, nameof(s.page220Lock));
+        r.Locks(ref s.page400Lock, nameof(s.page400Lock));
+        r.Count(ref s.population, 0, MaxCount * 8, nameof(s.population));
+        r.Count(ref s.humComingLevel, 0, MaxLevel, nameof(s.humComingLevel));
+        r.Count(ref s.humComingNum, 0, MaxCount, nameof(s.humComingNum));
+        r.Number(ref s.humComingCount, 0, MaxAmount, fresh.humComingCount, nameof(s.humComingCount));
+        r.Number(ref s.humComingCountMax, 0, MaxAmount, fresh.humComingCountMax, nameof(s.humComingCountMax));
+        foreach (var k in SingleSave.PeopleSlots) r.Human(s.Hum(k), fresh.Hum(k), "hum" + k);
+        foreach (var k in SingleSave.TierSlots) r.Resource(s.Res(k), fresh.Res(k), "res" + k);
+        r.Count(ref s.totalArea, 0, int.MaxValue / 2, nameof(s.totalArea));
+        foreach (var k in SingleSave.TierSlots) r.Building(s.Build(k), fresh.Build(k), "build" + k, IsStore(k));
+        foreach (var k in CountedSlots) r.Building(s.Build(k), fresh.Build(k), "build" + k, store: false);
+        for (var i = 0; i < 6; i++) r.Area(s.Fight(i), fresh.Fight(i), "fight" + i);
+        for (var i = 0; i < 9; i++) r.Upgrade(s.Upgrade(i), fresh.Upgrade(i), "upgrade" + i);
+        r.Count(ref s.time2, 0, MaxLevel, nameof(s.time2));
+        r.Stamp(ref s.firstTimeStamp, nameof(s.firstTimeStamp));
+        r.Stamp(ref s.lastTimeStamp, nameof(s.lastTimeStamp));
+        r.Stamp(ref s.timeStamp, nameof(s.timeStamp));
+        r.Count(ref s.onlineTime, 0, int.MaxValue - MaxLevel, nameof(s.onlineTime));
+        r.Count(ref s.offlineTime, 0, int.MaxValue / 2, nameof(s.offlineTime));
+        r.Count(ref s.year, 1, int.MaxValue / 2, nameof(s.year));
+        r.Count(ref s.mon, 1, 12, nameof(s.mon));
+        r.Count(ref s.day, 1, 30, nameof(s.day));
+        r.Count(ref s.hour, 0, 23, nameof(s.hour));
+        r.Single(ref s.worldWorkSpeed, 0, 10, fresh.worldWorkSpeed, nameof(s.worldWorkSpeed));
+        r.Number(ref s.workSpeedPlus, 0, MaxAmount, fresh.workSpeedPlus, nameof(s.workSpeedPlus));
+        r.Number(ref s.VicChance0, 0, MaxAmount, 0, nameof(s.VicChance0));
+        r.Number(ref s.VicChance1, 0, MaxAmount, 0, nameof(s.VicChance1));
+        r.Number(ref s.VicChance2, 0, MaxAmount, 0, nameof(s.VicChance2));
+        r.Number(ref s.VicChance3, 0, MaxAmount, 0, nameof(s.VicChance3));
+        r.Number(ref s.VicChance4, 0, MaxAmount, 0, nameof(s.VicChance4));
+        r.Number(ref s.VicChance5, 0, MaxAmount, 0, nameof(s.VicChance5));
+        r.Number(ref s.VicChance6, 0, MaxAmount, 0, nameof(s.VicChance6));
+        r.Single(ref s.humComingBase, 0, (float)MaxAmount, fresh.humComingBase, nameof(s.humComingBase));
+        r.Single(ref s.humComingSpeed, 0, (float)MaxAmount, fresh.humComingSpeed, nameof(s.humComingSpeed));
+        return r;
+    }
+
+    void Human(HumanData h, HumanData initial, string name)
+    {
+        Text(ref h.Name, initial.Name, name);
+        Count(ref h.Type, 0, 100, name + ".Type");
+        Single(ref h.WorkSpeed, 0, 1e6f, initial.WorkSpeed, name + ".WorkSpeed");
+        Count(ref h.Sum, 0, MaxCount, name + ".Sum");
+        Count(ref h.Idle, 0, MaxCount, name + ".Idle");
+        Count(ref h.Build1, 0, MaxCount, name + ".Build1");
+        Count(ref h.Build2, 0, MaxCount, name + ".Build2");
+        Count(ref h.Build3, 0, MaxCount, name + ".Build3");
+        Count(ref h.Build4, 0, MaxCount, name + ".Build4");
+        Count(ref h.Build5, 0, MaxCount, name + ".Build5");
+        Count(ref h.Build6, 0, MaxCount, name + ".Build6");
+        Count(ref h.Build7, 0, MaxCount, name + ".Build7");
+        Count(ref h.Build8, 0, MaxCount, name + ".Build8");
+        Count(ref h.Build9, 0, MaxCount, name + ".Build9");
+        Count(ref h.Build10, 0, MaxCount, name + ".Build10");
+        Count(ref h.Cost1, 0, MaxCount, name + ".Cost1");
+        Count(ref h.Cost2, 0, MaxCount, name + ".Cost2");
+        Count(ref h.Cost3, 0, MaxCount, name + ".Cost3");
+        Count(ref h.Cost4, 0, MaxCount, name + ".Cost4");
+        Count(ref h.Cost5, 0, MaxCount, name + ".Cost5");
+    }
+
+    void Resource(ResData res, ResData initial, string name)
+    {
+        Text(ref res.Name, initial.Name, name);
+        Count(ref res.Size, 0, MaxCount, name + ".Size");
+        Count(ref res.Weight, 0, MaxCount, name + ".Weight");
+        // Daily output is divided by the work a unit takes: a resource that is made takes some.
+        Count(ref res.WorkAmount, initial.WorkAmount > 0 ? 1 : 0, MaxCount, name + ".WorkAmount");
+        Count(ref res.Price, 0, MaxCount, name + ".Price");
+    }
+
+    // Barracks and equipment, besides the housing of the tiers: their amounts count people and units.
+    static ReadOnlySpan<int> CountedSlots => [80, 81, 82, 83, 90, 91, 92, 93, 94, 95];
+
+    static bool IsStore(int k) => k % 10 != 0;
+
+    // A store's stock may run into debt; what housing, barracks and equipment hold is a count.
+    void Building(BuildData b, BuildData initial, string name, bool store)
+    {
+        Text(ref b.Name, initial.Name, name);
+        Count(ref b.Level, 0, MaxLevel, name + ".Level");
+        Single(ref b.Cost, 0, (float)MaxAmount, initial.Cost, name + ".Cost");
+        Number(ref b.Amount, store ? -MaxAmount : 0, MaxAmount, initial.Amount, name + ".Amount");
+        Number(ref b.OverAmount, 0, MaxAmount, initial.OverAmount, name + ".OverAmount");
+        // Caps only grow in play: one that starts above nothing never reaches it (stores show how full they are).
+        Number(ref b.Max, initial.Max > 0 ? 1 : 0, MaxAmount, initial.Max, name + ".Max");
+    }
+
+    void Area(FightData f, FightData initial, string name)
+    {
+        Text(ref f.Name, initial.Name, name);
+        Number(ref f.BaseNum, 1e-6, MaxAmount, initial.BaseNum, name + ".BaseNum");
+        Number(ref f.MulNum, 1, 10, initial.MulNum, name + ".MulNum");
+        // The enemy grows as a power of the level: beyond this it would no longer be a number.
+        Count(ref f.Level, 0, 1000, name + ".Level");
+        Number(ref f.CurrentNum, 1e-6, double.MaxValue, initial.CurrentNum, name + ".CurrentNum");
+    }
+
+    void Upgrade(UpgradeData u, UpgradeData initial, string name)
+    {
+        Text(ref u.Name, initial.Name, name);
+        Count(ref u.Amount, 0, MaxCount, name + ".Amount");
+        // Some upgrades rise by themselves beyond what can be bought, so only absurd levels are cut.
+        Count(ref u.Level, 0, 1000, name + ".Level");
+        Count(ref u.LevelMax, 0, 1000, name + ".LevelMax");
+    }
+
+    void Locks(ref int[] locks, string name)
+    {
+        if (numbersOnly) return;
+        for (var i = 0; i < locks.Length; i++)
+        {
+            if (locks[i] is 0 or 1 or 2) continue;
+            locks[i] = 1;
+            Note($"{name}[{i}]");
+        }
+    }
+
+    void Count(ref int value, int min, int max, string name)
+    {
+        if (numbersOnly) return;
+        if (value >= min && value <= max) return;
+        value = Math.Clamp(value, min, max);
+        Note(name);
+    }
+
+    // Within the calendar's dates (years 1 to 9999), so that every stamp is a moment a clock can show.
+    void Stamp(ref long value, string name)
+    {
+        if (numbersOnly) return;
+        const long min = -63_000_000_000, max = 250_000_000_000;
+        if (value >= min && value <= max) return;
+        value = Math.Clamp(value, min, max);
+        Note(name);
+    }
+
+    void Number(ref double value, double min, double max, double fallback, string name)
+    {
+        if (value >= min && value <= max || numbersOnly && double.IsFinite(value)) return;
+        value = double.IsNaN(value) ? fallback : Math.Clamp(value, min, max);
+        Note(name);
+    }
+
+    void Single(ref float value, float min, float max, float fallback, string name)
+    {
+        if (value >= min && value <= max || numbersOnly && float.IsFinite(value)) return;
+        value = float.IsNaN(value) ? fallback : Math.Clamp(value, min, max);
+        Note(name);
+    }
+
+    // Names are shown and written back: a broken character or a page of text in one is not kept.
+    void Text(ref string value, string fallback, string name)
+    {
+        if (value is null)
+        {
+            value = fallback;
+            Note(name + ".Name");
+            return;
+        }
+        var cut = value.Length > MaxNameLength ? value[..MaxNameLength] : value;
+        var whole = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(cut));
+        if (ReferenceEquals(cut, value) && whole == value) return;
+        value = whole;
+        Note(name + ".Name");
+    }
+
+    void Note(string name) => repaired.Add(name);
+}
