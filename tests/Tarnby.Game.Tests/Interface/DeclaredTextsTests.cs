@@ -1,4 +1,5 @@
 using Tarnby.Engine;
+using Tarnby.Game.Tests.Region;
 using Tarnby.Game.Tests.Village;
 using tarnby1;
 
@@ -46,10 +47,34 @@ public sealed class DeclaredTextsTests : IDisposable
         Assert.True(missing.Count == 0, "shown but never declared: " + string.Concat(missing.Select(char.ConvertFromUtf32)));
     }
 
+    [Fact]
+    public void Every_character_the_region_shows_over_two_days_and_its_building_list_is_declared()
+    {
+        var shown = new List<string>();
+        v.StartRegion();
+        var declared = Characters(GameContent.Texts.Concat(v.Runtime.ShowableTexts()));
+
+        // The building list names every building kind.
+        RegionScreen.OpenBuildings(v);
+        v.Hours(48);
+        CollectLabels(shown);
+
+        Assert.Contains(shown, text => text.Contains("木材加工厂"));
+        var missing = Characters(shown);
+        missing.ExceptWith(declared);
+        missing.RemoveWhere(c => c < 127);
+        Assert.True(missing.Count == 0, "shown but never declared: " + string.Concat(missing.Select(char.ConvertFromUtf32)));
+    }
+
     // Every label's text, shown or hidden, and the whole log so far.
     void Collect(List<string> texts)
     {
         texts.Add(MSGManager.Instance.CurrentText ?? "");
+        CollectLabels(texts);
+    }
+
+    void CollectLabels(List<string> texts)
+    {
         var open = new Stack<SceneObject>(v.Runtime.Roots);
         while (open.TryPop(out var o))
         {
