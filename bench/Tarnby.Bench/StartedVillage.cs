@@ -14,7 +14,7 @@ sealed class StartedVillage : IDisposable
         runtime = new Runtime(new RuntimeOptions
         {
             DataPath = data,
-            Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
+            Clock = Clock,
             AssetsPath = AssetsPath(),
             Scenes = GameContent.Scenes,
             ComponentTypes = GameContent.Components,
@@ -23,6 +23,9 @@ sealed class StartedVillage : IDisposable
         runtime.LoadSceneNow(GameContent.VillageScene);
         runtime.RunPendingStarts();
     }
+
+    /// <summary>The local time the village sees; it moves only when told to.</summary>
+    public VirtualClock Clock { get; } = new(new DateTime(2026, 1, 1, 8, 0, 0));
 
     /// <summary>
     /// Grows the village to a working town: every building of every tier staffed, water and food
@@ -47,6 +50,15 @@ sealed class StartedVillage : IDisposable
         CalcHumAmountEvent.Trigger();
         ResGetSpeedEvent.Trigger();
         s.humComingCountMax = s.build0.Amount * s.humComingSpeed;
+    }
+
+    /// <summary>Reads the texts a window shows on the first page: date, header, the 流民 stock page and the detail.</summary>
+    public int ReadShownTexts()
+    {
+        var ui = Main.Instance.SceneObject.GetComponent<UIManager>()!;
+        var length = ui.TopText.Text.Length + ui.UpText.Text.Length + ui.UpText1.Text.Length + ui.DetailText.Text.Length;
+        foreach (var label in ui.Page100Text) length += label.Text.Length;
+        return length;
     }
 
     static string AssetsPath()

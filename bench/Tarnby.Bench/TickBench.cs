@@ -8,6 +8,8 @@ namespace Tarnby.Bench;
 [ShortRunJob]
 public class TickBench
 {
+    static readonly TimeSpan Second = TimeSpan.FromSeconds(1);
+
     StartedVillage village = null!;
 
     [GlobalSetup]
@@ -20,11 +22,42 @@ public class TickBench
     [GlobalCleanup]
     public void Cleanup() => village.Dispose();
 
-    /// <summary>One game hour as the clock runs it: accrual, calendar, header and every page text, expansions.</summary>
+    /// <summary>
+    /// One game hour as the clock runs it, a real second after the last: accrual and newcomers,
+    /// calendar, header and page texts, expansions; every 24th also opens what a new day brings and saves.
+    /// </summary>
     [Benchmark]
-    public void FullTick() => Main.Instance.TimerSecond();
+    public void FullTick()
+    {
+        village.Clock.Advance(Second);
+        Main.Instance.TimerSecond();
+    }
 
-    /// <summary>Writing the save, as every game day does.</summary>
+    /// <summary>The same hour away from the day boundary, as 23 hours out of 24 are.</summary>
     [Benchmark]
-    public void DailySave() => SingleSave.Save();
+    public void HourTick()
+    {
+        village.Clock.Advance(Second);
+        SingleSave.Instance.hour = 5;
+        Main.Instance.TimerSecond();
+    }
+
+    /// <summary>
+    /// The same hour in a window: the header, the date and the shown stock page are read (and so
+    /// written) as a frame does; texts of pages not on show wait.
+    /// </summary>
+    [Benchmark]
+    public int HourTickShown()
+    {
+        HourTick();
+        return village.ReadShownTexts();
+    }
+
+    /// <summary>What the daily save costs the hour on the main thread: the text of the save; a worker writes it.</summary>
+    [Benchmark]
+    public byte[] DailySaveText() => SingleSave.Json.ToUtf8Json(SingleSave.Instance);
+
+    /// <summary>Writing the save and waiting for the disk, as leaving the game does.</summary>
+    [Benchmark]
+    public void SaveAndWait() => SingleSave.Save();
 }

@@ -33,6 +33,7 @@ public sealed partial class DesktopHost
             throw new WindowUnavailableException("The window could not be opened; is a display available (DISPLAY or WAYLAND_DISPLAY)?");
         XErrorTrap.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Set(runtime.Assets.Root);
         // Not raylib's own high-DPI mode: it draws at the desktop's pixel size and lets GL stretch
         // the picture. The window is sized in window pixels instead, and text rasterised at those.
         var scale = DisplayScale.Choose(options.Scale, Environment.GetEnvironmentVariable(DisplayScale.Variable),
@@ -197,7 +198,7 @@ public sealed partial class DesktopHost
         }
     }
 
-    static string? WritePng(string path)
+    static unsafe string? WritePng(string path)
     {
         var full = Path.GetFullPath(path);
         try
@@ -211,7 +212,14 @@ public sealed partial class DesktopHost
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            return Raylib.ExportImage(image, full) ? null : $"cannot write the screenshot {path}";
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+                return Raylib.ExportImage(image, full) ? null : $"cannot write the screenshot {path}";
+            PngFile.Write(full, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot write the screenshot {path}: {e.Message}";
         }
         finally
         {

@@ -22,7 +22,7 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
         try
         {
             if (!File.Exists(path)) return null;
-            var read = JsonSerializer.Deserialize<WindowSettings>(Storage.ReadAllText(path), JsonOptions);
+            var read = JsonSerializer.Deserialize(Storage.ReadAllText(path), WindowSettingsJson.Default.WindowSettings);
             return read is { Width: >= 200 and <= 10000, Height: >= 200 and <= 10000 } ? read : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -60,10 +60,8 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
         if (dataPath is null) return;
         try
         {
-            Storage.WriteAllTextAtomic(Path.Combine(dataPath, FileName), JsonSerializer.Serialize(this, JsonOptions));
+            Storage.WriteAllTextAtomic(Path.Combine(dataPath, FileName), JsonSerializer.Serialize(this, WindowSettingsJson.Default.WindowSettings));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
-
-    static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
 }

@@ -76,6 +76,36 @@ public sealed class Runtime : IDisposable
 
     public void MarkChanged() => ChangeVersion++;
 
+    /// <summary>Files being written off the main thread; ending the runtime waits for them.</summary>
+    public BackgroundWrites Writes { get; } = new();
+
+    readonly List<Label> deferredTexts = [];
+
+    internal bool WritesTextsAtOnce => options.WriteTextsAtOnce;
+
+    internal void ListDeferred(Label label)
+    {
+        if (label.ListedAsDeferred) return;
+        label.ListedAsDeferred = true;
+        deferredTexts.Add(label);
+    }
+
+    /// <summary>
+    /// Writes every text left by <see cref="Label.DeferText"/> now, from the state as it is: call
+    /// before changing what such texts show, so that they read as they would have when deferred.
+    /// </summary>
+    public void WriteDeferredTexts()
+    {
+        // A write may defer further texts; those are written in the same pass.
+        for (var i = 0; i < deferredTexts.Count; i++)
+        {
+            var label = deferredTexts[i];
+            label.ListedAsDeferred = false;
+            label.WriteDeferred();
+        }
+        deferredTexts.Clear();
+    }
+
     public SceneObject? FindRoot(string name)
     {
         foreach (var root in roots)
@@ -350,6 +380,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         foreach (var root in roots.ToArray()) Destroy(root);
+        Writes.Wait();
         Log.Dispose();
         if (Current == this) Current = null;
     }

@@ -33,6 +33,13 @@ public sealed class RuntimeOptions
 
     public TextWriter? LogConsole { get; init; }
 
+    /// <summary>
+    /// Runs the writes of <see cref="Label.DeferText"/> at once instead of when the text is read:
+    /// the yardstick that deferred texts must match.
+    /// </summary>
+    public bool WriteTextsAtOnce { get; init; }
+
+
     /// <summary>The usual data folder of an application: a folder of that name in the user's local application data.</summary>
     public static string LocalDataPath(string application) =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), application);

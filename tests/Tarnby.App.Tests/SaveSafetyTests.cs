@@ -33,7 +33,7 @@ public class SaveSafetyTests : IDisposable
         }
     }
 
-    static SingleSave Read(string path) => JsonRecord.FromJson<SingleSave>(File.ReadAllText(path));
+    static SingleSave Read(string path) => SingleSave.Json.FromJson<SingleSave>(File.ReadAllText(path));
 
     string[] Listing() => Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order().ToArray()!;
 

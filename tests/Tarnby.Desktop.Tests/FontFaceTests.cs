@@ -63,6 +63,63 @@ public unsafe class FontFaceTests
     }
 
     [Fact]
+    public void AnOpenedCollectionIsTheSameFaceAsOneReadWholeAndTheFileIsLeftAsItWas()
+    {
+        var path = KnownCollections.First(File.Exists);
+        var before = File.ReadAllBytes(path);
+        var read = OpenTypeFace.ReadPreferringSimplifiedChinese(before);
+
+        var opened = OpenTypeFace.Open(path);
+
+        Assert.Equal(read.FamilyName, opened.FamilyName);
+        Assert.Equal(read.FileType, opened.FileType);
+        Assert.Equal(read.LineBoxPerEm, opened.LineBoxPerEm);
+        foreach (var c in FontLocator.RequiredCharacters + "扩建升级探索系统\uE000")
+            Assert.Equal(read.GlyphIndex(c), opened.GlyphIndex(c));
+        Assert.Equal(read.Tables.Keys.Order(), opened.Tables.Keys.Order());
+        Assert.True(before.AsSpan().SequenceEqual(File.ReadAllBytes(path)), "opening the face changed the font file");
+    }
+
+    [Fact]
+    public void GlyphsRasterisedInSharesAreTheGlyphsOfOneCall()
+    {
+        var face = OpenTypeFace.Open(KnownCollections.First(File.Exists));
+        // More than one share, the last one short; a character the face lacks among them.
+        var wanted = "0123456789云杉屯人口资源清水食物木头石头文化扩建升级探索系统流民村民乡民市民领土生产草屋水井农田伐木场采石场小学木屋兵士\uE000"
+            .EnumerateRunes().Select(r => r.Value).ToArray();
+        Assert.True(wanted.Length > 64 && wanted.Length % 32 != 0);
+        var whole = face.Data;
+
+        var shared = face.LoadFontData(24, wanted);
+        GlyphInfo* once;
+        fixed (byte* data = whole)
+        fixed (int* list = wanted)
+            once = Raylib.LoadFontData(data, whole.Length, 24, list, wanted.Length, FontType.Default);
+        try
+        {
+            Assert.True(shared != null && once != null);
+            for (var i = 0; i < wanted.Length; i++)
+            {
+                var (a, b) = (shared[i], once[i]);
+                Assert.Equal((b.Value, b.OffsetX, b.OffsetY, b.AdvanceX, b.Image.Width, b.Image.Height), (a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height));
+                var size = a.Image.Width * a.Image.Height;
+                Assert.True(new ReadOnlySpan<byte>(a.Image.Data, size).SequenceEqual(new ReadOnlySpan<byte>(b.Image.Data, size)), $"glyph {i} differs");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(shared, wanted.Length);
+            Raylib.UnloadFontData(once, wanted.Length);
+        }
+        // What was read is let go of, but not the table directory written over the collection's.
+        var again = face.LoadFontData(24, wanted);
+        Assert.True(again != null);
+        Raylib.UnloadFontData(again, wanted.Length);
+        Assert.Equal(".otf", face.FileType);
+        Assert.Contains(" SC", face.FamilyName);
+    }
+
+    [Fact]
     public void RaylibRasterisesChineseAndDigitsFromTheExtractedFace()
     {
         var face = OpenTypeFace.ReadPreferringSimplifiedChinese(ReadCollection());

@@ -67,7 +67,7 @@ public static class FontLocator
         OpenTypeFace face;
         try
         {
-            face = OpenTypeFace.ReadPreferringSimplifiedChinese(File.ReadAllBytes(path));
+            face = OpenTypeFace.Open(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
         {
@@ -92,20 +92,10 @@ public static class FontLocator
         return FontconfigFiles().Concat(LinuxFiles.Where(File.Exists)).Distinct().ToArray();
     }
 
-    // fontconfig's best match for Chinese can be a Latin font (it only ranks), so every answer is
-    // checked; the full list comes after, sans-serif regular faces first.
-    static IEnumerable<string> FontconfigFiles()
-    {
-        var found = new List<string>();
-        found.AddRange(RunFontconfig("fc-match", "-f", "%{file}", "sans-serif:lang=zh-cn"));
-        found.AddRange(RunFontconfig("fc-match", "-f", "%{file}", ":lang=zh"));
-        found.AddRange(RunFontconfig("fc-list", ":lang=zh", "file")
-            .Select(line => line.TrimEnd(' ', ':'))
-            .OrderBy(f => Path.GetFileName(f).Contains("Sans", StringComparison.OrdinalIgnoreCase) ? 0 : 1)
-            .ThenBy(f => Path.GetFileName(f).Contains("Regular", StringComparison.OrdinalIgnoreCase) ? 0 : 1)
-            .ThenBy(f => f, StringComparer.Ordinal));
-        return found.Where(f => f.Length > 0 && File.Exists(f));
-    }
+    // One question to fontconfig, every font ranked by how well it matches a Simplified Chinese
+    // sans-serif: the ranking can put a Latin font first, so every answer is checked in turn.
+    static IEnumerable<string> FontconfigFiles() =>
+        RunFontconfig("fc-match", "-s", "-f", "%{file}\n", "sans-serif:lang=zh-cn").Where(f => f.Length > 0 && File.Exists(f));
 
     static IEnumerable<string> RunFontconfig(string program, params string[] arguments)
     {

@@ -1,14 +1,18 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 using System.Text;
+using Raylib_cs;
 
 namespace Tarnby.Desktop.Fonts;
 
 /// <summary>
 /// One face of a TrueType or OpenType file, as a standalone font file in memory. Raylib cannot
 /// open collections (.ttc), so a face of a collection is copied out: its table directory and
-/// tables go into a new buffer with the table offsets rewritten.
+/// tables go into a new buffer with the table offsets rewritten. A face opened from a file is
+/// mapped instead, so that only the parts that are read take memory.
 /// </summary>
-public sealed class OpenTypeFace
+public sealed unsafe partial class OpenTypeFace
 {
     const uint CollectionTag = 0x74746366; // "ttcf"
     const uint CffVersion = 0x4F54544F; // "OTTO"
@@ -17,11 +21,24 @@ public sealed class OpenTypeFace
     readonly int cmapSubtable = -1;
     readonly int cmapFormat;
 
+    readonly byte[]? array;
+    readonly MemoryMappedViewAccessor? view;
+    readonly byte* mapped;
+    readonly int length;
+    // Bytes at the start of the mapping written over the file's own; only they are not in the file.
+    int rewritten;
+
     // Table offsets count from the start of the file, in a collection too, so a face's directory
     // can be read in place before deciding which face to copy out.
-    OpenTypeFace(byte[] data, int directory = 0)
+    OpenTypeFace(byte[] data, int directory = 0) : this(data, null, null, data.Length, directory) { }
+
+    OpenTypeFace(byte[]? array, MemoryMappedViewAccessor? view, byte* mapped, int length, int directory)
     {
-        Data = data;
+        this.array = array;
+        this.view = view;
+        this.mapped = mapped;
+        this.length = length;
+        var data = Bytes;
         if (directory < 0 || directory + 12 > data.Length) throw new InvalidDataException("The file is too short to be a font.");
         var count = U16(data, directory + 4);
         if (directory + 12 + 16 * count > data.Length) throw new InvalidDataException("The font's table directory is cut short.");
@@ -29,20 +46,22 @@ public sealed class OpenTypeFace
         {
             var record = directory + 12 + 16 * i;
             var offset = (int)U32(data, record + 8);
-            var length = (int)U32(data, record + 12);
-            if (offset < 0 || length < 0 || (long)offset + length > data.Length)
+            var size = (int)U32(data, record + 12);
+            if (offset < 0 || size < 0 || (long)offset + size > data.Length)
                 throw new InvalidDataException("A font table lies outside the file.");
-            tables[Encoding.ASCII.GetString(data, record, 4)] = (offset, length);
+            tables[Encoding.ASCII.GetString(data.Slice(record, 4))] = (offset, size);
         }
         (cmapSubtable, cmapFormat) = FindUnicodeCmap();
         FamilyName = ReadFamilyName();
     }
 
-    /// <summary>The face as a standalone font file.</summary>
-    public byte[] Data { get; }
+    /// <summary>The face as a standalone font file (a copy, for a face opened from a file).</summary>
+    public byte[] Data => array ?? Bytes.ToArray();
+
+    ReadOnlySpan<byte> Bytes => array ?? new ReadOnlySpan<byte>(mapped, length);
 
     /// <summary>The extension raylib expects for <see cref="Data"/>.</summary>
-    public string FileType => U32(Data, 0) == CffVersion ? ".otf" : ".ttf";
+    public string FileType => U32(Bytes, 0) == CffVersion ? ".otf" : ".ttf";
 
     public string FamilyName { get; }
 
@@ -57,8 +76,8 @@ public sealed class OpenTypeFace
         get
         {
             if (!tables.TryGetValue("head", out var head) || !tables.TryGetValue("hhea", out var hhea)) return 1;
-            var unitsPerEm = U16(Data, head.Offset + 18);
-            var box = (short)U16(Data, hhea.Offset + 4) - (short)U16(Data, hhea.Offset + 6);
+            var unitsPerEm = U16(Bytes, head.Offset + 18);
+            var box = (short)U16(Bytes, hhea.Offset + 4) - (short)U16(Bytes, hhea.Offset + 6);
             return unitsPerEm > 0 && box > 0 ? (float)box / unitsPerEm : 1;
         }
     }
@@ -82,6 +101,138 @@ public sealed class OpenTypeFace
             if (NamesSimplifiedChinese(inPlace.FamilyName)) return Read(file, i);
         }
         return Read(file, 0);
+    }
+
+    /// <summary>
+    /// Opens a font file as <see cref="ReadPreferringSimplifiedChinese"/> reads it, without reading
+    /// it whole: the file is mapped copy-on-write and, for a collection, the chosen face's table
+    /// directory is written over the collection header (the table offsets of a collection count
+    /// from the start of the file already), so only that first page is copied.
+    /// </summary>
+    public static OpenTypeFace Open(string path)
+    {
+        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+        var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.CopyOnWrite);
+        try
+        {
+            byte* start = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+            start += view.PointerOffset;
+            var size = (int)Math.Min(view.Capacity, new FileInfo(path).Length);
+            var bytes = new Span<byte>(start, size);
+            if (IsCollection(bytes))
+            {
+                var directory = ChooseFace(view, start, size);
+                var count = U16(bytes, directory + 4);
+                var directorySize = 12 + 16 * count;
+                if (directory + directorySize > bytes.Length) throw new InvalidDataException("The face's table directory is cut short.");
+                var inPlace = new OpenTypeFace(null, view, start, size, directory);
+                if (inPlace.tables.Values.Any(t => t.Offset < directorySize))
+                    return new OpenTypeFace(ExtractFace(bytes, FaceAt(bytes, directory)));
+                bytes.Slice(directory, directorySize).CopyTo(bytes);
+                return new OpenTypeFace(null, view, start, size, 0) { rewritten = directorySize };
+            }
+            return new OpenTypeFace(null, view, start, size, 0);
+        }
+        catch
+        {
+            view.Dispose();
+            throw;
+        }
+    }
+
+    // The directory offset of the first face named for Simplified Chinese, else of face 0.
+    static int ChooseFace(MemoryMappedViewAccessor view, byte* start, int size)
+    {
+        var file = new ReadOnlySpan<byte>(start, size);
+        var count = FaceCount(file);
+        for (var i = 0; i < count && 16 + 4 * i <= file.Length; i++)
+        {
+            var directory = (int)U32(file, 12 + 4 * i);
+            if (NamesSimplifiedChinese(new OpenTypeFace(null, view, start, size, directory).FamilyName)) return directory;
+        }
+        return (int)U32(file, 12);
+    }
+
+    static int FaceAt(ReadOnlySpan<byte> file, int directory)
+    {
+        for (var i = 0; i < FaceCount(file); i++)
+            if (U32(file, 12 + 4 * i) == directory) return i;
+        return 0;
+    }
+
+    // Characters per rasteriser thread: enough to outweigh reading the face's tables again.
+    const int GlyphsPerThread = 32;
+
+    /// <summary>
+    /// Rasterises the characters at a pixel size (raylib's line box) with raylib's own glyph
+    /// loader, a share of them on each core; null when it cannot read the face. Free the result
+    /// with Raylib.UnloadFontData.
+    /// </summary>
+    public GlyphInfo* LoadFontData(int lineBoxPixels, int[] codepoints)
+    {
+        try
+        {
+            return LoadInShares(lineBoxPixels, codepoints);
+        }
+        finally
+        {
+            ForgetReadPages();
+        }
+    }
+
+    GlyphInfo* LoadInShares(int lineBoxPixels, int[] codepoints)
+    {
+        var count = codepoints.Length;
+        if (count <= GlyphsPerThread) return LoadShare(lineBoxPixels, codepoints, 0, count);
+        var shares = new nint[(count + GlyphsPerThread - 1) / GlyphsPerThread];
+        Parallel.For(0, shares.Length, i =>
+            shares[i] = (nint)LoadShare(lineBoxPixels, codepoints, i * GlyphsPerThread, ShareLength(count, i)));
+        if (shares.Contains(0))
+        {
+            for (var i = 0; i < shares.Length; i++)
+                if (shares[i] != 0) Raylib.UnloadFontData((GlyphInfo*)shares[i], ShareLength(count, i));
+            return null;
+        }
+        // One block as raylib would have made it, so that UnloadFontData frees the glyphs' images and it.
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * count));
+        for (var i = 0; i < shares.Length; i++)
+        {
+            var bytes = sizeof(GlyphInfo) * ShareLength(count, i);
+            Buffer.MemoryCopy((void*)shares[i], glyphs + i * GlyphsPerThread, bytes, bytes);
+            Raylib.MemFree((void*)shares[i]);
+        }
+        return glyphs;
+    }
+
+    const int DontNeed = 4; // MADV_DONTNEED
+
+    [LibraryImport("libc", SetLastError = false)]
+    private static partial int madvise(void* address, nuint length, int advice);
+
+    // The outlines read for a size would stay in memory, counted as the game's, until the system
+    // needs the room; they are dropped at once instead, to be read from the file again if ever
+    // needed. The pages holding the table directory written over the file's own must stay.
+    void ForgetReadPages()
+    {
+        if (array is not null || !OperatingSystem.IsLinux()) return;
+        var page = (nint)Environment.SystemPageSize;
+        var from = ((nint)mapped + rewritten + page - 1) & ~(page - 1);
+        var end = ((nint)mapped + length) & ~(page - 1);
+        if (end > from) madvise((void*)from, (nuint)(end - from), DontNeed);
+    }
+
+    static int ShareLength(int count, int share) => Math.Min(GlyphsPerThread, count - share * GlyphsPerThread);
+
+    GlyphInfo* LoadShare(int lineBoxPixels, int[] codepoints, int from, int count)
+    {
+        fixed (int* wanted = &codepoints[from])
+        {
+            if (array is not null)
+                fixed (byte* data = array)
+                    return Raylib.LoadFontData(data, length, lineBoxPixels, wanted, count, FontType.Default);
+            return Raylib.LoadFontData(mapped, length, lineBoxPixels, wanted, count, FontType.Default);
+        }
     }
 
     public static bool IsCollection(ReadOnlySpan<byte> file) => file.Length >= 12 && U32(file, 0) == CollectionTag;
@@ -134,7 +285,7 @@ public sealed class OpenTypeFace
     public int GlyphIndex(int codepoint)
     {
         if (cmapSubtable < 0) return 0;
-        var d = Data;
+        var d = Bytes;
         var t = cmapSubtable;
         if (cmapFormat == 12)
         {
@@ -176,7 +327,7 @@ public sealed class OpenTypeFace
     (int Offset, int Format) FindUnicodeCmap()
     {
         if (!tables.TryGetValue("cmap", out var cmap)) return (-1, 0);
-        var d = Data;
+        var d = Bytes;
         var count = U16(d, cmap.Offset + 2);
         var best = (Offset: -1, Format: 0, Rank: int.MaxValue);
         for (var i = 0; i < count; i++)
@@ -205,7 +356,7 @@ public sealed class OpenTypeFace
     string ReadFamilyName()
     {
         if (!tables.TryGetValue("name", out var name)) return "";
-        var d = Data;
+        var d = Bytes;
         var count = U16(d, name.Offset + 2);
         var strings = name.Offset + U16(d, name.Offset + 4);
         string? fallback = null;
@@ -218,8 +369,8 @@ public sealed class OpenTypeFace
             var length = U16(d, record + 8);
             var at = strings + U16(d, record + 10);
             if (nameId != 1 || at + length > d.Length) continue;
-            if (platform == 3 || platform == 0) return Encoding.BigEndianUnicode.GetString(d, at, length);
-            if (platform == 1) fallback ??= Encoding.Latin1.GetString(d, at, length);
+            if (platform == 3 || platform == 0) return Encoding.BigEndianUnicode.GetString(d.Slice(at, length));
+            if (platform == 1) fallback ??= Encoding.Latin1.GetString(d.Slice(at, length));
         }
         return fallback ?? "";
     }

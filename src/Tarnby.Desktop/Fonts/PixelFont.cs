@@ -92,10 +92,7 @@ public sealed unsafe class PixelFont : IDisposable
     {
         var wanted = new int[codepoints.Count - from];
         for (var i = 0; i < wanted.Length; i++) wanted[i] = codepoints[from + i];
-        GlyphInfo* infos;
-        fixed (byte* data = face.Data)
-        fixed (int* list = wanted)
-            infos = Raylib.LoadFontData(data, face.Data.Length, LineBox, list, wanted.Length, FontType.Default);
+        var infos = face.LoadFontData(LineBox, wanted);
         if (infos == null) throw new InvalidDataException("raylib could not rasterise the font.");
         try
         {

@@ -61,12 +61,12 @@ public sealed class AssetStore
     }
 
     /// <summary>
-    /// Every asset of one record type in a folder, read with <see cref="JsonRecord"/> over a new
+    /// Every asset of one record type in a folder, read with <paramref name="format"/> over a new
     /// record and yielded in file-name order (ordinal), so an author fixes the order by naming the files.
     /// </summary>
     /// <exception cref="DirectoryNotFoundException">The folder is missing.</exception>
     /// <exception cref="InvalidDataException">A file is not a record of the type, or a second file has a key already taken; the message names the files.</exception>
-    public IReadOnlyList<T> LoadAll<T, TKey>(string folder, Func<T, TKey> keyOf) where T : class, new() where TKey : notnull
+    public IReadOnlyList<T> LoadAll<T, TKey>(string folder, JsonRecordFormat format, Func<T, TKey> keyOf) where T : class where TKey : notnull
     {
         var dir = Path.Combine(Root, folder);
         if (!Directory.Exists(dir)) throw new DirectoryNotFoundException($"The asset folder {dir} is missing.");
@@ -77,7 +77,7 @@ public sealed class AssetStore
             T asset;
             try
             {
-                asset = JsonRecord.FromJson<T>(Storage.ReadAllText(file));
+                asset = format.FromJson<T>(Storage.ReadAllText(file));
             }
             catch (JsonRecordException e)
             {

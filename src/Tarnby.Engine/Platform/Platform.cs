@@ -30,4 +30,7 @@ public static class Platform
     public static void LoadScene(int buildIndex) => Rt.LoadScene(buildIndex);
 
     public static AssetStore Assets => Rt.Assets;
+
+    /// <summary>Files being written off the main thread.</summary>
+    public static BackgroundWrites Writes => Rt.Writes;
 }

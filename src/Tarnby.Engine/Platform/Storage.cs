@@ -79,7 +79,11 @@ public static class Storage
     /// <c>path.1</c>, pushing older ones on to <c>path.2</c> … <c>path.N</c>. A write that fails
     /// (a full disk, no permission) leaves the old file as it was and throws.
     /// </summary>
-    public static void WriteAllTextAtomic(string path, string text, int backups = 0)
+    public static void WriteAllTextAtomic(string path, string text, int backups = 0) =>
+        WriteAllBytesAtomic(path, Utf8NoBom.GetBytes(text), backups);
+
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> as <see cref="WriteAllTextAtomic"/> writes text.</summary>
+    public static void WriteAllBytesAtomic(string path, byte[] bytes, int backups = 0)
     {
         var target = FinalTarget(path);
         var folder = Path.GetDirectoryName(target)!;
@@ -89,7 +93,6 @@ public static class Storage
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Utf8NoBom.GetBytes(text);
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
             }

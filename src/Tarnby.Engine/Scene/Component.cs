@@ -15,6 +15,8 @@ public abstract class Component
 
     public Runtime Runtime => SceneObject.Runtime;
 
+    internal bool IsAttached => owner is not null;
+
     public bool IsDestroyed { get; private set; }
 
     internal bool Created { get; private set; }

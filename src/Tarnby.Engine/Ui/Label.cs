@@ -16,18 +16,57 @@ public sealed class Label : Component
     TextAlign align = TextAlign.Left;
     VerticalAlign verticalAlign = VerticalAlign.Top;
     bool autoHeight;
+    Action? pendingWrite;
 
+    internal bool ListedAsDeferred { get; set; }
+
+    /// <summary>
+    /// The label's text. Reading it first runs a write left by <see cref="DeferText"/>; setting it
+    /// drops such a write.
+    /// </summary>
     public string Text
     {
-        get => text;
+        get
+        {
+            if (pendingWrite is { } write)
+            {
+                pendingWrite = null;
+                write();
+            }
+            return text;
+        }
         set
         {
+            pendingWrite = null;
             value ??= "";
             if (text == value) return;
             text = value;
             lineCount = -1;
             NotifyChanged();
         }
+    }
+
+    /// <summary>
+    /// Leaves the text to <paramref name="write"/>, which sets it (and may set other labels' texts
+    /// too) the first time anyone reads it, or at <see cref="Runtime.WriteDeferredTexts"/>. A text
+    /// nobody reads is never formatted; one that is read shows the state as it is then, so the
+    /// writer must call <see cref="Runtime.WriteDeferredTexts"/> before changing what it shows.
+    /// </summary>
+    public void DeferText(Action write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        pendingWrite = write;
+        if (IsAttached)
+        {
+            if (Runtime.WritesTextsAtOnce) WriteDeferred();
+            else Runtime.ListDeferred(this);
+        }
+        NotifyChanged();
+    }
+
+    internal void WriteDeferred()
+    {
+        if (pendingWrite is not null && !IsDestroyed) _ = Text;
     }
 
     public float FontSize

@@ -1,7 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 /// <summary>One instance of a plain class, made on first use through its non-public parameterless constructor.</summary>
-public abstract class Singleton<T> where T : Singleton<T>
+public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> where T : Singleton<T>
 {
     static T? mInstance;
 

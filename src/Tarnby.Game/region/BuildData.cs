@@ -18,5 +18,5 @@ public sealed class BuildData
     }
 
     // For reading a save, whose text then gives every field.
-    BuildData() { }
+    public BuildData() { }
 }

@@ -15,5 +15,5 @@ public sealed class ResData
     }
 
     // For reading a save, whose text then gives every field.
-    ResData() { }
+    public ResData() { }
 }

@@ -43,9 +43,9 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     {
         base.OnCreate();
         if (IsDestroyed) return;
-        resTemplates = Platform.Assets.LoadAll<T2Res, ResName>("T2Res", t => t.Name);
+        resTemplates = Platform.Assets.LoadAll<T2Res, ResName>("T2Res", RegionRecords.Json, t => t.Name);
         foreach (var res in resTemplates) ResLib.Add(res.Name, res);
-        foreach (var build in Platform.Assets.LoadAll<T2Build, BuildName>("T2Build", t => t.Name)) BuildLib.Add(build.Name, build);
+        foreach (var build in Platform.Assets.LoadAll<T2Build, BuildName>("T2Build", RegionRecords.Json, t => t.Name)) BuildLib.Add(build.Name, build);
         ExitGameEvent.Register(SaveAndExit);
         T2Save.Init();
         if (File.Exists(T2Save.SlotFile(0)))

@@ -44,7 +44,7 @@ public sealed class T2Save
 
     // Through a temporary file renamed over the old one: a failed write leaves the last save whole.
     public static void SaveData(int Order) =>
-        Storage.WriteAllTextAtomic(SlotFile(Order), JsonRecord.ToJson(Instance) + "\n");
+        Storage.WriteAllTextAtomic(SlotFile(Order), RegionRecords.Json.ToJson(Instance) + "\n");
 
     /// <summary>
     /// Overwrites the live record from the slot's file: keys the file lacks keep their values.
@@ -56,7 +56,7 @@ public sealed class T2Save
         var file = SlotFile(Order);
         try
         {
-            JsonRecord.Overwrite(Storage.ReadAllText(file), Instance);
+            RegionRecords.Json.Overwrite(Storage.ReadAllText(file), Instance);
         }
         // A string that is not text (a lone surrogate) fails as InvalidOperationException.
         catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException or InvalidOperationException)

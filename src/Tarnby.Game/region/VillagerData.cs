@@ -19,5 +19,5 @@ public sealed class VillagerData
     public VillagerData(int id) => ID = id;
 
     // For reading a save, whose text then gives every field.
-    VillagerData() { }
+    public VillagerData() { }
 }

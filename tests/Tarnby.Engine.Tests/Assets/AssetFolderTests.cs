@@ -23,7 +23,7 @@ public sealed class AssetFolderTests : IDisposable
         File.WriteAllText(path, json);
     }
 
-    IReadOnlyList<Template> Load() => new AssetStore(root).LoadAll<Template, Kind>("Kinds", t => t.Name);
+    IReadOnlyList<Template> Load() => new AssetStore(root).LoadAll<Template, Kind>("Kinds", new JsonRecordFormat(TemplateJson.Default), t => t.Name);
 
     [Fact]
     public void The_records_come_in_the_order_of_their_file_names_with_unset_fields_at_their_defaults()

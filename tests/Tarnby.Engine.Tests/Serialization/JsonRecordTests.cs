@@ -4,6 +4,8 @@ namespace Tarnby.Engine.Tests.Serialization;
 
 public class JsonRecordTests
 {
+    static readonly JsonRecordFormat Json = new(SampleJson.Default);
+
     static List<string> MemberNames(JsonElement element) => element.EnumerateObject().Select(p => p.Name).ToList();
 
     [Fact]
@@ -11,7 +13,7 @@ public class JsonRecordTests
     {
         var sample = new Sample { Child = new Leaf(20, 10, "a") };
 
-        using var document = JsonDocument.Parse(JsonRecord.ToJson(sample));
+        using var document = JsonDocument.Parse(Json.ToJson(sample));
 
         Assert.Equal(
             ["BaseFirst", "BaseName", "Zeta", "Alpha", "F", "D", "B", "S", "E", "Ints", "Words", "Child", "Children", "ChildList"],
@@ -40,7 +42,7 @@ public class JsonRecordTests
             ChildList = [],
         };
 
-        var back = JsonRecord.FromJson<Sample>(JsonRecord.ToJson(sample));
+        var back = Json.FromJson<Sample>(Json.ToJson(sample));
 
         Assert.Equal(sample.BaseFirst, back.BaseFirst);
         Assert.Equal(sample.BaseName, back.BaseName);
@@ -63,24 +65,22 @@ public class JsonRecordTests
     [Fact]
     public void Null_members_are_written_as_null_and_read_back_as_null()
     {
-        var target = new Sample { BaseName = "x" };
+        var back = Json.FromJson<Sample>(Json.ToJson(new Sample()));
 
-        JsonRecord.Overwrite(JsonRecord.ToJson(new Sample()), target);
-
-        Assert.Null(target.BaseName);
-        Assert.Null(target.Ints);
-        Assert.Null(target.Words);
-        Assert.Null(target.Child);
+        Assert.Null(back.BaseName);
+        Assert.Null(back.Ints);
+        Assert.Null(back.Words);
+        Assert.Null(back.Child);
+        Assert.Null(Json.FromJson<Leaf>("""{ "Label": null }""").Label);
     }
 
     [Theory]
     [InlineData("""{ "Ints": null }""", "Ints")]
+    [InlineData("""{ "Words": null }""", "Words")]
     [InlineData("""{ "Child": null }""", "Child")]
     public void Null_cannot_remove_a_list_or_record_that_is_there(string json, string member)
     {
-        var target = new Sample { Ints = [1], Child = new Leaf(1, 1, "c") };
-
-        var e = Assert.Throws<JsonRecordException>(() => JsonRecord.Overwrite(json, target));
+        var e = Assert.Throws<JsonRecordException>(() => Json.FromJson<Preset>(json));
 
         Assert.Equal(member, e.Member);
     }
@@ -88,7 +88,7 @@ public class JsonRecordTests
     [Fact]
     public void Chinese_text_is_written_as_itself_not_escaped()
     {
-        Assert.Contains("\"S\": \"水力发电机组\"", JsonRecord.ToJson(new Sample { S = "水力发电机组" }));
+        Assert.Contains("\"S\": \"水力发电机组\"", Json.ToJson(new Sample { S = "水力发电机组" }));
     }
 
     public static TheoryData<float> Floats => new()
@@ -101,7 +101,7 @@ public class JsonRecordTests
     [MemberData(nameof(Floats))]
     public void Floats_read_back_to_the_same_bits(float value)
     {
-        var back = JsonRecord.FromJson<Sample>(JsonRecord.ToJson(new Sample { F = value }));
+        var back = Json.FromJson<Sample>(Json.ToJson(new Sample { F = value }));
 
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(back.F));
     }
@@ -116,7 +116,7 @@ public class JsonRecordTests
     [MemberData(nameof(Doubles))]
     public void Doubles_read_back_to_the_same_bits(double value)
     {
-        var back = JsonRecord.FromJson<Sample>(JsonRecord.ToJson(new Sample { D = value }));
+        var back = Json.FromJson<Sample>(Json.ToJson(new Sample { D = value }));
 
         Assert.Equal(BitConverter.DoubleToInt64Bits(value), BitConverter.DoubleToInt64Bits(back.D));
     }
@@ -124,10 +124,22 @@ public class JsonRecordTests
     [Fact]
     public void A_float_is_written_in_its_own_shortest_form_not_widened_to_double()
     {
-        using var document = JsonDocument.Parse(JsonRecord.ToJson(new Sample { F = 1.03f, D = 1.03f }));
+        using var document = JsonDocument.Parse(Json.ToJson(new Sample { F = 1.03f, D = 1.03f }));
 
         Assert.Equal("1.03", document.RootElement.GetProperty("F").GetRawText());
         Assert.Equal("1.0299999713897705", document.RootElement.GetProperty("D").GetRawText());
+    }
+
+    [Fact]
+    public void Reading_changes_only_the_members_in_the_text_and_fills_nested_records_in_place()
+    {
+        var target = Json.FromJson<Preset>("""{ "Alpha": 7, "Child": { "First": 11 } }""");
+
+        Assert.Equal(7, target.Alpha);
+        Assert.Equal(9, target.Zeta);
+        Assert.Equal("kept", target.S);
+        Assert.Equal([1, 2, 3], target.Ints);
+        Assert.Equal((20, 11, "kept"), (target.Child.Second, target.Child.First, target.Child.Label));
     }
 
     [Fact]
@@ -136,22 +148,35 @@ public class JsonRecordTests
         var child = new Leaf(20, 10, "kept");
         var target = new Sample { Zeta = 9, Alpha = 8, S = "kept", Ints = [1, 2], Child = child };
 
-        JsonRecord.Overwrite("""{ "Alpha": 7, "Child": { "First": 11 } }""", target);
+        Json.Overwrite("""{ "Alpha": 7, "Child": { "First": 11 }, "Words": ["w"] }""", target);
 
         Assert.Equal(7, target.Alpha);
         Assert.Equal(9, target.Zeta);
         Assert.Equal("kept", target.S);
         Assert.Equal([1, 2], target.Ints);
+        Assert.Equal(["w"], target.Words);
         Assert.Same(child, target.Child);
         Assert.Equal((20, 11, "kept"), (child.Second, child.First, child.Label));
+    }
+
+    [Theory]
+    [InlineData("""{ "Alpha": 7, "Zeta": 1.5 }""")]
+    [InlineData("""{ "Alpha": 7, "Child": null }""")]
+    [InlineData("""{ "Alpha": 7 """)]
+    public void Overwrite_with_a_fault_leaves_the_target_as_it_was(string json)
+    {
+        var target = new Sample { Alpha = 8, Child = new Leaf(1, 1, "c") };
+
+        Assert.Throws<JsonRecordException>(() => Json.Overwrite(json, target));
+
+        Assert.Equal(8, target.Alpha);
+        Assert.NotNull(target.Child);
     }
 
     [Fact]
     public void A_nested_record_that_is_missing_is_created_with_its_own_initial_values()
     {
-        var target = new Sample();
-
-        JsonRecord.Overwrite("""{ "Child": { "First": 11 } }""", target);
+        var target = Json.FromJson<Sample>("""{ "Child": { "First": 11 } }""");
 
         Assert.Equal((2, 11, "leaf"), (target.Child!.Second, target.Child.First, target.Child.Label));
     }
@@ -163,10 +188,9 @@ public class JsonRecordTests
     public void Arrays_and_lists_are_replaced_at_the_length_of_the_text(string array)
     {
         var expected = JsonSerializer.Deserialize<int[]>(array)!;
-        var target = new Sample { Ints = [1, 2, 3], Words = ["a", "b", "c"] };
         var words = string.Join(", ", expected.Select(n => $"\"w{n}\""));
 
-        JsonRecord.Overwrite($$"""{ "Ints": {{array}}, "Words": [{{words}}] }""", target);
+        var target = Json.FromJson<Preset>($$"""{ "Ints": {{array}}, "Words": [{{words}}] }""");
 
         Assert.Equal(expected, target.Ints);
         Assert.Equal(expected.Select(n => $"w{n}"), target.Words);
@@ -175,27 +199,24 @@ public class JsonRecordTests
     [Fact]
     public void Records_inside_arrays_and_lists_are_new_records_overwritten_from_the_text()
     {
-        var old = new Leaf(5, 5, "old");
-        var target = new Sample { Children = [old, old, old], ChildList = [old] };
+        var old = Preset.Old;
 
-        JsonRecord.Overwrite("""{ "Children": [{ "First": 3 }], "ChildList": [{ "Label": "a" }, {}] }""", target);
+        var target = Json.FromJson<Preset>("""{ "Children": [{ "First": 3 }], "ChildList": [{ "Label": "a" }, {}] }""");
 
-        var only = Assert.Single(target.Children!);
+        var only = Assert.Single(target.Children);
         Assert.NotSame(old, only);
-        Assert.Equal((2, 3, "leaf"), (only!.Second, only.First, only.Label));
-        Assert.Equal(["a", "leaf"], target.ChildList!.Select(l => l.Label));
+        Assert.Equal((2, 3, "leaf"), (only.Second, only.First, only.Label));
+        Assert.Equal(["a", "leaf"], target.ChildList.Select(l => l.Label));
         Assert.Equal((5, 5, "old"), (old.Second, old.First, old.Label));
     }
 
     [Fact]
     public void Unknown_members_are_ignored()
     {
-        var target = new Sample { Zeta = 9 };
-
-        JsonRecord.Overwrite("""{ "Gone": { "deep": [1, "x"] }, "Alpha": 2, "zeta": 5, "Shared": 8, "NotAField": 1 }""", target);
+        var target = Json.FromJson<Sample>("""{ "Gone": { "deep": [1, "x"] }, "Alpha": 2, "zeta": 5, "Shared": 8, "NotAField": 1 }""");
 
         Assert.Equal(2, target.Alpha);
-        Assert.Equal(9, target.Zeta);
+        Assert.Equal(1, target.Zeta);
         Assert.Equal(3, Sample.Shared);
         Assert.Equal(4, target.NotAField);
     }
@@ -212,9 +233,7 @@ public class JsonRecordTests
     [InlineData("D", "\"-Infinity\"", double.NegativeInfinity)]
     public void Numbers_in_range_are_accepted_whichever_way_they_are_written(string member, string json, object expected)
     {
-        var target = new Sample();
-
-        JsonRecord.Overwrite($$"""{ "{{member}}": {{json}} }""", target);
+        var target = Json.FromJson<Sample>($$"""{ "{{member}}": {{json}} }""");
 
         Assert.Equal(expected, typeof(Sample).GetField(member)!.GetValue(target));
     }
@@ -240,7 +259,7 @@ public class JsonRecordTests
     [InlineData("""{ "Children": [{ "First": 1 }, { "Label": [] }] }""", "Children[1].Label")]
     public void A_value_its_field_cannot_take_is_an_error_naming_the_member(string json, string member)
     {
-        var error = Assert.Throws<JsonRecordException>(() => JsonRecord.Overwrite(json, new Sample()));
+        var error = Assert.Throws<JsonRecordException>(() => Json.FromJson<Sample>(json));
 
         Assert.Equal(member, error.Member);
         Assert.Contains($"'{member}'", error.Message);
@@ -258,7 +277,7 @@ public class JsonRecordTests
     [InlineData("null")]
     public void Text_that_is_not_one_json_object_is_an_error(string json)
     {
-        var error = Assert.Throws<JsonRecordException>(() => JsonRecord.Overwrite(json, new Sample()));
+        var error = Assert.Throws<JsonRecordException>(() => Json.FromJson<Sample>(json));
 
         Assert.Null(error.Member);
     }
@@ -266,7 +285,7 @@ public class JsonRecordTests
     [Fact]
     public void A_byte_order_mark_left_at_the_start_of_the_text_is_skipped()
     {
-        var target = JsonRecord.FromJson<Sample>("\uFEFF{ \"Zeta\": 2 }");
+        var target = Json.FromJson<Sample>("\uFEFF{ \"Zeta\": 2 }");
 
         Assert.Equal(2, target.Zeta);
     }
@@ -274,6 +293,6 @@ public class JsonRecordTests
     [Fact]
     public void A_member_type_outside_the_supported_kinds_is_refused_rather_than_written_wrongly()
     {
-        Assert.Throws<NotSupportedException>(() => JsonRecord.ToJson(new HoldsDictionary()));
+        Assert.Throws<NotSupportedException>(() => Json.ToJson(new HoldsDictionary()));
     }
 }

@@ -36,10 +36,25 @@ public class Leaf
     public int First = 1;
     public string Label = "leaf";
 
-    // Private on purpose: the reader must still be able to create leaves inside arrays.
-    Leaf() { }
+    // The reader creates leaves inside arrays, and where a record held none, through this one.
+    public Leaf() { }
 
     public Leaf(int second, int first, string label) => (Second, First, Label) = (second, first, label);
+}
+
+// Starts with every kind of member filled, as the game's own records do.
+public class Preset
+{
+    public static readonly Leaf Old = new(5, 5, "old");
+
+    public int Zeta = 9;
+    public long Alpha = 8;
+    public string S = "kept";
+    public int[] Ints = [1, 2, 3];
+    public List<string> Words = ["a", "b", "c"];
+    public Leaf Child = new(20, 10, "kept");
+    public Leaf[] Children = [Old, Old, Old];
+    public List<Leaf> ChildList = [Old];
 }
 
 public class HoldsDictionary

@@ -50,7 +50,7 @@ sealed class CommandVillage : IDisposable
     public string Time => harness.Clock.Now.ToString("T", CultureInfo.InvariantCulture);
 
     /// <summary>The whole record as the save file would hold it, to show that a press changed nothing.</summary>
-    public string Snapshot() => JsonRecord.ToJson(S);
+    public string Snapshot() => SingleSave.Json.ToJson(S);
 
     /// <summary>
     /// Lets the recomputations that follow every press catch up with what the test set, then snapshots:

@@ -102,7 +102,7 @@ public sealed partial class VillagePlayer : IDisposable
     public int Idle(int tier) => Workers(100 + 10 * (tier - 1));
 
     /// <summary>The village as the data folder holds it now.</summary>
-    public SingleSave SavedVillage() => JsonRecord.FromJson<SingleSave>(File.ReadAllText(v.SavePath));
+    public SingleSave SavedVillage() => SingleSave.Json.FromJson<SingleSave>(File.ReadAllText(v.SavePath));
 
     public bool HasSaveFile => File.Exists(v.SavePath);
 

@@ -11,8 +11,8 @@ public class RegionContentTests
     {
         var assets = new AssetStore(VillageHarness.AssetsPath);
 
-        var builds = assets.LoadAll<T2Build, BuildName>("T2Build", t => t.Name);
-        var resources = assets.LoadAll<T2Res, ResName>("T2Res", t => t.Name);
+        var builds = assets.LoadAll<T2Build, BuildName>("T2Build", RegionRecords.Json, t => t.Name);
+        var resources = assets.LoadAll<T2Res, ResName>("T2Res", RegionRecords.Json, t => t.Name);
 
         Assert.Equal(Enum.GetValues<BuildName>(), builds.Select(b => b.Name).Order());
         Assert.Equal(Enum.GetValues<ResName>(), resources.Select(r => r.Name));

@@ -96,7 +96,7 @@ public sealed class RegionControllerTests : IDisposable
         Assert.True(KeyCommands.Press(h.Runtime, "ctrl+s", out var error), error);
 
         Assert.False(h.Runtime.QuitRequested);
-        Assert.Equal(1, JsonRecord.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h))).hour);
+        Assert.Equal(1, RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h))).hour);
     }
 
     [Theory]
@@ -225,7 +225,7 @@ public sealed class RegionControllerTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(RegionScreen.SavePath(h))!, "PlayerData.sav.unreadable-*"));
         Assert.Equal("{ not json", File.ReadAllText(kept));
         Assert.Contains($"] 存档无法读取，已另存为{kept}，新建了区域", T2MSGManager.Instance.CurrentText);
-        Assert.Equal(9, JsonRecord.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h))).BuildList.Count);
+        Assert.Equal(9, RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h))).BuildList.Count);
     }
 
     [Fact]
@@ -238,7 +238,7 @@ public sealed class RegionControllerTests : IDisposable
         h.Press(RegionScreen.SystemButton(0));
 
         Assert.True(h.Runtime.QuitRequested);
-        Assert.Equal(S.hour, JsonRecord.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h))).hour);
+        Assert.Equal(S.hour, RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h))).hour);
         Assert.Contains("Save & EXIT", h.DebugLog.ToString());
     }
 }

@@ -78,7 +78,7 @@ public sealed class RegionSaveTests : IDisposable
         T2Save.SaveData(0);
 
         Assert.Equal(new[] { "PlayerData.sav" }, Directory.GetFiles(Path.GetDirectoryName(SlotFile)!).Select(Path.GetFileName));
-        Assert.Equal(4, JsonRecord.FromJson<T2Save>(File.ReadAllText(SlotFile)).hour);
+        Assert.Equal(4, RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(SlotFile)).hour);
     }
 
     [Theory]

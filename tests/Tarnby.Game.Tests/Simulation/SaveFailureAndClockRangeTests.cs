@@ -15,7 +15,9 @@ public class SaveFailureAndClockRangeTests
         v.Start();
         Directory.CreateDirectory(v.SavePath);
 
+        // The daily save is written off the main thread: its failure is told at the next hour.
         v.Hours(24);
+        v.Hours(1);
 
         Assert.Contains(v.Log, line => line.Contains(" 存档失败："));
         Assert.False(v.Runtime.QuitRequested);

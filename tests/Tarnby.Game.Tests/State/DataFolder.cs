@@ -31,7 +31,7 @@ sealed class DataFolder : IDisposable
     // A save file made from a new village's text with the given changes.
     public string WriteSave(Action<JsonObject> edit)
     {
-        var json = JsonNode.Parse(JsonRecord.ToJson(new SingleSave()))!.AsObject();
+        var json = JsonNode.Parse(SingleSave.Json.ToJson(new SingleSave()))!.AsObject();
         edit(json);
         var text = json.ToJsonString();
         File.WriteAllText(SavePath, text);

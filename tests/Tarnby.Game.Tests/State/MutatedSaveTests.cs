@@ -15,7 +15,7 @@ public class MutatedSaveTests
     static readonly DateTime At = VillageHarness.DefaultStart;
 
     // A village some way into play, so that mutations meet real workers, stocks and levels.
-    static readonly string Played = JsonRecord.ToJson(PlayedVillage());
+    static readonly string Played = SingleSave.Json.ToJson(PlayedVillage());
 
     static SingleSave PlayedVillage()
     {
@@ -110,7 +110,7 @@ public class MutatedSaveTests
             var saved = File.ReadAllText(v.SavePath);
             Assert.DoesNotContain(saved.Split('\n'), line => NotNumbers.Any(line.Contains));
             Assert.DoesNotContain(shown, label => NotNumbers.Any(label.Contains) || label.Contains("--"));
-            JsonRecord.FromJson<SingleSave>(saved);
+            SingleSave.Json.FromJson<SingleSave>(saved);
         }, iter: Cases, threads: 1);
     }
 }

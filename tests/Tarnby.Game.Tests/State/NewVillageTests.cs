@@ -59,7 +59,7 @@ public class NewVillageTests
     public void A_record_constructor_sets_each_field_from_the_argument_in_the_same_place(Type type)
     {
         var fields = type.GetFields().OrderBy(f => f.MetadataToken).ToArray();
-        var constructor = Assert.Single(type.GetConstructors());
+        var constructor = Assert.Single(type.GetConstructors(), c => c.GetParameters().Length > 0);
         var parameters = constructor.GetParameters();
         // Distinct values per place, so that a field set from its neighbour's argument shows.
         var arguments = parameters.Select((p, i) => DistinctValue(p.ParameterType, i)).ToArray();
@@ -68,7 +68,8 @@ public class NewVillageTests
 
         Assert.Equal(fields.Select(f => char.ToLowerInvariant(f.Name[0]) + f.Name[1..]), parameters.Select(p => p.Name));
         Assert.Equal(arguments, fields.Select(f => f.GetValue(record)));
-        Assert.NotNull(type.GetConstructor(BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes));
+        // The save reader makes records through the parameterless one.
+        Assert.NotNull(type.GetConstructor(Type.EmptyTypes));
     }
 
     static object DistinctValue(Type type, int place) =>

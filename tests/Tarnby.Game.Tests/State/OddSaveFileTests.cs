@@ -41,8 +41,8 @@ public sealed class OddSaveFileTests : IDisposable
     {
         var corrupt = "{ \"population\": ";
         File.WriteAllText(Backup(1), corrupt);
-        File.WriteAllText(Backup(2), JsonRecord.ToJson(new SingleSave { population = 42 }));
-        File.WriteAllText(Backup(3), JsonRecord.ToJson(new SingleSave { population = 7 }));
+        File.WriteAllText(Backup(2), SingleSave.Json.ToJson(new SingleSave { population = 42 }));
+        File.WriteAllText(Backup(3), SingleSave.Json.ToJson(new SingleSave { population = 7 }));
         Put(kind);
 
         Assert.True(SingleSave.HasSaveFile);
@@ -73,7 +73,7 @@ public sealed class OddSaveFileTests : IDisposable
     {
         var elsewhere = Path.Combine(folder.Dir, "synced", "village.json");
         Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
-        File.WriteAllText(elsewhere, JsonRecord.ToJson(new SingleSave { population = 9 }));
+        File.WriteAllText(elsewhere, SingleSave.Json.ToJson(new SingleSave { population = 9 }));
         File.CreateSymbolicLink(folder.SavePath, elsewhere);
 
         Assert.True(SingleSave.Load());
@@ -82,8 +82,8 @@ public sealed class OddSaveFileTests : IDisposable
         Assert.True(SingleSave.Save());
 
         Assert.Equal(elsewhere, new FileInfo(folder.SavePath).LinkTarget);
-        Assert.Equal(10, JsonRecord.FromJson<SingleSave>(File.ReadAllText(elsewhere)).population);
-        Assert.Equal(9, JsonRecord.FromJson<SingleSave>(File.ReadAllText(Backup(1))).population);
+        Assert.Equal(10, SingleSave.Json.FromJson<SingleSave>(File.ReadAllText(elsewhere)).population);
+        Assert.Equal(9, SingleSave.Json.FromJson<SingleSave>(File.ReadAllText(Backup(1))).population);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class OddSaveFileTests : IDisposable
             Assert.True(SingleSave.Save());
         }
 
-        int People(string path) => JsonRecord.FromJson<SingleSave>(File.ReadAllText(path)).population;
+        int People(string path) => SingleSave.Json.FromJson<SingleSave>(File.ReadAllText(path)).population;
         Assert.Equal((5, 4, 3, 2), (People(folder.SavePath), People(Backup(1)), People(Backup(2)), People(Backup(3))));
         Assert.False(File.Exists(Storage.BackupPath(folder.SavePath, 4)));
     }

@@ -46,7 +46,7 @@ public sealed class RepairedValueTests : IDisposable
 
         var name = steps.Length == 2 && int.TryParse(steps[1], out var index) ? $"{steps[0]}[{index}]" : string.Join(".", steps);
         Assert.Equal([name], SingleSave.RepairedValues);
-        var saved = JsonNode.Parse(Tarnby.Engine.JsonRecord.ToJson(SingleSave.Instance))!;
+        var saved = JsonNode.Parse(SingleSave.Json.ToJson(SingleSave.Instance))!;
         JsonNode? node = saved;
         foreach (var step in steps) node = node is JsonArray a ? a[int.Parse(step)] : node![step];
         Assert.Equal(JsonNode.Parse(repaired)!.ToJsonString(), node!.ToJsonString());

@@ -86,7 +86,7 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.NotSame(played, SingleSave.Instance);
         Assert.Equal(205.9999942779541, SingleSave.Instance.build1.Amount);
-        Assert.Equal(written, JsonRecord.ToJson(SingleSave.Instance));
+        Assert.Equal(written, SingleSave.Json.ToJson(SingleSave.Instance));
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.True(SingleSave.Load());
 
         Assert.Same(live, SingleSave.Instance);
-        Assert.Equal(JsonRecord.ToJson(live), File.ReadAllText(folder.SavePath));
+        Assert.Equal(SingleSave.Json.ToJson(live), File.ReadAllText(folder.SavePath));
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Same(live, SingleSave.Instance);
         Assert.Null(SingleSave.UnreadableCopyPath);
-        Assert.Equal(JsonRecord.ToJson(live), File.ReadAllText(folder.SavePath));
+        Assert.Equal(SingleSave.Json.ToJson(live), File.ReadAllText(folder.SavePath));
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public sealed class SaveFileTests : IDisposable
         SingleSave.Save();
 
         Assert.Equal(before, new StreamReader(old).ReadToEnd());
-        Assert.Equal(JsonRecord.ToJson(SingleSave.Instance), File.ReadAllText(folder.SavePath));
+        Assert.Equal(SingleSave.Json.ToJson(SingleSave.Instance), File.ReadAllText(folder.SavePath));
         // Nothing but the save and the backup of the one it replaced: no temporary file is left.
         Assert.Equal(["Save.data", "Save.data.1"], Directory.GetFiles(folder.Dir).Select(Path.GetFileName).Order());
     }

@@ -16,7 +16,7 @@ public sealed class UnreadableSaveTests : IDisposable
     {
         get
         {
-            var whole = JsonRecord.ToJson(new SingleSave());
+            var whole = SingleSave.Json.ToJson(new SingleSave());
             return new()
             {
                 whole[..(whole.Length / 2)],
@@ -44,7 +44,7 @@ public sealed class UnreadableSaveTests : IDisposable
         Assert.False(SingleSave.Load());
 
         Assert.Same(live, SingleSave.Instance);
-        Assert.Equal(JsonRecord.ToJson(new SingleSave()), JsonRecord.ToJson(live));
+        Assert.Equal(SingleSave.Json.ToJson(new SingleSave()), SingleSave.Json.ToJson(live));
         Assert.Equal(FirstCopy, SingleSave.UnreadableCopyPath);
         Assert.Equal(content, File.ReadAllText(FirstCopy));
         Assert.False(File.Exists(folder.SavePath));

@@ -40,7 +40,8 @@ public sealed class VillageHarness : IDisposable
     }
 
     /// <summary>Loads the village scene (or another) at <paramref name="at"/> and runs its creation and start steps.</summary>
-    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null, int scene = GameContent.VillageScene, TimeZoneInfo? zone = null)
+    /// <param name="textsAtOnce">Writes every text when it is due rather than when it is read.</param>
+    public VillageHarness Start(DateTime? at = null, Action? beforeStart = null, int scene = GameContent.VillageScene, TimeZoneInfo? zone = null, bool textsAtOnce = false)
     {
         StopRuntime();
         Clock = new VirtualClock(at ?? DefaultStart, zone);
@@ -54,6 +55,7 @@ public sealed class VillageHarness : IDisposable
             ComponentTypes = GameContent.Components,
             PressCalls = GameContent.PressCalls,
             LogConsole = DebugLog,
+            WriteTextsAtOnce = textsAtOnce,
         });
         Loop = new GameLoop(Runtime);
         Runtime.LoadSceneNow(scene);
@@ -66,7 +68,7 @@ public sealed class VillageHarness : IDisposable
     public void WriteSave(SingleSave save)
     {
         Directory.CreateDirectory(DataPath);
-        File.WriteAllText(SavePath, JsonRecord.ToJson(save));
+        File.WriteAllText(SavePath, SingleSave.Json.ToJson(save));
     }
 
     /// <summary>One frame without steps: a scene load a press asked for happens, and the new scene starts.</summary>
@@ -76,6 +78,8 @@ public sealed class VillageHarness : IDisposable
     {
         var target = Loop.StepsRun + steps;
         while (Loop.StepsRun < target && !Runtime.Ended) Loop.RunFrame(target - Loop.StepsRun);
+        // What the steps saved is on disk when they return, as it is a moment later in a game.
+        Runtime.Writes.Wait();
     }
 
     /// <summary>One game hour: 50 fixed steps.</summary>

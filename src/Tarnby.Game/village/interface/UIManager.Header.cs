@@ -1,22 +1,20 @@
 using System.Globalization;
-using Tarnby.Engine;
 
 namespace tarnby1;
 
 public sealed partial class UIManager
 {
-    void OnShowTopText()
+    void WriteTopText()
     {
         var s = SingleSave.Instance;
-        var online = (float)s.onlineTime / (float)(Main.GetTimeStamp(Platform.Now) - s.firstTimeStamp);
+        var online = (float)s.onlineTime / (float)(topTextStamp - s.firstTimeStamp);
         // On the founding second no time has passed yet: 0/0 would print as "NaN".
         if (!float.IsFinite(online)) online = 0f;
-        TopText.Text = string.Format("云杉屯{0}年{1}月{2}日{3}时      在线{4:P0}", s.year, s.mon, s.day, s.hour, online);
+        TopText.Text = string.Create(CultureInfo.CurrentCulture, $"云杉屯{s.year}年{s.mon}月{s.day}日{s.hour}时      在线{online:P0}");
     }
 
-    void OnShowUpText()
+    void WriteUpText()
     {
-        if (UpTextToggle is not (1 or 2)) return;
         var s = SingleSave.Instance;
         var speeds = Main.Instance.ResGetSpeed;
 
@@ -28,15 +26,17 @@ public sealed partial class UIManager
         foreach (var speed in speeds.Values) speedDigits = Math.Max(speedDigits, DigitCount((long)speed));
         var widths = new HeaderWidths(stockWidth, levelWidth, 3 + speedDigits);
 
+        // Written straight into the column: an hour's header makes no text but its two labels'.
+        Span<char> buffer = stackalloc char[FigureLength];
         column.Clear();
-        column.AppendFormat("{0}\n{1}\n{2}\n{3}\n{4}\n{5}\n", string.Format("领土:{0}", s.totalArea),
-            HeaderLine(s, speeds, 1, widths), HeaderLine(s, speeds, 2, widths), HeaderLine(s, speeds, 3, widths),
-            HeaderLine(s, speeds, 4, widths), HeaderLine(s, speeds, 5, widths));
+        column.Append("领土:").Append(Figure(s.totalArea, null, buffer)).Append('\n');
+        for (var k = 1; k <= 5; k++) AppendHeaderLine(s, speeds, k, widths);
         if (Locks.At(s.resLock120, 1) == 0) AppendGroup(s, speeds, 20, widths);
         UpText.Text = column.ToString();
 
         column.Clear();
-        column.AppendFormat("人口:{0}  生产:{1:P0} \n", s.population, s.workSpeedPlus * s.worldWorkSpeed);
+        column.Append("人口:").Append(Figure(s.population, null, buffer))
+            .Append("  生产:").Append(Figure(s.workSpeedPlus * s.worldWorkSpeed, "P0", buffer)).Append(" \n");
         if (Locks.At(s.resLock110, 1) == 0) AppendGroup(s, speeds, 10, widths);
         if (Locks.At(s.resLock130, 1) == 0) AppendGroup(s, speeds, 30, widths);
         UpText1.Text = column.ToString();
@@ -44,32 +44,55 @@ public sealed partial class UIManager
 
     readonly record struct HeaderWidths(int Stock, int Level, int Speed);
 
+    const int FigureLength = 64;
+
+    // A number as composite formatting writes it in the culture in force, without a string when it fits.
+    static ReadOnlySpan<char> Figure<T>(T value, string? format, Span<char> buffer) where T : ISpanFormattable =>
+        value.TryFormat(buffer, out var written, format, CultureInfo.CurrentCulture)
+            ? buffer[..written]
+            : value.ToString(format, CultureInfo.CurrentCulture);
+
     void AppendGroup(SingleSave s, Dictionary<int, double> speeds, int first, HeaderWidths widths)
     {
-        for (var n = first + 1; n <= first + 5; n++) column.AppendFormat("{0}\n", HeaderLine(s, speeds, n, widths));
+        for (var n = first + 1; n <= first + 5; n++) AppendHeaderLine(s, speeds, n, widths);
     }
 
     // "+0.0;-0.0;" writes a negative speed that rounds to zero (or a negative zero) as "-+0.0":
     // such a speed shows as the zero it rounds to.
-    static string SpeedText(double speed) =>
-        string.Format("{0:+0.0;-0.0;}", Math.Round(speed, 1, MidpointRounding.AwayFromZero) == 0 ? 0.0 : speed);
+    static double ShownSpeed(double speed) => Math.Round(speed, 1, MidpointRounding.AwayFromZero) == 0 ? 0.0 : speed;
 
-    // One resource of the header in the current view; k is the slot of the resource and its building.
-    string HeaderLine(SingleSave s, Dictionary<int, double> speeds, int k, HeaderWidths widths)
+    // One resource of the header in the current view, and a line feed; k is the slot of the resource and its building.
+    void AppendHeaderLine(SingleSave s, Dictionary<int, double> speeds, int k, HeaderWidths widths)
     {
         var resource = s.Res(k);
         var building = s.Build(k);
         // Every key is there once the simulation has filled the map; until then a speed reads as 0, as it starts.
         var speed = speeds.GetValueOrDefault(100 + k);
+        Span<char> buffer = stackalloc char[FigureLength];
+        column.Append(resource.Name).Append(':');
         if (UpTextToggle == 1)
-            return string.Format("{0}:{1}{2}/天", resource.Name,
-                StringCalc(((int)building.Amount).ToString(CultureInfo.CurrentCulture), widths.Stock),
-                StringInsert(SpeedText(speed), widths.Speed));
+        {
+            AppendCalc(Figure((int)building.Amount, null, buffer), widths.Stock);
+            AppendInsert(Figure(ShownSpeed(speed), "+0.0;-0.0;", buffer), widths.Speed);
+            column.Append("/天\n");
+            return;
+        }
         var fill = building.Amount / building.Max;
-        return string.Format("{0}:Lv{1}{2}{3:0.##}h", resource.Name,
-            StringCalc(building.Level.ToString(CultureInfo.CurrentCulture), widths.Level),
-            StringCalc(string.Format("{0:P0} ", fill), 6),
-            FullTimeCalc(building.Amount, building.Max, speed, fill));
+        column.Append("Lv");
+        AppendCalc(Figure(building.Level, null, buffer), widths.Level);
+        AppendCalc(Figure(fill, "P0", buffer), 6, " ");
+        column.Append(Figure(FullTimeCalc(building.Amount, building.Max, speed, fill), "0.##", buffer)).Append("h\n");
+    }
+
+    // StringCalc into the column; the suffix counts towards the width.
+    void AppendCalc(ReadOnlySpan<char> text, int lmax, string suffix = "") =>
+        column.Append(' ', Padding(text.Length + suffix.Length, lmax)).Append(text).Append(suffix);
+
+    // StringInsert into the column.
+    void AppendInsert(ReadOnlySpan<char> text, int lentgh)
+    {
+        var at = Math.Min(1, text.Length);
+        column.Append(text[..at]).Append(' ', Padding(text.Length, lentgh)).Append(text[at..]);
     }
 
     void OnSwitchUpText()
@@ -79,23 +102,8 @@ public sealed partial class UIManager
         UpTextEvent.Trigger();
     }
 
-    void OnShowTextOnce()
-    {
-        CalcHumAmountEvent.Trigger();
-        ShowPage100Text();
-        ShowPage110Text();
-        ShowPage120Text();
-        ShowPage130Text();
-        ShowPage200Text();
-        ShowPage210Text();
-        ShowPage220Text();
-        ShowPage400Text();
-        ShowDetailText();
-    }
-
     /// <summary>Pads on the left with two spaces per character that <paramref name="s"/> lacks of <paramref name="lmax"/>.</summary>
-    public static string StringCalc(string s, int lmax) =>
-        s.Length < lmax ? s.PadLeft(s.Length + 2 * (lmax - s.Length)) : s;
+    public static string StringCalc(string s, int lmax) => s.PadLeft(s.Length + Padding(s.Length, lmax));
 
     /// <summary>
     /// Pads after the first character (a sign stays in front of the digits) with two spaces per
@@ -103,10 +111,12 @@ public sealed partial class UIManager
     /// </summary>
     public static string StringInsert(string s, long lentgh)
     {
-        if (s.Length >= lentgh) return s;
-        var at = Math.Min(1, s.Length);
-        return s.Insert(at, new string(' ', (int)(2 * (lentgh - s.Length))));
+        var padding = Padding(s.Length, lentgh);
+        return padding == 0 ? s : s.Insert(Math.Min(1, s.Length), new string(' ', padding));
     }
+
+    // Two spaces for each character short of the width: a space is half a digit wide.
+    static int Padding(int length, long width) => length < width ? (int)(2 * (width - length)) : 0;
 
     /// <summary>Game hours until the store is full, divided by 3600; 0 when it is full or not filling.</summary>
     public static double FullTimeCalc(double amount, double max, double speed, double p) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnby.Engine;
 
 namespace tarnby1;
@@ -21,26 +22,28 @@ public sealed partial class UIManager
         if (rows > 0)
         {
             var housing = s.Build(first);
-            texts[0].Text = string.Format("({0}){1}\n{2}", people.Idle, housing.Name,
-                string.Format("{0:P1}", housing.Amount / housing.Max));
+            texts[0].Text = string.Create(CultureInfo.CurrentCulture, $"({people.Idle}){housing.Name}\n{housing.Amount / housing.Max:P1}");
         }
         for (var n = 1; n < rows; n++)
         {
             var building = s.Build(first + n);
-            texts[n].Text = string.Format("({0}){1} Lv{2}\n{3}", people.Workers(n), building.Name, building.Level,
-                StockFigure(s, first + n, building));
+            var (fill, overflow) = StockFigure(s, first + n, building);
+            texts[n].Text = overflow is { } caps
+                ? string.Create(CultureInfo.CurrentCulture, $"({people.Workers(n)}){building.Name} Lv{building.Level}\n{fill:P1}+{caps:0.0}")
+                : string.Create(CultureInfo.CurrentCulture, $"({people.Workers(n)}){building.Name} Lv{building.Level}\n{fill:P1}");
         }
     }
 
-    static string StockFigure(SingleSave s, int k, BuildData building)
+    // How full the store is and, but for power, its overflow store in caps.
+    static (double Fill, float? Overflow) StockFigure(SingleSave s, int k, BuildData building)
     {
         // Each 电力存储设备 in operation holds another full cap of power; power has no overflow figure.
-        if (k == 24) return string.Format("{0:P1}", building.Amount / (building.Max * (s.build93.Amount + 1)));
+        if (k == 24) return (building.Amount / (building.Max * (s.build93.Amount + 1)), null);
         var fill = building.Amount / building.Max;
         // 食物扩容 enlarges the water and food caps without changing Max.
         if (k is 1 or 2) fill = building.Amount / building.Max / (1 + s.upgrade7.Level * 0.2);
         // The overflow store in caps, cut down to tenths so that it never shows more than is there.
         var overflow = (int)(building.OverAmount * 10 / building.Max) / 10f;
-        return string.Format("{0:P1}+{1:0.0}", fill, overflow);
+        return (fill, overflow);
     }
 }

@@ -70,6 +70,7 @@ public sealed partial class UIManager : Component
     protected override void OnCreate()
     {
         root = Platform.FindRoot("Canvas1")!;
+        CreateTextWriters();
         AwakeTop();
         AwakeUp();
         AwakeMiddle();
@@ -201,7 +202,7 @@ public sealed partial class UIManager : Component
             var index = j;
             Page200Text[j] = LabelAt(content, "Button" + j + "/Text");
             Page200Button[j] = content.Find("Button" + j)!.GetComponent<Button>()!;
-            Page200Button[j].AddClickHandler(() => new Page200ButtonCommand().Execute(index, ToggleNumber));
+            Page200Button[j].AddClickHandler(BeforeCommand(() => new Page200ButtonCommand().Execute(index, ToggleNumber)));
         }
 
         AwakeItemList("Page210", 210, out Page210, out Page210Toggle, out Page210Text);
@@ -240,7 +241,7 @@ public sealed partial class UIManager : Component
             Page400Item[j] = content.Find("Item" + j)!;
             Page400Text[j] = LabelAt(Page400Item[j], "Text");
             Page400Button[j] = Page400Item[j].Find("Button")!.GetComponent<Button>()!;
-            Page400Button[j].AddClickHandler(() => new Page400ButtonCommand().Execute(index, ToggleNumber));
+            Page400Button[j].AddClickHandler(BeforeCommand(() => new Page400ButtonCommand().Execute(index, ToggleNumber)));
         }
     }
 
@@ -264,10 +265,10 @@ public sealed partial class UIManager : Component
             var index = j;
             BottomText[j] = LabelAt(BoxBottom, "BottomButton" + j + "/Text");
             BottomButton[j] = BoxBottom.Find("BottomButton" + j)!.GetComponent<Button>()!;
-            BottomButton[j].AddClickHandler(() => new BottomButtonCommand().Execute(index, ToggleNumber));
+            BottomButton[j].AddClickHandler(BeforeCommand(() => new BottomButtonCommand().Execute(index, ToggleNumber)));
         }
         DetailButton = DetailText.SceneObject.Find("Button")!.GetComponent<Button>()!;
-        DetailButton.AddClickHandler(OnDetailButton);
+        DetailButton.AddClickHandler(BeforeCommand(OnDetailButton));
     }
 
     void OnDetailButton() => new DetailButtonCommand().Execute(0, ToggleNumber);

@@ -88,10 +88,12 @@ public sealed partial class Main
         foreach (var k in SingleSave.ProductionSlots) Expand(s, s.Build(k));
     }
 
-    static void Expand(SingleSave s, BuildData b)
+    void Expand(SingleSave s, BuildData b)
     {
         if (b.OverAmount / b.Max >= s.OverAmountPercent && b.Max * s.resMaxPlus <= s.totalArea)
         {
+            // The hour's texts, when still waiting to be read, show the store before it grew.
+            Runtime.WriteDeferredTexts();
             b.OverAmount -= b.Max * s.OverAmountPercent;
             b.Max *= s.resMaxPlus;
             b.Level += 1;

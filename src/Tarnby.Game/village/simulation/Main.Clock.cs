@@ -93,6 +93,7 @@ public sealed partial class Main
     public void TimerSecond()
     {
         var s = SingleSave.Instance;
+        if (SingleSave.TakeFailedDailySave() is { } error) Post("{0:T} 存档失败：{1}", error);
         timedelta = SinceLastTick(GetTimeStamp(Platform.Now));
         if (timedelta >= AbsenceSeconds)
         {
@@ -141,7 +142,7 @@ public sealed partial class Main
     public void TimerDay()
     {
         UnLockEvent.Trigger();
-        if (!SingleSave.Save()) Post("{0:T} 存档失败：{1}", SingleSave.LastSaveError!);
+        if (!SingleSave.SaveInBackground()) Post("{0:T} 存档失败：{1}", SingleSave.LastSaveError!);
         foreach (var key in SpeedKeys)
         {
             if (ResGetSpeed[key] <= -1.0)

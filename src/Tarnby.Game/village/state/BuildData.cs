@@ -20,5 +20,5 @@ public class BuildData
     }
 
     // For the save reader, which fills every field from the file.
-    BuildData() => Name = "";
+    public BuildData() => Name = "";
 }

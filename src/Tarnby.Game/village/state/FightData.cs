@@ -18,5 +18,5 @@ public class FightData
     }
 
     // For the save reader, which fills every field from the file.
-    FightData() => Name = "";
+    public FightData() => Name = "";
 }

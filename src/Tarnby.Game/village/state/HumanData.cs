@@ -64,5 +64,5 @@ public class HumanData
     }
 
     // For the save reader, which fills every field from the file.
-    HumanData() => Name = "";
+    public HumanData() => Name = "";
 }

@@ -18,5 +18,5 @@ public class ResData
     }
 
     // For the save reader, which fills every field from the file.
-    ResData() => Name = "";
+    public ResData() => Name = "";
 }

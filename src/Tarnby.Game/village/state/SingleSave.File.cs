@@ -55,17 +55,12 @@ public partial class SingleSave
     // fails (disk full, folder gone, no permission) keeps the old file and is reported, not thrown.
     public static bool Save()
     {
-        if (ReadRefused is not null)
-        {
-            LastSaveError = ReadRefused;
-            return false;
-        }
-        // A value that is no number would stay in the file for good.
-        var repaired = SaveRepair.RunBeforeSave(Instance).Repaired;
-        if (repaired.Count > 0) Platform.Log("Values out of range before saving, repaired: " + Names(repaired));
+        // A daily save still on its way to the disk must not land after this one.
+        Platform.Writes.Wait();
+        if (!ReadyToSave()) return false;
         try
         {
-            Storage.WriteAllTextAtomic(Path, JsonRecord.ToJson(Instance), Backups);
+            Storage.WriteAllTextAtomic(Path, Json.ToJson(Instance), Backups);
             LastSaveError = null;
             return true;
         }
@@ -75,6 +70,38 @@ public partial class SingleSave
             Platform.Log("Save failed, the last good save is kept: " + e.Message);
             return false;
         }
+    }
+
+    // The daily save: the text is made now, from the village as it is; writing it, and waiting for
+    // the disk, happen off the main thread so that the hour never waits. False, with the reason in
+    // LastSaveError, when it may not be written at all; a write that fails is reported by
+    // TakeFailedDailySave at a later hour.
+    public static bool SaveInBackground()
+    {
+        if (!ReadyToSave()) return false;
+        Platform.Writes.Write(Path, Json.ToUtf8Json(Instance), Backups);
+        return true;
+    }
+
+    // Why the last daily save could not be written, once; null when it worked.
+    public static string? TakeFailedDailySave()
+    {
+        var failure = Platform.Writes.TakeFailure();
+        if (failure is not null) Platform.Log("Save failed, the last good save is kept: " + failure);
+        return failure;
+    }
+
+    static bool ReadyToSave()
+    {
+        if (ReadRefused is not null)
+        {
+            LastSaveError = ReadRefused;
+            return false;
+        }
+        // A value that is no number would stay in the file for good.
+        var repaired = SaveRepair.RunBeforeSave(Instance).Repaired;
+        if (repaired.Count > 0) Platform.Log("Values out of range before saving, repaired: " + Names(repaired));
+        return true;
     }
 
     // True when the village came from the file or one of its backups, or when there was none and
@@ -122,7 +149,7 @@ public partial class SingleSave
             var text = Storage.ReadAllText(path);
             if (string.IsNullOrWhiteSpace(text)) return Reading.Nothing;
             var record = new SingleSave();
-            JsonRecord.Overwrite(text, record);
+            Json.Overwrite(text, record);
             loaded = record;
             return Reading.Done;
         }

@@ -19,5 +19,5 @@ public class UpgradeData
     public float NextPrice() => Amount * (float)Math.Pow(2, Level);
 
     // For the save reader, which fills every field from the file.
-    UpgradeData() => Name = "";
+    public UpgradeData() => Name = "";
 }

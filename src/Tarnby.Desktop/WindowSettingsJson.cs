@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+
+namespace Tarnby.Desktop;
+
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
+[JsonSerializable(typeof(WindowSettings))]
+partial class WindowSettingsJson : JsonSerializerContext;

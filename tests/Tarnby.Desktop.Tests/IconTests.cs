@@ -1,0 +1,27 @@
+using Raylib_cs;
+using Tarnby.IconMaker;
+
+namespace Tarnby.Desktop.Tests;
+
+public unsafe class IconTests
+{
+    [Fact]
+    public void TheIconFileHoldsWhatItsGeneratorDraws()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) dir = dir.Parent!;
+        var expected = SpruceIcon.Pixels();
+
+        var image = Raylib.LoadImage(Path.Combine(dir.FullName, "assets", "icon.png"));
+        try
+        {
+            Assert.Equal((SpruceIcon.Size, SpruceIcon.Size, PixelFormat.UncompressedR8G8B8A8), (image.Width, image.Height, image.Format));
+            Assert.True(new ReadOnlySpan<byte>(image.Data, expected.Length).SequenceEqual(expected),
+                "assets/icon.png differs from its generator: run dotnet run --project tools/IconMaker");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

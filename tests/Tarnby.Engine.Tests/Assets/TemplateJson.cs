@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+
+namespace Tarnby.Engine.Tests.Assets;
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(AssetFolderTests.Template))]
+partial class TemplateJson : JsonSerializerContext;

@@ -1,0 +1,49 @@
+using System.Text;
+
+namespace Tarnby.Engine.Tests.Files;
+
+public sealed class BackgroundWritesTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("tarnby-writes-").FullName;
+    readonly BackgroundWrites writes = new();
+
+    public void Dispose()
+    {
+        writes.Wait();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    static byte[] Text(string s) => Encoding.UTF8.GetBytes(s);
+
+    [Fact]
+    public void After_waiting_the_file_holds_the_last_of_the_writes_handed_over_and_nothing_is_left_beside_it()
+    {
+        var path = Path.Combine(folder, "Save.data");
+
+        for (var day = 1; day <= 50; day++) writes.Write(path, Text("day " + day));
+        writes.Wait();
+
+        Assert.Equal("day 50", File.ReadAllText(path));
+        Assert.Equal(["Save.data"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Null(writes.TakeFailure());
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_told_once_and_the_next_one_is_made()
+    {
+        var path = Path.Combine(folder, "Save.data");
+        // A folder where the file belongs makes the write fail.
+        Directory.CreateDirectory(path);
+
+        writes.Write(path, Text("first"));
+        writes.Wait();
+
+        Assert.NotNull(writes.TakeFailure());
+        Assert.Null(writes.TakeFailure());
+        Directory.Delete(path);
+        writes.Write(path, Text("second"));
+        writes.Wait();
+        Assert.Equal("second", File.ReadAllText(path));
+        Assert.Null(writes.TakeFailure());
+    }
+}

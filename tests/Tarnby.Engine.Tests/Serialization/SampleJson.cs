@@ -1,0 +1,9 @@
+using System.Text.Json.Serialization;
+
+namespace Tarnby.Engine.Tests.Serialization;
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(Sample))]
+[JsonSerializable(typeof(Preset))]
+[JsonSerializable(typeof(HoldsDictionary))]
+partial class SampleJson : JsonSerializerContext;

@@ -1,0 +1,16 @@
+using Tarnby.Desktop.Drawing;
+using Tarnby.IconMaker;
+
+// Writes assets/icon.png from SpruceIcon.cs. Run from the repository:
+//   dotnet run --project tools/IconMaker
+var root = args.Length > 0 ? args[0] : FindRepository(Directory.GetCurrentDirectory());
+var path = Path.Combine(root, "assets", "icon.png");
+PngFile.Write(path, SpruceIcon.Pixels(), SpruceIcon.Size, SpruceIcon.Size);
+Console.WriteLine("wrote " + Path.GetRelativePath(root, path));
+
+static string FindRepository(string from)
+{
+    for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return dir.FullName;
+    throw new DirectoryNotFoundException($"No folder above {from} holds Tarnby.sln; pass the repository folder.");
+}
