@@ -43,10 +43,19 @@ public sealed class XServer : IDisposable
     /// <summary>The value of DISPLAY for its clients.</summary>
     public string Display { get; }
 
+    // Asked to stop, the server removes its lock and socket, so that the number is free again; killed, it would leave them.
     public void Dispose()
     {
-        process.Kill();
-        process.WaitForExit();
+        using (var stop = Process.Start("kill", new[] { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
+            stop.WaitForExit();
+        if (!process.WaitForExit(10_000))
+        {
+            process.Kill();
+            process.WaitForExit();
+            var number = Display[1..];
+            File.Delete($"/tmp/.X{number}-lock");
+            File.Delete($"/tmp/.X11-unix/X{number}");
+        }
         process.Dispose();
     }
 }
