@@ -57,6 +57,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         drawing = new FrameDrawing(areas => renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, areas), renderer.PixelsOf, WritePng);
         presenter = ChoosePresenter(options.Present);
         xErrorsSeen = XErrorTrap.Failures;
+        runtime.Clipboard = new RaylibClipboard();
     }
 
     /// <summary>How many frames were drawn and presented.</summary>
@@ -162,6 +163,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     {
         presenter.Dispose();
         fonts.Dispose();
+        runtime.Clipboard = null;
         Raylib.CloseWindow();
     }
 }

@@ -38,6 +38,9 @@ public sealed class Runtime : IDisposable
 
     public DebugLog Log { get; }
 
+    /// <summary>The system clipboard, set by a host that has one; null headless.</summary>
+    public IClipboard? Clipboard { get; set; }
+
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>The build index of the scene loaded last, or -1.</summary>

@@ -21,6 +21,8 @@ public sealed class CommandLine
           --screenshot FILE        window only: write a PNG of the first frame, then quit
           --present auto|whole|partial  window only: show only the changed pixels where the driver can (auto),
                                    always swap the whole window (whole), or insist on the changed pixels (partial)
+          --export FILE            write the village of the data folder to FILE as one line of text, then quit
+          --import FILE            check the line in FILE and make its village the save (the old one is kept), then quit
           --help                   show this text
         """;
 
@@ -42,6 +44,8 @@ public sealed class CommandLine
     public string? Script { get; private set; }
     public string? Screenshot { get; private set; }
     public string Present { get; private set; } = "auto";
+    public string? Export { get; private set; }
+    public string? Import { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="FormatException"/> with a one-line reason for bad ones.</summary>
@@ -94,6 +98,8 @@ public sealed class CommandLine
                         _ => throw new FormatException("--present needs auto, whole or partial"),
                     };
                     break;
+                case "--export": result.Export = Value(); break;
+                case "--import": result.Import = Value(); break;
                 case "--help" or "-h": result.Help = true; break;
                 default: throw new FormatException($"unknown option \"{option}\"; see --help");
             }
@@ -101,6 +107,7 @@ public sealed class CommandLine
         if (result.Start is not null && !result.VirtualClock) throw new FormatException("--start needs --virtual-clock");
         if (speedGiven && !result.VirtualClock) throw new FormatException("--speed needs --virtual-clock");
         if (result.Screenshot is not null && result.Headless) throw new FormatException("--screenshot needs the window; leave out --headless");
+        if (result.Export is not null && result.Import is not null) throw new FormatException("--export and --import cannot be combined");
         if (result.Script is not null && !File.Exists(result.Script)) throw new FormatException($"the script {result.Script} does not exist");
         return result;
     }

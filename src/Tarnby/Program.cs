@@ -72,6 +72,8 @@ using var runtime = new Runtime(new RuntimeOptions
 // Only this process writes here now, so a temporary file left in the folder is from a killed write.
 if (Storage.RemoveLeftoverTemporaryFiles(dataPath) is > 0 and var removed)
     runtime.Log.Write($"Removed {removed} temporary files left by an interrupted save");
+if (options.Export is { } exportTo) return SaveTransfer.ExportFile(exportTo, Console.Error);
+if (options.Import is { } importFrom) return SaveTransfer.ImportFile(importFrom, Console.Out, Console.Error);
 var scene = options.Scene == "region" ? GameContent.RegionScene : GameContent.VillageScene;
 if (!runtime.HasScene(scene))
 {

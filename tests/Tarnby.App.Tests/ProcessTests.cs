@@ -9,7 +9,7 @@ public class ProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    static (int Code, string Out, string Err) Run(params string[] args) => RunWith(null, args);
+    internal static (int Code, string Out, string Err) Run(params string[] args) => RunWith(null, args);
 
     static (int Code, string Out, string Err) RunWith(Action<ProcessStartInfo>? setup, params string[] args) => GameProcess.Run(setup, args);
 

@@ -25,6 +25,8 @@ public static class VillageScene
     const string TextSoft = "#B7C3CF";
     const string TextDim = "#8E9CAB";
     const string Accent = "#E6BC72";
+    const string AccentFill = "#8A6A2E";
+    const string Shade = "#000000B0";
 
     const int SizeDate = 30;
     const int SizeHeader = 30;
@@ -34,6 +36,7 @@ public static class VillageScene
     const int SizeRow = 30;
     const int SizeButton = 32;
     const int SizeHelp = 28;
+    const int SizeNote = 24;
 
     const int Margin = 12; // outer margin around every box
     const int Gap = 8; // space between neighbouring boxes and rows
@@ -133,7 +136,13 @@ public static class VillageScene
         ("区域", "下面的「前往区域」打开区域模式：村子先存档，\n区域有自己的日历和存档；在那里的「系统」中\n按「返回村庄」回到这里。"),
     ];
 
-    static readonly string[] SystemNotes = ["保存当前进度并退出游戏。", "顶部两栏在“库存与日产量”和\n“等级、存储与存满时间”之间切换。"];
+    static readonly string[] SystemNotes =
+    [
+        "保存当前进度并退出游戏。",
+        "顶部两栏在“库存与日产量”和\n“等级、存储与存满时间”之间切换。",
+        "存档变成一行文字，复制到剪贴板\n并写入数据目录的SaveExport.txt。",
+        "从剪贴板或SaveExport.txt读入存档，\n原来的村庄留作备份。",
+    ];
 
     const string Tab = "Canvas1/PMain/Middle/Toggle";
 
@@ -184,7 +193,7 @@ public static class VillageScene
         [
             BuildTop(a.Top), BuildUp(a.Up), BuildMiddle(a.Middle), BuildDown(a.Down), detailPanel, detailText, BuildBottom(a.Bottom),
         ]);
-        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain]);
+        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain, Chart(a), ReturnSummary(a)]);
         // Kept across scene loads; the one a later visit to the village brings destroys itself.
         var globalController = Node("GlobalController", scripts: ["GlobalController"]);
         var controller = Node("GameController", scripts: ["AutoAddScripts"]);
@@ -192,8 +201,8 @@ public static class VillageScene
     }
 
     static Obj Node(string name, (int X, int Y, int W, int H)? rect = null, bool? active = null, string? image = null, Obj? label = null,
-        Obj? toggle = null, Obj? button = null, bool? toggleGroup = null, Obj? scroll = null, Obj? list = null, string[]? scripts = null,
-        IList<object>? children = null)
+        Obj? toggle = null, Obj? button = null, bool? toggleGroup = null, Obj? scroll = null, Obj? list = null, Obj? chart = null,
+        string[]? scripts = null, IList<object>? children = null)
     {
         var n = new Obj { { "name", name } };
         if (rect is { } r) n.Add("rect", new List<object> { r.X, r.Y, r.W, r.H });
@@ -206,6 +215,7 @@ public static class VillageScene
         n.Add("toggle", toggle);
         n.Add("button", button);
         n.Add("label", label);
+        n.Add("chart", chart);
         n.Add("scripts", scripts?.Cast<object>().ToList());
         n.Add("children", children);
         return n;
@@ -269,6 +279,7 @@ public static class VillageScene
             Node("Divider", (Pad + columnW + Pad / 2, 20, 2, ColumnH - 16), image: Divider),
             TextNode("Text1", (2 * Pad + columnW, 12, columnW, ColumnH), HeaderRight, SizeHeader),
             ScrollView("Text2", (Margin, LogY, logW, logH), [msg], followEnd: true, fill: Inset, inset: Gap),
+            NewMessages(Margin + logW, LogY + logH),
         ]);
     }
 
@@ -341,21 +352,76 @@ public static class VillageScene
         return ScrollView("Page400", (PageX, Gap, pageW, fullH), items);
     }
 
+    static readonly string[] SystemCaptions = ["保存并退出", "切换显示", "导出存档", "导入存档"];
+
     static Obj SystemPage(int pageW, int fullH)
     {
         var innerW = pageW - 2 * Pad;
-        const int buttonH = 110;
-        var children = new List<object> { TextNode("Title", (Pad, 24, innerW, 50), "系统", 34, color: Accent, align: "center", valign: "middle") };
-        var y = 110;
-        string[] captions = ["保存并退出", "切换显示"];
-        for (var i = 0; i < captions.Length; i++)
+        var cellW = (innerW - Gap) / 2;
+        const int buttonH = 90, noteH = 66;
+        var children = new List<object> { TextNode("Title", (Pad, 20, innerW, 50), "系统", 34, color: Accent, align: "center", valign: "middle") };
+        // Two buttons a row, each with its note below; the chart's button spans the last row.
+        for (var i = 0; i < SystemCaptions.Length; i++)
         {
-            children.Add(Button($"Button{i}", (Pad, y, innerW, buttonH), [Caption("Text", innerW, buttonH, captions[i], SizeTab)]));
-            children.Add(TextNode($"Note{i}", (Pad, y + buttonH + 12, innerW, 80), SystemNotes[i], SizeHelp, color: TextDim, align: "center"));
-            y += buttonH + 12 + 80 + 40;
+            var x = Pad + i % 2 * (cellW + Gap);
+            var y = 90 + i / 2 * (buttonH + 8 + noteH + 20);
+            children.Add(Button($"Button{i}", (x, y, cellW, buttonH), [Caption("Text", cellW, buttonH, SystemCaptions[i], SizeTab)]));
+            children.Add(TextNode($"Note{i}", (x, y + buttonH + 8, cellW, noteH), SystemNotes[i], SizeNote, color: TextDim, align: "center"));
         }
+        var chartY = 90 + 2 * (buttonH + 8 + noteH + 20);
+        children.Add(Button("Button4", (Pad, chartY, innerW, buttonH), [Caption("Text", innerW, buttonH, "统计", SizeTab)]));
         children.Add(TextNode("Footer", (Pad, fullH - 60, innerW, 40), "每天自动存档，离线期间的收益在回来时结算。", 26, color: TextDim, align: "center", valign: "middle"));
         return Node("Page500", (PageX, Gap, pageW, fullH), children: children);
+    }
+
+    // Shown by the game when lines arrive while the player reads older ones; a press jumps to the newest.
+    static Obj NewMessages(int right, int bottom)
+    {
+        const int w = 170, h = 56;
+        var marker = Button("NewMessages", (right - w - 28, bottom - h - 14, w, h), [Caption("Text", w, h, "新消息", SizeLog)], fill: AccentFill);
+        marker.Insert(2, new KeyValuePair<string, object>("active", false));
+        return marker;
+    }
+
+    // One colour per chart line: the population first, then the stocks of the four tiers in order.
+    static readonly string[] ChartPalette =
+    [
+        "#FFFFFF",
+        "#4FC3F7", "#AED581", "#A1887F", "#B0BEC5", "#FFD54F",
+        "#E57373", "#D4A373", "#F06292", "#90A4AE", "#81C784",
+        "#7986CB", "#616161", "#80DEEA", "#FFF176", "#BCAAA4",
+        "#CE93D8", "#FFB74D", "#4DB6AC", "#8D6E63", "#FF8A65",
+    ];
+
+    // The 统计 view over the whole screen; the game shows it from the system page and fills the chart.
+    static Obj Chart(Arrangement a)
+    {
+        var innerW = a.Width - 2 * Margin;
+        const int closeH = 100, plotY = 130;
+        var closeY = a.Height - Margin - closeH;
+        var chart = new Obj
+        {
+            { "size", 26 }, { "axis", TextDim }, { "text", Text }, { "log", true }, { "xStep", 5 }, { "xFormat", "{0}天" },
+            { "palette", ChartPalette.Cast<object>().ToList() },
+        };
+        return Node("Chart", (0, 0, a.Width, a.Height), active: false, image: Backdrop, children:
+        [
+            TextNode("Title", (Margin, 20, innerW, 50), "统计：最近30天", 34, color: Accent, align: "center", valign: "middle"),
+            TextNode("Note", (Margin, 72, innerW, 40), "每小时记录一次库存与人口，纵轴按十倍分格", SizeNote, color: TextDim, align: "center", valign: "middle"),
+            Node("Plot", (Margin, plotY, innerW, closeY - Gap - plotY), image: Panel, chart: chart),
+            Node("Close", (Margin, closeY, innerW, closeH), image: ButtonFill, button: new Obj { { "interactable", true }, { "cancel", true } },
+                children: [Caption("Text", innerW, closeH, "返回", SizeTab)]),
+        ]);
+    }
+
+    // Shown by the game after an absence; the whole screen is its close button.
+    static Obj ReturnSummary(Arrangement a)
+    {
+        var (w, h) = (Math.Min(a.Width - 120, 960), Math.Min(a.Height - 120, 720));
+        var panel = Node("Panel", ((a.Width - w) / 2, (a.Height - h) / 2, w, h), image: Panel, children:
+            [TextNode("Text", (2 * Pad, 2 * Pad, w - 4 * Pad, h - 4 * Pad), "", SizeRow, valign: "middle")]);
+        return Node("ReturnSummary", (0, 0, a.Width, a.Height), active: false, image: Shade,
+            button: new Obj { { "interactable", true }, { "cancel", true } }, children: [panel]);
     }
 
     static (Obj Panel, Obj Text) BuildDetail(Box b)

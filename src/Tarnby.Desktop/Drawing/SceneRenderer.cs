@@ -15,6 +15,7 @@ namespace Tarnby.Desktop.Drawing;
 public sealed class SceneRenderer
 {
     readonly TextFonts fonts;
+    readonly ChartDrawing charts;
     Letterbox box = Letterbox.Fit(1080, 1920, 1080, 1920);
     (int X, int Y, int Width, int Height) scissor;
     (int X, int Y, int Width, int Height) area;
@@ -29,6 +30,7 @@ public sealed class SceneRenderer
     public SceneRenderer(TextFonts fonts)
     {
         this.fonts = fonts;
+        charts = new ChartDrawing(fonts);
         Text = new TextLayout(fonts);
     }
 
@@ -55,6 +57,7 @@ public sealed class SceneRenderer
             fonts.Include(label.Text);
             included.AddOrUpdate(label, label.Text);
         }
+        if (o.GetComponent<LineChart>() is { } chart) charts.Include(chart);
         foreach (var child in o.Children) Include(child);
     }
 
@@ -115,6 +118,7 @@ public sealed class SceneRenderer
                 if (o.GetComponent<Image>() is { } image) DrawFill(o, image, control, dimmed);
                 if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
                 if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed);
+                if (o.GetComponent<LineChart>() is { } chart) charts.Draw(chart, o.WorldRect, box);
                 if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed);
                 if (control is not null && control == focused) DrawFocusRing(o.WorldRect);
             }

@@ -22,6 +22,7 @@ public static class KeyNames
             KeyboardKey.Right => "right",
             KeyboardKey.Enter or KeyboardKey.KpEnter => "enter",
             KeyboardKey.Space => "space",
+            KeyboardKey.Escape => "escape",
             KeyboardKey.F11 => "f11",
             _ => null,
         };

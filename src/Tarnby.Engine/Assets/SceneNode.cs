@@ -75,7 +75,8 @@ public sealed class SceneNode
         if (e.TryGetProperty("button", out var button))
         {
             var interactable = Flag(button, "interactable", true);
-            controls.Add(() => new Button { Interactable = interactable });
+            var cancel = Flag(button, "cancel", false);
+            controls.Add(() => new Button { Interactable = interactable, Cancel = cancel });
             if (button.TryGetProperty("onPress", out var press))
             {
                 var call = press.TryGetProperty("call", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString()! : throw Bad(where, "\"onPress\" needs a \"call\"");
@@ -107,6 +108,28 @@ public sealed class SceneNode
         {
             var follow = Flag(scroll, "followEnd", false);
             controls.Add(() => new ScrollView { FollowEnd = follow });
+        }
+        if (e.TryGetProperty("chart", out var chart))
+        {
+            var size = Num(chart, "size", 24);
+            var axis = Color.Parse(Str(chart, "axis", "#8C9CAB"));
+            var text = Color.Parse(Str(chart, "text", "#DCE3EA"));
+            var log = Flag(chart, "log", false);
+            var step = Num(chart, "xStep", 0);
+            var format = Str(chart, "xFormat", "{0}");
+            var palette = chart.TryGetProperty("palette", out var colors)
+                ? colors.EnumerateArray().Select(c => Color.Parse(c.GetString()!)).ToArray()
+                : new[] { Color.White };
+            controls.Add(() => new LineChart
+            {
+                FontSize = size,
+                AxisColor = axis,
+                TextColor = text,
+                LogScale = log,
+                XTickStep = step,
+                XTickFormat = format,
+                Palette = palette,
+            });
         }
         if (e.TryGetProperty("list", out var list))
         {

@@ -3,6 +3,19 @@ namespace Tarnby.Engine;
 /// <summary>Presses the control on an object directly, with the reasons a press can be refused.</summary>
 public static class ControlPress
 {
+    /// <summary>
+    /// What Esc does: presses the cancel button drawn on top (the last one in drawing order that
+    /// takes presses); false when none is on show.
+    /// </summary>
+    public static bool PressCancel(Runtime runtime)
+    {
+        Button? top = null;
+        foreach (var root in runtime.Roots)
+            foreach (var o in root.SelfAndDescendants())
+                if (o.GetComponent<Button>() is { Cancel: true, AcceptsInput: true } button) top = button;
+        return top?.Press() ?? false;
+    }
+
     public static bool TryPress(SceneObject target, out string? error)
     {
         error = Refusal(target);

@@ -3,8 +3,9 @@ namespace Tarnby.Engine;
 /// <summary>
 /// What a key does, the same in the window and in a script: a key the scene binds presses its
 /// controls in order; the arrow keys move through the list on show (a toggle list's selection moves
-/// with them); Enter and Space press the focused control; Ctrl+S saves without leaving.
-/// Names are lower case: "2", "+", "up", "enter", "space", "ctrl+s".
+/// with them); Enter and Space press the focused control; Escape presses the close button of the
+/// panel on top; Ctrl+S saves without leaving. Names are lower case: "2", "+", "up", "enter",
+/// "space", "escape", "ctrl+s".
 /// </summary>
 public static class KeyCommands
 {
@@ -19,6 +20,10 @@ public static class KeyCommands
             case "ctrl+s":
                 runtime.RequestSave();
                 return true;
+            case "escape":
+                if (ControlPress.PressCancel(runtime)) return true;
+                error = "no panel with a close button is on show";
+                return false;
             case "up" or "left":
                 return Move(runtime, -1, out error);
             case "down" or "right":

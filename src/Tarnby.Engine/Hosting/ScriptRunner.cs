@@ -148,6 +148,7 @@ public sealed class ScriptRunner
                 if (Find(runtime, argument, number) is { } labelled)
                 {
                     if (labelled.GetComponent<Label>() is { } label) WriteText(argument, label.Text);
+                    else if (labelled.GetComponent<LineChart>() is { } chart) WriteText(argument, chart.Describe());
                     else Error(number, $"{argument} has no text label");
                 }
                 break;

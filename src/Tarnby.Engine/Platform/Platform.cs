@@ -19,6 +19,9 @@ public static class Platform
 
     public static void Log(string line) => Rt.Log.Write(line);
 
+    /// <summary>The system clipboard where the host has one (the window), else null.</summary>
+    public static IClipboard? Clipboard => Rt.Clipboard;
+
     /// <summary>Asks the application to quit: quit handlers run at the end of the current frame.</summary>
     public static void Quit() => Rt.Quit();
 

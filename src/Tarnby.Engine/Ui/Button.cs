@@ -5,6 +5,9 @@ public sealed class Button : Selectable
 {
     readonly List<Action> handlers = new();
 
+    /// <summary>Pressed by the Esc key when it is the topmost such button on show (a panel's close button).</summary>
+    public bool Cancel { get; set; }
+
     public void AddClickHandler(Action handler) => handlers.Add(handler);
 
     public void RemoveClickHandler(Action handler) => handlers.Remove(handler);

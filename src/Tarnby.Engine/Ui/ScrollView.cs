@@ -35,6 +35,15 @@ public sealed class ScrollView : Component
         NotifyChanged();
     }
 
+    /// <summary>Back to the end, following it again: the newest line comes into sight at the next layout.</summary>
+    public void ScrollToEnd()
+    {
+        FollowingEnd = true;
+        if (offset == MaxOffset) return;
+        offset = MaxOffset;
+        NotifyChanged();
+    }
+
     internal void AfterLayout(float contentHeight, float viewportHeight)
     {
         MaxOffset = Math.Max(0, contentHeight - viewportHeight);

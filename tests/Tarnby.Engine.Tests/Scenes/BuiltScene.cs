@@ -1,6 +1,6 @@
 namespace Tarnby.Engine.Tests.Scenes;
 
-public enum Control { None, Label, Toggle, Button, Scroll }
+public enum Control { None, Label, Toggle, Button, Scroll, Chart }
 
 /// <summary>
 /// A scene of the game built once through the engine's loader and laid out, with stand-ins for the
@@ -48,6 +48,7 @@ public abstract class BuiltScene : IDisposable
             case Control.Label: Assert.NotNull(o.GetComponent<Label>()); break;
             case Control.Toggle: Assert.NotNull(o.GetComponent<Toggle>()); break;
             case Control.Button: Assert.NotNull(o.GetComponent<Button>()); break;
+            case Control.Chart: Assert.NotNull(o.GetComponent<LineChart>()); break;
             case Control.Scroll:
                 var scroll = o.GetComponent<ScrollView>();
                 Assert.NotNull(scroll);

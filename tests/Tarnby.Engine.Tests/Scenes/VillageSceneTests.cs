@@ -63,7 +63,13 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
             Add(item + "/Button/Text", Control.Label, j switch { 0 or 2 or 4 or 6 => "训练", 1 or 3 or 5 or 7 or 9 => "探索", _ => null });
         }
         Add(Down + "/Page500", Control.None);
-        Row(Down + "/Page500", "Button", 2, Control.Button, "Text", new[] { "保存并退出", "切换显示" });
+        Row(Down + "/Page500", "Button", 5, Control.Button, "Text", new[] { "保存并退出", "切换显示", "导出存档", "导入存档", "统计" });
+        Add(PMain + "/Up/NewMessages", Control.Button);
+        Add(PMain + "/Up/NewMessages/Text", Control.Label, "新消息");
+        Add("Canvas1/Chart/Plot", Control.Chart);
+        Add("Canvas1/Chart/Close", Control.Button);
+        Add("Canvas1/ReturnSummary", Control.Button);
+        Add("Canvas1/ReturnSummary/Panel/Text", Control.Label);
         Add(PMain + "/DetailText", Control.Label);
         Add(PMain + "/DetailText/Button", Control.Button);
         Add(PMain + "/DetailText/Button/Text", Control.Label, "升级");
@@ -124,12 +130,15 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Assert.Empty(loose);
     }
 
-    /// <summary>The start-up shows the stock pages without hiding these; the game shows the detail button itself.</summary>
+    /// <summary>
+    /// The start-up shows the stock pages without hiding these; the game shows the detail button,
+    /// the log's new-message marker and the chart itself.
+    /// </summary>
     [Fact]
     public void OnlyThePagesTheStartUpLeavesAloneAreHiddenAsBuilt()
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
-        Assert.Equal(new[] { PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220" }, hidden);
+        Assert.Equal(new[] { "Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/ReturnSummary" }, hidden);
     }
 
     [Fact]

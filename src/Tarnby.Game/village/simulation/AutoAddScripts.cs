@@ -2,7 +2,7 @@ using Tarnby.Engine;
 
 namespace tarnby1;
 
-/// <summary>Brings the village scene up: attaches the simulation, the log and the interface, in that order.</summary>
+/// <summary>Brings the village scene up: attaches the simulation, the log and the interface, in that order, then the extras of the interface.</summary>
 public sealed class AutoAddScripts : Component
 {
     protected override void OnStart()
@@ -10,5 +10,9 @@ public sealed class AutoAddScripts : Component
         SceneObject.AddComponent<Main>();
         SceneObject.AddComponent<MSGManager>();
         SceneObject.AddComponent<UIManager>();
+        SceneObject.AddComponent<SaveTransferButtons>();
+        SceneObject.AddComponent<ChartPage>();
+        SceneObject.AddComponent<NewMessagesMarker>();
+        SceneObject.AddComponent<ReturnSummary>();
     }
 }

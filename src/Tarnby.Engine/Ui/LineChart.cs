@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tarnby.Engine;
+
+/// <summary>
+/// A line chart: series of points over a fixed X range, with axes whose ticks and captions are
+/// worked out here, so that the window only draws them and scripts can read the same figures.
+/// The Y axis fits the data; on a logarithmic axis values below 1 sit on its floor.
+/// </summary>
+public sealed class LineChart : Component
+{
+    IReadOnlyList<ChartSeries> series = Array.Empty<ChartSeries>();
+    double xMin;
+    double xMax = 1;
+
+    /// <summary>Grows with every change of the data or the axes, so that a host can tell when to redraw.</summary>
+    public long Revision { get; private set; }
+
+    public IReadOnlyList<ChartSeries> Series => series;
+
+    public double XMin => xMin;
+
+    public double XMax => xMax;
+
+    /// <summary>Distance between two X ticks, in X units; 0 draws none.</summary>
+    public double XTickStep { get; set; }
+
+    /// <summary>Composite format of an X tick's caption, filled with its value.</summary>
+    public string XTickFormat { get; set; } = "{0}";
+
+    public bool LogScale { get; set; }
+
+    /// <summary>How Y values read on the axis and wherever the game shows them; the current culture's general form unless set.</summary>
+    public Func<double, string> FormatValue { get; set; } = v => v.ToString("G3", CultureInfo.CurrentCulture);
+
+    public float FontSize { get; set; } = 24;
+
+    public Color AxisColor { get; set; } = new(140, 156, 171);
+
+    public Color TextColor { get; set; } = new(220, 227, 234);
+
+    /// <summary>The colours of the lines; a series picks one by its index (wrapping round).</summary>
+    public IReadOnlyList<Color> Palette { get; set; } = new[] { Color.White };
+
+    public Color ColorOf(ChartSeries line) => Palette.Count == 0 ? Color.White : Palette[(line.ColorIndex % Palette.Count + Palette.Count) % Palette.Count];
+
+    /// <summary>Replaces the data and the X range.</summary>
+    public void SetData(IReadOnlyList<ChartSeries> lines, double fromX, double toX)
+    {
+        if (!(toX > fromX)) throw new ArgumentException("The X range must not be empty.", nameof(toX));
+        series = lines;
+        xMin = fromX;
+        xMax = toX;
+        Revision++;
+        NotifyChanged();
+    }
+
+    /// <summary>The Y range the axis spans: round numbers around every point.</summary>
+    public (double Low, double High) YRange()
+    {
+        var low = double.PositiveInfinity;
+        var high = double.NegativeInfinity;
+        foreach (var line in series)
+            foreach (var p in line.Points)
+            {
+                if (!double.IsFinite(p.Y)) continue;
+                low = Math.Min(low, p.Y);
+                high = Math.Max(high, p.Y);
+            }
+        if (LogScale)
+        {
+            var top = high >= 10 ? Math.Pow(10, Math.Ceiling(Math.Log10(high))) : 10;
+            var bottom = low > 1 ? Math.Pow(10, Math.Floor(Math.Log10(low))) : 1;
+            return (bottom, Math.Max(top, bottom * 10));
+        }
+        if (double.IsInfinity(low)) return (0, 1);
+        var from = low >= 0 ? 0 : -NiceCeiling(-low);
+        var to = high <= 0 ? 0 : NiceCeiling(high);
+        return to > from ? (from, to) : (from, from + 1);
+    }
+
+    /// <summary>Where a Y value sits on the axis: 0 at the bottom, 1 at the top, clamped.</summary>
+    public double YPosition(double y)
+    {
+        var (low, high) = YRange();
+        return YPosition(y, low, high);
+    }
+
+    /// <summary>The same for a range already worked out by <see cref="YRange"/>, for drawing many points.</summary>
+    public double YPosition(double y, double low, double high)
+    {
+        var at = LogScale
+            ? (Math.Log10(Math.Max(y, low)) - Math.Log10(low)) / (Math.Log10(high) - Math.Log10(low))
+            : (y - low) / (high - low);
+        return double.IsFinite(at) ? Math.Clamp(at, 0, 1) : 0;
+    }
+
+    public double XPosition(double x) => Math.Clamp((x - xMin) / (xMax - xMin), 0, 1);
+
+    public IReadOnlyList<ChartTick> YTicks()
+    {
+        var (low, high) = YRange();
+        var ticks = new List<ChartTick>();
+        if (LogScale)
+        {
+            var decades = (int)Math.Round(Math.Log10(high / low));
+            var every = decades > 8 ? 2 : 1;
+            for (var d = 0; d <= decades; d += every)
+            {
+                var value = low * Math.Pow(10, d);
+                ticks.Add(new ChartTick(YPosition(value, low, high), FormatValue(value)));
+            }
+            return ticks;
+        }
+        var step = NiceCeiling((high - low) / 5);
+        // Rounded to the step's own decimals, so that a caption never shows the binary noise of 3 × 0.2.
+        var decimals = Math.Clamp(-(int)Math.Floor(Math.Log10(step)), 0, 15);
+        for (var n = 0; low + n * step <= high + step / 1000; n++)
+        {
+            var value = Math.Round(low + n * step, decimals);
+            ticks.Add(new ChartTick(YPosition(value, low, high), FormatValue(value)));
+        }
+        return ticks;
+    }
+
+    public IReadOnlyList<ChartTick> XTicks()
+    {
+        var ticks = new List<ChartTick>();
+        if (XTickStep <= 0) return ticks;
+        var first = Math.Ceiling(xMin / XTickStep - 1e-9);
+        for (var n = first; n * XTickStep <= xMax + XTickStep / 1000; n++)
+        {
+            var value = n * XTickStep;
+            ticks.Add(new ChartTick(XPosition(value), string.Format(CultureInfo.CurrentCulture, XTickFormat, value)));
+        }
+        return ticks;
+    }
+
+    /// <summary>What the chart shows, as text: one line per series, its legend and how many points it has.</summary>
+    public string Describe()
+    {
+        var text = new StringBuilder();
+        foreach (var line in series)
+        {
+            if (text.Length > 0) text.Append('\n');
+            text.Append(line.Legend).Append(" [").Append(line.Points.Count.ToString(CultureInfo.InvariantCulture)).Append(']');
+        }
+        return text.ToString();
+    }
+
+    // The smallest of 1, 2, 5 times a power of ten that is at least the value.
+    static double NiceCeiling(double value)
+    {
+        if (value <= 0) return 1;
+        var power = Math.Pow(10, Math.Floor(Math.Log10(value)));
+        foreach (var m in new[] { 1.0, 2.0, 5.0, 10.0 })
+            if (m * power >= value * (1 - 1e-12)) return m * power;
+        return 10 * power;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Text;
+using Tarnby.Engine;
+
+namespace tarnby1;
+
+/// <summary>
+/// The 统计 view: samples the population and every stock once per game hour, keeps thirty days of
+/// them beside the save, and fills the chart over the screen with the stocks that are open.
+/// </summary>
+public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
+{
+    public const string FileName = "History.data";
+
+    const string PopulationName = "人口";
+
+    readonly double[] sample = new double[StockHistory.SeriesCount];
+
+    // The village the history belongs to, by its founding stamp: an import replaces the live record
+    // before this scene's last write.
+    long village;
+    bool ticking;
+    SceneObject view = null!;
+    LineChart chart = null!;
+
+    public StockHistory History { get; private set; } = new();
+
+    public static string HistoryPath => Platform.DataPath + "/" + FileName;
+
+    protected override void OnCreate()
+    {
+        var root = Platform.FindRoot("Canvas1")!;
+        view = root.Find("Chart")!;
+        chart = view.Find("Plot")!.GetComponent<LineChart>()!;
+        chart.FormatValue = Amount;
+        root.Find("PMain/Down/Page500/Button4")!.GetComponent<Button>()!.AddClickHandler(Show);
+        view.Find("Close")!.GetComponent<Button>()!.AddClickHandler(() => view.SetActive(false));
+        village = SingleSave.Instance.firstTimeStamp;
+        History = Load();
+        TopTextEvent.Register(OnHour);
+    }
+
+    // The interface's start has taken the first sample; from here on samples come from ticks.
+    protected override void OnStart() => ticking = true;
+
+    protected override void OnTeardown() => TopTextEvent.UnRegister(OnHour);
+
+    public void OnApplicationQuit() => Write();
+
+    // Leaving for the region ends this scene without quitting.
+    public void OnSceneUnload() => Write();
+
+    void Show()
+    {
+        view.SetActive(true);
+        Refresh();
+    }
+
+    // The date line is written at the start and after every tick: the moment the hour is settled.
+    void OnHour()
+    {
+        var s = SingleSave.Instance;
+        sample[0] = s.population;
+        for (var i = 0; i < SingleSave.ProductionSlots.Length; i++)
+        {
+            var k = SingleSave.ProductionSlots[i];
+            sample[i + 1] = IsOpen(s, k) ? s.Build(k).Amount : double.NaN;
+        }
+        History.Record(GameHour(s), sample);
+        // With the daily save: a new day's tick writes the file, the start's first sample does not.
+        if (s.hour == 0 && ticking) Write();
+        if (view.ActiveSelf) Refresh();
+    }
+
+    void Refresh()
+    {
+        var s = SingleSave.Instance;
+        var lines = new List<ChartSeries> { Series(0, PopulationName) };
+        for (var i = 0; i < SingleSave.ProductionSlots.Length; i++)
+            if (IsOpen(s, SingleSave.ProductionSlots[i])) lines.Add(Series(i + 1, s.Res(SingleSave.ProductionSlots[i]).Name));
+        chart.SetData(lines, -30, 0);
+    }
+
+    ChartSeries Series(int series, string name)
+    {
+        var points = new List<ChartPoint>();
+        var newest = History.NewestHour;
+        var current = double.NaN;
+        for (var i = 0; i < History.Count; i++)
+        {
+            var value = History.ValueAt(i, series);
+            if (double.IsNaN(value)) continue;
+            points.Add(new ChartPoint((History.HourAt(i) - newest) / 24.0, value));
+            current = value;
+        }
+        return new ChartSeries(double.IsNaN(current) ? name : name + " " + Amount(current), series, points);
+    }
+
+    // The same stocks as the header shows: the first tier always, a further tier once its first building is open.
+    internal static bool IsOpen(SingleSave s, int k) => k switch
+    {
+        < 10 => true,
+        < 20 => Locks.At(s.resLock110, 1) == 0,
+        < 30 => Locks.At(s.resLock120, 1) == 0,
+        _ => Locks.At(s.resLock130, 1) == 0,
+    };
+
+    /// <summary>Game hours since the founding, from the calendar.</summary>
+    public static int GameHour(SingleSave s) => ((s.year - 1) * 12 + s.mon - 1) * 720 + (s.day - 1) * 24 + s.hour;
+
+    /// <summary>A stock as players of the game read large numbers: up to 9999 whole, then in 万 and 亿.</summary>
+    public static string Amount(double value)
+    {
+        var size = Math.Abs(value);
+        return size switch
+        {
+            < 1e4 => string.Format(CultureInfo.CurrentCulture, "{0:0}", Math.Truncate(value)),
+            < 1e8 => string.Format(CultureInfo.CurrentCulture, "{0:0.#}万", Math.Truncate(value / 1e3) / 10),
+            < 1e12 => string.Format(CultureInfo.CurrentCulture, "{0:0.#}亿", Math.Truncate(value / 1e7) / 10),
+            _ => string.Format(CultureInfo.CurrentCulture, "{0:0.#}万亿", Math.Truncate(value / 1e11) / 10),
+        };
+    }
+
+    StockHistory Load()
+    {
+        try
+        {
+            return File.Exists(HistoryPath) ? StockHistory.Parse(Storage.ReadAllText(HistoryPath), village) : new StockHistory();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Platform.Log($"Cannot read {HistoryPath}: {e.Message}");
+            return new StockHistory();
+        }
+    }
+
+    // Off the main thread, as the daily save is; the runtime waits for it before the process ends.
+    void Write() => Platform.Writes.Write(HistoryPath, Encoding.UTF8.GetBytes(History.ToText(village)));
+}

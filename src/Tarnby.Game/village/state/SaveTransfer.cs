@@ -1,0 +1,171 @@
+using System.Globalization;
+using Tarnby.Engine;
+
+namespace tarnby1;
+
+/// <summary>
+/// A village as one checked line of text, to move it to another machine or keep it elsewhere:
+/// written from the live record or the save file, read back with the same checks as the start's
+/// reading of the save, and installed over the save only after the old one is kept as a backup.
+/// </summary>
+public static class SaveTransfer
+{
+    public const string Tag = "TARNBY1";
+
+    /// <summary>The file in the data folder that an export writes and an import falls back on.</summary>
+    public const string FileName = "SaveExport.txt";
+
+    /// <summary>A line longer than this is not read at all (a village's line is a few kilobytes).</summary>
+    const int MaxLineLength = 4 * 1024 * 1024;
+
+    public static string ExportPath => Platform.DataPath + "/" + FileName;
+
+    public static string ToLine(string saveText) => CheckedLine.Encode(Tag, saveText);
+
+    /// <summary>The save text inside <paramref name="line"/> when it is an intact line of a readable village; otherwise null and the reason.</summary>
+    public static string? ReadLine(string line, out string saveText, out string? problem)
+    {
+        saveText = "";
+        if (line.Length > MaxLineLength)
+        {
+            problem = "存档文字过长";
+            return null;
+        }
+        // No larger than the start would read as a save file.
+        problem = CheckedLine.TryDecode(Tag, line, out var text, (int)Storage.DefaultReadLimit) switch
+        {
+            CheckedLineProblem.None => null,
+            CheckedLineProblem.NotOurs => "这不是云杉屯的存档文字",
+            CheckedLineProblem.TooLarge => "存档文字过长",
+            _ => "存档文字不完整或已损坏",
+        };
+        if (problem is not null) return null;
+        try
+        {
+            SingleSave.Read(text);
+        }
+        catch (Exception e) when (NotAVillage(e))
+        {
+            problem = "存档文字完整，但其中的村庄无法读取";
+            return null;
+        }
+        saveText = text;
+        return saveText;
+    }
+
+    /// <summary>True when the text looks like an export line (so the clipboard's other contents are left alone).</summary>
+    public static bool LooksLikeLine(string? text) => text is not null && text.TrimStart().StartsWith(Tag + ".", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Keeps the current village beside the save (the live record when given, else the file),
+    /// then writes <paramref name="saveText"/> as the save. On failure nothing is replaced.
+    /// </summary>
+    public static bool Install(string saveText, SingleSave? live, out string? backupPath, out string? problem)
+    {
+        backupPath = null;
+        try
+        {
+            var current = live is not null ? SingleSave.Json.ToJson(live) : File.Exists(SingleSave.Path) ? Storage.ReadAllText(SingleSave.Path) : null;
+            if (current is not null)
+            {
+                backupPath = FreeBackupPath();
+                Storage.WriteAllTextAtomic(backupPath, current);
+            }
+            Storage.WriteAllTextAtomic(SingleSave.Path, saveText, SingleSave.Backups);
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "无法写入存档：" + e.Message;
+            Platform.Log("Import failed: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Writes the line to <paramref name="path"/>; null when it worked, else the reason.</summary>
+    public static string? WriteLine(string path, string line)
+    {
+        try
+        {
+            Storage.WriteAllTextAtomic(path, line + "\n");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Platform.Log("Export failed: " + e.Message);
+            return e.Message;
+        }
+    }
+
+    /// <summary>The save file's village as a line, for the command line; exit code 0, or 1 with a one-line reason.</summary>
+    public static int ExportFile(string path, TextWriter errors)
+    {
+        string text;
+        try
+        {
+            text = File.Exists(SingleSave.Path) ? Storage.ReadAllText(SingleSave.Path) : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"tarnby: cannot read {SingleSave.Path}: {e.Message}");
+            return 1;
+        }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            errors.WriteLine($"tarnby: there is no village to export in {Platform.DataPath}");
+            return 1;
+        }
+        try
+        {
+            SingleSave.Read(text);
+        }
+        catch (Exception e) when (NotAVillage(e))
+        {
+            errors.WriteLine($"tarnby: {SingleSave.Path} cannot be read, nothing exported: {e.Message}");
+            return 1;
+        }
+        if (WriteLine(path, ToLine(text)) is { } problem)
+        {
+            errors.WriteLine($"tarnby: cannot write {path}: {problem}");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>Reads a line from a file and installs its village, for the command line; exit code 0, or 1 with a one-line reason.</summary>
+    public static int ImportFile(string path, TextWriter output, TextWriter errors)
+    {
+        string line;
+        try
+        {
+            line = Storage.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"tarnby: cannot read {path}: {e.Message}");
+            return 1;
+        }
+        if (ReadLine(line, out var text, out var problem) is null || !Install(text, live: null, out var backup, out problem))
+        {
+            errors.WriteLine($"tarnby: {path} was not imported, the save is unchanged: {problem}");
+            return 1;
+        }
+        output.WriteLine(backup is null ? $"imported into {SingleSave.Path}" : $"imported into {SingleSave.Path}; the previous village is kept as {backup}");
+        return 0;
+    }
+
+    // Whatever the text holds, a fault in it refuses it, never stops the game: InvalidOperationException
+    // comes from strings that are not text (a lone surrogate).
+    static bool NotAVillage(Exception e) =>
+        e is JsonRecordException or InvalidOperationException or FormatException or OverflowException or ArgumentException or NotSupportedException;
+
+    static string FreeBackupPath()
+    {
+        var stem = SingleSave.Path + ".before-import-" + Platform.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var path = stem;
+        for (var n = 2; File.Exists(path) || Directory.Exists(path); n++)
+            path = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return path;
+    }
+}
