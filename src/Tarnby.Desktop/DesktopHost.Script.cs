@@ -79,10 +79,11 @@ public sealed partial class DesktopHost
         return true;
     }
 
-    /// <summary>Moves the pointer over the control's centre, as the mouse would.</summary>
+    /// <summary>Moves the mouse over the control's centre, so that the frames after it read the pointer there too.</summary>
     public bool Hover(SceneObject target, out string? error)
     {
         if (!Reachable(target, out var centre, out error)) return false;
+        Raylib.SetMousePosition((int)centre.X, (int)centre.Y);
         pointer.Move(box.ToCanvas(centre));
         needsRedraw = true;
         if (pointer.Hovered == target.GetComponent<Selectable>()) return true;

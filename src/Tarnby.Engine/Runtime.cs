@@ -61,6 +61,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Hover and keyboard focus.</summary>
     public InputFocus Input { get; }
 
+    /// <summary>The scene's tooltip, stepped by the runtime whether it is on show or not; null when the scene has none.</summary>
+    public Tooltip? Tooltip { get; internal set; }
+
     public long FixedStepCount { get; private set; }
 
     // Set from a signal handler's thread as well as from the main thread.
@@ -256,6 +259,7 @@ public sealed class Runtime : IDisposable
             if (component.IsDestroyed || !component.Started || !component.SceneObject.ActiveInHierarchy) continue;
             quiet = Math.Min(quiet, handler is IQuietFixedStep q ? Math.Max(0, q.QuietSteps) : 0);
         }
+        if (Tooltip is { IsDestroyed: false } tip) quiet = Math.Min(quiet, tip.QuietSteps());
         return quiet;
     }
 
@@ -350,6 +354,7 @@ public sealed class Runtime : IDisposable
             fixedHandlersDirty = false;
         }
         FixedStepCount++;
+        if (Tooltip is { IsDestroyed: false } tip) tip.Step();
         for (var i = 0; i < fixedHandlers.Count; i++)
         {
             var handler = fixedHandlers[i];

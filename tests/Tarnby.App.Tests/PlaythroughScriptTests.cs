@@ -18,23 +18,20 @@ public class PlaythroughScriptTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    static string ExampleScript
+    static string Example(string name)
     {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return Path.Combine(dir.FullName, "examples", "first-steps.txt");
-            throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
-        }
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return Path.Combine(dir.FullName, "examples", name);
+        throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
     }
 
-    (int Code, string Out, string Err) Play(bool headless)
+    (int Code, string Out, string Err) Play(bool headless, string script = "first-steps.txt")
     {
         var start = Launcher(headless);
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tarnby.dll"));
         if (headless) start.ArgumentList.Add("--headless");
-        foreach (var a in new[] { "--virtual-clock", "--start", "2026-01-01 08:00:00", "--culture", "invariant", "--data-dir", data, "--script", ExampleScript })
+        foreach (var a in new[] { "--virtual-clock", "--start", "2026-01-01 08:00:00", "--culture", "invariant", "--data-dir", data, "--script", Example(script) })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
@@ -77,5 +74,29 @@ public class PlaythroughScriptTests : IDisposable
         Assert.All(Milestones.Zip(at), m => Assert.True(m.Second >= 0, $"the log has no line ending with \"{m.First}\":\n{log}"));
         Assert.Equal(at.Order(), at);
         Assert.True(File.Exists(Path.Combine(data, "Save.data")), "the script's quit saved the village");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tooltip_script_reads_the_panel_after_the_delay_with_the_headers_figures(bool headless)
+    {
+        var (code, output, err) = Play(headless, "tooltips.txt");
+
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("script line", err);
+        var lines = output.Split('\n');
+        var headers = lines.Where(l => l.StartsWith("Canvas1/PMain/Up/Text\t")).ToArray();
+        var tipLines = lines.Where(l => l.StartsWith("Canvas1/Tooltip/Text\t")).ToArray();
+        var tips = tipLines.Select(l => l["Canvas1/Tooltip/Text\t".Length..]).ToArray();
+        // Two listings of every shown label, 24 and 25 steps after pointing: only the second has the panel.
+        Assert.Equal(2, headers.Length);
+        Assert.Equal(2, tips.Length);
+        Assert.True(Array.IndexOf(lines, tipLines[0]) > Array.IndexOf(lines, headers[1]));
+        var water = headers[1].Split("\\n")[1].Replace(" ", "");
+        var (stock, speed) = (water[(water.IndexOf(':') + 1)..water.IndexOfAny(['+', '-'])], water[water.IndexOfAny(['+', '-'])..^2]);
+        Assert.StartsWith($"清水：库存{stock}，", tips[0]);
+        Assert.Contains($"每天增减：{speed}（", tips[0]);
+        Assert.StartsWith("草屋多住1人，需要：", tips[1]);
     }
 }

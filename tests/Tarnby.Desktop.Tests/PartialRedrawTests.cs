@@ -42,6 +42,7 @@ public class PartialRedrawTests
         ("lines added to the log", w => Get<Label>(w, "Canvas1/Log/Viewport/Content/Msg").Text = string.Join("\n", Enumerable.Range(1, 30).Select(i => $"第{i}行 消息"))),
         ("a toggle switched on", w => Get<Toggle>(w, "Canvas1/Panel/Pick").IsOn = true),
         ("a button made non-interactable", w => Get<Button>(w, "Canvas1/Panel/Go").Interactable = false),
+        ("a button muted", w => Get<Button>(w, "Canvas1/Panel/Go").Muted = true),
         ("the pointer over a button", w => w.Host.Pointer.Move(new(750, 190))),
         ("a panel hidden", w => w.Runtime.FindPath("Canvas1/Panel")!.SetActive(false)),
         ("an object moved", w => w.Runtime.FindPath("Canvas1/Box")!.Rect = new RectF(700, 1500, 200, 200)),

@@ -127,4 +127,31 @@ public class VillageWindowTests
 
         Assert.True(village.Runtime.FindPath("Canvas1/PMain/Down/Page400")!.ActiveInHierarchy, "the tap was dropped");
     }
+
+    [Fact]
+    public void PointingAtAHeaderLineShowsItsTooltipBelowTheLineAfterTheDelay()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        var line = village.Runtime.FindPath("Canvas1/PMain/Up/Text/Line1")!.VisibleRect;
+        var at = Raylib.GetWindowPosition();
+        Xdotool($"mousemove {(int)(at.X + line.X / 2 + 40)} {(int)(at.Y + line.CenterY / 2)}");
+        village.Settle();
+        Assert.Equal(village.Runtime.FindPath("Canvas1/PMain/Up/Text/Line1")!.GetComponent<Selectable>(), village.Runtime.Input.Hovered);
+        var before = TestWindow.Shown();
+
+        village.Loop.RunFrame(30);
+        village.Settle();
+        var after = TestWindow.Shown();
+
+        var tip = village.Runtime.FindPath("Canvas1/Tooltip")!;
+        Assert.True(tip.ActiveInHierarchy);
+        Assert.StartsWith("清水：库存", village.Runtime.FindPath("Canvas1/Tooltip/Text")!.GetComponent<Label>()!.Text);
+        var panel = tip.VisibleRect;
+        Assert.True(panel.Y >= line.Bottom, $"{panel} leaves the line {line} in view");
+        var (x, y, w, h) = ((int)panel.X / 2, (int)panel.Y / 2, (int)panel.Width / 2, (int)panel.Height / 2);
+        // The panel's fill where the header's text and the log were, and its own light text on it.
+        Assert.True(after.Count(x, y, w, h, c => c.B > c.R + 25 && c.B > 70) > w * h / 2, "the panel's fill");
+        Assert.True(after.Count(x, y, w, h, c => c.R > 180 && c.G > 180) > 50, "the panel's text");
+        Assert.True(before.Count(x, y, w, h, c => c.B > c.R + 25 && c.B > 70) < w * h / 4, "no panel before the delay");
+    }
 }

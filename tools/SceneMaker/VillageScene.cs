@@ -25,6 +25,7 @@ public static class VillageScene
     const string TextSoft = "#B7C3CF";
     const string TextDim = "#8E9CAB";
     const string Accent = "#E6BC72";
+    const string TooltipFill = "#34475C";
     const string AccentFill = "#8A6A2E";
     const string Shade = "#000000B0";
 
@@ -136,6 +137,24 @@ public static class VillageScene
         ("区域", "下面的「前往区域」打开区域模式：村子先存档，\n区域有自己的日历和存档；在那里的「系统」中\n按「返回村庄」回到这里。"),
     ];
 
+    // Shown by the game while a page has nothing on it yet: what to unlock to fill it.
+    static readonly Dictionary<string, string> EmptyHints = new()
+    {
+        ["Page110"] = "村民还没有来。\n在「发展」的「解锁」里买下「木屋」，\n村民的房屋和建筑就会出现在这里。",
+        ["Page120"] = "乡民还没有来。\n在「发展」的「解锁」里买下「石屋」，\n乡民的房屋和建筑就会出现在这里。",
+        ["Page130"] = "市民还没有来。\n在「发展」的「解锁」里买下「住宅」，\n市民的房屋和建筑就会出现在这里。",
+        ["Page210"] = "还没有可买的升级。\n在「发展」的「解锁」里买下「小学」，\n第一项升级就会出现在这里。",
+        ["Page220"] = "还没有设备。\n解锁勇士之后，「解锁」里会出现设备，\n买下后就能在这里建造和操作。",
+        ["Page400"] = "还没有士兵。\n在「发展」的「解锁」里买下「民兵」，\n就能在这里训练士兵、探索区域。",
+    };
+
+    const int HintH = 140;
+
+    // Hidden as built, so that it takes no room in a list of rows; the game shows it on an empty page.
+    static Obj EmptyHint(string page, int w, int inset = 0) =>
+        Node("Hint", (inset, inset, w - 2 * inset, HintH), active: false,
+            label: Label(EmptyHints[page], SizeHelp, color: TextDim, align: "center", valign: "middle"));
+
     static readonly string[] SystemNotes =
     [
         "保存当前进度并退出游戏。",
@@ -193,7 +212,7 @@ public static class VillageScene
         [
             BuildTop(a.Top), BuildUp(a.Up), BuildMiddle(a.Middle), BuildDown(a.Down), detailPanel, detailText, BuildBottom(a.Bottom),
         ]);
-        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain, Chart(a), ReturnSummary(a)]);
+        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain, Chart(a), ReturnSummary(a), BuildTooltip()]);
         // Kept across scene loads; the one a later visit to the village brings destroys itself.
         var globalController = Node("GlobalController", scripts: ["GlobalController"]);
         var controller = Node("GameController", scripts: ["AutoAddScripts"]);
@@ -202,7 +221,7 @@ public static class VillageScene
 
     static Obj Node(string name, (int X, int Y, int W, int H)? rect = null, bool? active = null, string? image = null, Obj? label = null,
         Obj? toggle = null, Obj? button = null, bool? toggleGroup = null, Obj? scroll = null, Obj? list = null, Obj? chart = null,
-        string[]? scripts = null, IList<object>? children = null)
+        string[]? scripts = null, IList<object>? children = null, bool? hintArea = null, Obj? tooltip = null)
     {
         var n = new Obj { { "name", name } };
         if (rect is { } r) n.Add("rect", new List<object> { r.X, r.Y, r.W, r.H });
@@ -216,6 +235,8 @@ public static class VillageScene
         n.Add("button", button);
         n.Add("label", label);
         n.Add("chart", chart);
+        n.Add("hintArea", hintArea);
+        n.Add("tooltip", tooltip);
         n.Add("scripts", scripts?.Cast<object>().ToList());
         n.Add("children", children);
         return n;
@@ -255,13 +276,14 @@ public static class VillageScene
 
     // A scroll view with the Viewport/Content pair; content children are stacked by a list layout.
     static Obj ScrollView(string name, (int X, int Y, int W, int H) rect, IList<object> content, bool followEnd = false, bool? active = null,
-        string? fill = null, int inset = 0, int spacing = Gap, bool contentGroup = false)
+        string? fill = null, int inset = 0, int spacing = Gap, bool contentGroup = false, Obj? hint = null)
     {
         var (viewW, viewH) = (rect.W - 2 * inset, rect.H - 2 * inset);
         var contentNode = Node("Content", (0, 0, viewW, 0), list: new Obj { { "spacing", spacing }, { "padding", 0 } },
             toggleGroup: contentGroup ? true : null, children: content);
         var viewport = Node("Viewport", (inset, inset, viewW, viewH), children: [contentNode]);
-        return Node(name, rect, active: active, image: fill, scroll: new Obj { { "followEnd", followEnd } }, children: [viewport]);
+        IList<object> children = hint is null ? [viewport] : [viewport, hint];
+        return Node(name, rect, active: active, image: fill, scroll: new Obj { { "followEnd", followEnd } }, children: children);
     }
 
     static Obj BuildTop(Box b) =>
@@ -275,13 +297,29 @@ public static class VillageScene
         var msg = TextNode("MsgText", (Margin, 0, logW - 2 * Gap - 2 * Margin, 0), "", SizeLog, color: TextSoft, autoHeight: true);
         return Node("Up", (b.X, b.Y, b.W, b.H), image: Panel, children:
         [
-            TextNode("Text", (Pad, 12, columnW, ColumnH), HeaderLeft, SizeHeader),
+            HeaderColumn("Text", (Pad, 12, columnW, ColumnH), HeaderLeft),
             Node("Divider", (Pad + columnW + Pad / 2, 20, 2, ColumnH - 16), image: Divider),
-            TextNode("Text1", (2 * Pad + columnW, 12, columnW, ColumnH), HeaderRight, SizeHeader),
+            HeaderColumn("Text1", (2 * Pad + columnW, 12, columnW, ColumnH), HeaderRight),
             ScrollView("Text2", (Margin, LogY, logW, logH), [msg], followEnd: true, fill: Inset, inset: Gap),
             NewMessages(Margin + logW, LogY + logH),
         ]);
     }
+
+    // A header column is one label; an invisible area over each of its lines lets the pointer (and a
+    // script's "hover PATH/LineN") name one line, for that line's tooltip.
+    static Obj HeaderColumn(string name, (int X, int Y, int W, int H) rect, string text)
+    {
+        var lineH = (int)Math.Round(SizeHeader * 1.3);
+        var lines = Enumerable.Range(0, HeaderLines).Select(i => (object)Node($"Line{i}", (0, i * lineH, rect.W, lineH), hintArea: true)).ToList();
+        return Node(name, rect, label: Label(text, SizeHeader), children: lines);
+    }
+
+    const int HeaderLines = 11;
+
+    // Above everything else; the window never lets it take the pointer. It hides itself as it is built.
+    static Obj BuildTooltip() =>
+        Node("Tooltip", (0, 0, 400, 80), image: TooltipFill, tooltip: new Obj { { "delay", 25 } },
+            children: [TextNode("Text", (16, 16, 368, 48), "", SizeHelp)]);
 
     static Obj BuildMiddle(Box b) =>
         Node("Middle", (b.X, b.Y, b.W, b.H), image: Panel, toggleGroup: true, children: TabRow(b.W, b.H, Tabs, SizeTab, inset: Gap));
@@ -314,13 +352,15 @@ public static class VillageScene
     {
         var rows = buildings.Select((building, j) => (object)Toggle($"Toggle{j}", (0, 0, list.W, rowH), j == 0,
             [RowCaption("Label", list.W, rowH, j == 0 ? $"(0){building}\n0.0%" : $"(0){building} Lv1\n0.0%+0.0")])).ToList();
+        // Above the rows in the stack: it is shown only while every row is still locked.
+        if (EmptyHints.ContainsKey(name)) rows.Insert(0, EmptyHint(name, list.W));
         // A list layout so that rows hidden by their lock leave no gap.
         return Node(name, list, toggleGroup: true, list: new Obj { { "spacing", Gap }, { "padding", 0 } }, children: rows);
     }
 
     static Obj ToggleList(string name, int count, (int, int, int W, int) list, int rowH, Func<int, string> textOf, bool? active = null) =>
         ScrollView(name, list, Enumerable.Range(0, count).Select(j => (object)Toggle($"Toggle{j}", (0, 0, list.W, rowH), j == 0,
-            [RowCaption("Label", list.W, rowH, textOf(j))])).ToList(), active: active, contentGroup: true);
+            [RowCaption("Label", list.W, rowH, textOf(j))])).ToList(), active: active, contentGroup: true, hint: EmptyHint(name, list.W));
 
     static Obj HelpPage(int pageW, int fullH)
     {
@@ -349,7 +389,7 @@ public static class VillageScene
             TextNode("Text", (Pad, 0, pageW - buttonW - 3 * Pad, ItemH), text, SizeRow, valign: "middle"),
             Button("Button", (pageW - buttonW - Pad, (ItemH - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, j % 2 == 0 ? "训练" : "探索", SizeButton)]),
         ])).ToList();
-        return ScrollView("Page400", (PageX, Gap, pageW, fullH), items);
+        return ScrollView("Page400", (PageX, Gap, pageW, fullH), items, hint: EmptyHint("Page400", pageW));
     }
 
     static readonly string[] SystemCaptions = ["保存并退出", "切换显示", "导出存档", "导入存档"];

@@ -14,7 +14,7 @@ public sealed class DamageTracker
 {
     readonly record struct Look(
         RectF World, RectF Clip, Color? Fill, string? Text, Color TextColor, float FontSize, TextAlign Align, VerticalAlign VerticalAlign,
-        bool On, bool Dimmed, bool Hovered, bool Pressed, bool Focused, float SliderFraction, float ScrollOffset, float ScrollMax, long ChartRevision);
+        bool On, bool Dimmed, bool Muted, bool Hovered, bool Pressed, bool Focused, float SliderFraction, float ScrollOffset, float ScrollMax, long ChartRevision);
 
     struct Entry
     {
@@ -46,7 +46,7 @@ public sealed class DamageTracker
         focused = focusedControl;
         pass++;
         damage.Clear();
-        foreach (var root in runtime.Roots) Walk(root, dimmed: false);
+        foreach (var root in runtime.Roots) Walk(root, dimmed: false, muted: false);
         foreach (var (o, entry) in entries)
             if (entry.Pass != pass)
             {
@@ -67,17 +67,18 @@ public sealed class DamageTracker
         entries.Clear();
     }
 
-    void Walk(SceneObject o, bool dimmed)
+    void Walk(SceneObject o, bool dimmed, bool muted)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var control = o.GetComponent<Selectable>();
         var toggle = control as Toggle;
         dimmed |= control is { Interactable: false };
+        muted |= control is { Muted: true };
         var label = o.GetComponent<Label>();
         var scroll = o.GetComponent<ScrollView>();
         var look = new Look(
             o.WorldRect, o.ClipRect, o.GetComponent<Image>()?.Color, label?.Text, label?.Color ?? default, label?.FontSize ?? 0,
-            label?.Align ?? default, label?.VerticalAlign ?? default, toggle?.IsOn ?? false, dimmed,
+            label?.Align ?? default, label?.VerticalAlign ?? default, toggle?.IsOn ?? false, dimmed, muted,
             control is not null && control == hovered, control is not null && control == pressed, control is not null && control == focused,
             o.GetComponent<Slider>()?.Fraction ?? 0, scroll?.Offset ?? 0, scroll?.MaxOffset ?? 0, o.GetComponent<LineChart>()?.Revision ?? 0);
 
@@ -111,7 +112,7 @@ public sealed class DamageTracker
         }
         entry.Pass = pass;
         entries[o] = entry;
-        foreach (var child in o.Children) Walk(child, dimmed);
+        foreach (var child in o.Children) Walk(child, dimmed, muted);
     }
 
     // Areas that touch or nearly touch are merged; past a handful, the two that waste the least

@@ -29,4 +29,15 @@ public static class Looks
     }
 
     public static Raylib_cs.Color DimText(Raylib_cs.Color c) => c with { A = (byte)(c.A * 0.4f) };
+
+    /// <summary>
+    /// An entry the player cannot afford yet: its fill keeps its hue but sinks towards the
+    /// background, its text takes a dusty rose, so it reads as "not yet", not as "off".
+    /// </summary>
+    public static Raylib_cs.Color MuteFill(Raylib_cs.Color c) => Darken(c, 0.45f);
+
+    public static Raylib_cs.Color MuteText(Raylib_cs.Color c) =>
+        new((byte)(c.R * 0.55f + MutedRose.R * 0.45f), (byte)(c.G * 0.55f + MutedRose.G * 0.45f), (byte)(c.B * 0.55f + MutedRose.B * 0.45f), (byte)(c.A * 0.75f));
+
+    static readonly Raylib_cs.Color MutedRose = new(200, 120, 120, 255);
 }

@@ -96,16 +96,17 @@ public sealed class SceneRenderer
         scissor = pixels;
         Raylib.BeginScissorMode(pixels.X, pixels.Y, pixels.Width, pixels.Height);
         Raylib.ClearBackground(Looks.Background);
-        foreach (var root in runtime.Roots) DrawObject(root, dimmed: false);
+        foreach (var root in runtime.Roots) DrawObject(root, dimmed: false, muted: false);
         Raylib.EndScissorMode();
     }
 
-    void DrawObject(SceneObject o, bool dimmed)
+    void DrawObject(SceneObject o, bool dimmed, bool muted)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var control = o.GetComponent<Selectable>();
         var toggle = control as Toggle;
         dimmed |= control is { Interactable: false };
+        muted |= control is { Muted: true };
 
         var visible = o.VisibleRect;
         if (visible is { Width: > 0, Height: > 0 })
@@ -115,15 +116,15 @@ public sealed class SceneRenderer
             if (touches)
             {
                 Clip(o.ClipRect);
-                if (o.GetComponent<Image>() is { } image) DrawFill(o, image, control, dimmed);
+                if (o.GetComponent<Image>() is { } image) DrawFill(o, image, control, dimmed, muted);
                 if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
                 if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed);
                 if (o.GetComponent<LineChart>() is { } chart) charts.Draw(chart, o.WorldRect, box);
-                if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed);
+                if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed, muted);
                 if (control is not null && control == focused) DrawFocusRing(o.WorldRect);
             }
         }
-        foreach (var child in o.Children) DrawObject(child, dimmed);
+        foreach (var child in o.Children) DrawObject(child, dimmed, muted);
         if (o.GetComponent<ScrollView>() is { Viewport: { } viewport } scroll && scroll.MaxOffset > 0 && viewport.ActiveSelf)
         {
             Clip(o.ClipRect);
@@ -131,11 +132,12 @@ public sealed class SceneRenderer
         }
     }
 
-    void DrawFill(SceneObject o, Image image, Selectable? control, bool dimmed)
+    void DrawFill(SceneObject o, Image image, Selectable? control, bool dimmed, bool muted)
     {
         var color = Looks.ToRaylib(image.Color);
         if (color.A == 0) return;
         if (dimmed) color = Looks.DimFill(color);
+        else if (muted) color = Looks.MuteFill(color);
         else if (control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
         else if (control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
         if (control is Toggle { IsOn: true }) color = Looks.Lighten(color, 0.16f);
@@ -170,11 +172,12 @@ public sealed class SceneRenderer
         Raylib.DrawRectangle(x, y, (int)MathF.Round(w * Math.Clamp(slider.Fraction, 0, 1)), h, fill);
     }
 
-    void DrawLabel(TextLayout.Shaped shaped, Label label, bool dimmed)
+    void DrawLabel(TextLayout.Shaped shaped, Label label, bool dimmed, bool muted)
     {
         var font = fonts.ForEm(label.FontSize * box.Scale);
         var color = Looks.ToRaylib(label.Color);
         if (dimmed) color = Looks.DimText(color);
+        else if (muted) color = Looks.MuteText(color);
         foreach (var line in shaped.Lines)
             font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
     }

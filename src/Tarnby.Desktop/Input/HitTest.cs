@@ -47,7 +47,8 @@ public static class HitTest
 
     static SceneObject? Topmost(SceneObject o, float x, float y)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        // A tooltip explains what is under it and never takes the pointer from it.
+        if (!o.ActiveSelf || o.IsDestroyed || o.GetComponent<Tooltip>() is not null) return null;
         for (var i = o.Children.Count - 1; i >= 0; i--)
             if (Topmost(o.Children[i], x, y) is { } hit) return hit;
         return IsDrawn(o) && o.VisibleRect.Contains(x, y) ? o : null;

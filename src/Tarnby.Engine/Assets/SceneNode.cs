@@ -84,6 +84,13 @@ public sealed class SceneNode
                 PressCall = new PressCall(call, argument);
             }
         }
+        if (e.TryGetProperty("hintArea", out var hintArea) && hintArea.GetBoolean())
+            controls.Add(() => new HintArea());
+        if (e.TryGetProperty("tooltip", out var tooltip))
+        {
+            var delay = (int)Num(tooltip, "delay", 25);
+            controls.Add(() => new Tooltip { DelaySteps = delay });
+        }
         if (e.TryGetProperty("toggleGroup", out var group) && group.GetBoolean())
             controls.Add(() => new ToggleGroup());
         if (e.TryGetProperty("toggle", out var toggle))

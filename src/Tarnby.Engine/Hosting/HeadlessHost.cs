@@ -54,9 +54,11 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
 
     public bool Hover(SceneObject target, out string? error)
     {
-        if (target.GetComponent<Selectable>() is not { } control || !target.ActiveInHierarchy)
+        // A control that cannot be pressed can still be pointed at (its tooltip says why).
+        var control = target.GetComponent<Selectable>();
+        if (control is null || !target.ActiveInHierarchy)
         {
-            error = ControlPress.Refusal(target);
+            error = control is null ? $"{target.Path} has no button or toggle" : $"{target.Path} is hidden";
             return false;
         }
         loop.Runtime.Input.Hovered = control;

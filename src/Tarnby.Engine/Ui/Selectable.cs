@@ -8,12 +8,29 @@ namespace Tarnby.Engine;
 public abstract class Selectable : Component
 {
     bool interactable = true;
+    bool muted;
 
     public bool Interactable
     {
         get => interactable;
         set => SetVisible(ref interactable, value);
     }
+
+    /// <summary>
+    /// What a press asks for is out of reach for now (the player cannot afford it): drawn muted,
+    /// unlike a non-interactable control, and still pressed as usual.
+    /// </summary>
+    public bool Muted
+    {
+        get => muted;
+        set => SetVisible(ref muted, value);
+    }
+
+    /// <summary>
+    /// What the tooltip says about this control, asked when the tooltip appears and again whenever
+    /// something on screen changes while it stays; null (or an empty text) shows no tooltip.
+    /// </summary>
+    public Func<string?>? Hint { get; set; }
 
     /// <summary>True when a press would be taken: interactable and shown.</summary>
     public bool AcceptsInput => Interactable && !IsDestroyed && SceneObject.ActiveInHierarchy;

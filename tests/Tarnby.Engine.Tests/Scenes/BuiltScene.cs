@@ -1,6 +1,6 @@
 namespace Tarnby.Engine.Tests.Scenes;
 
-public enum Control { None, Label, Toggle, Button, Scroll, Chart }
+public enum Control { None, Label, Toggle, Button, Scroll, Chart, HintArea, Tooltip }
 
 /// <summary>
 /// A scene of the game built once through the engine's loader and laid out, with stand-ins for the
@@ -48,6 +48,8 @@ public abstract class BuiltScene : IDisposable
             case Control.Label: Assert.NotNull(o.GetComponent<Label>()); break;
             case Control.Toggle: Assert.NotNull(o.GetComponent<Toggle>()); break;
             case Control.Button: Assert.NotNull(o.GetComponent<Button>()); break;
+            case Control.HintArea: Assert.NotNull(o.GetComponent<HintArea>()); break;
+            case Control.Tooltip: Assert.NotNull(o.GetComponent<Tooltip>()); break;
             case Control.Chart: Assert.NotNull(o.GetComponent<LineChart>()); break;
             case Control.Scroll:
                 var scroll = o.GetComponent<ScrollView>();

@@ -75,6 +75,13 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Add(PMain + "/DetailText/Button/Text", Control.Label, "升级");
         Add(PMain + "/Bottom", Control.None);
         Row(PMain + "/Bottom", "BottomButton", 5, Control.Button, "Text", new[] { "扩建", "升级", "加1人", "减1人", "切换" });
+        for (var i = 0; i < 11; i++)
+        {
+            Add($"{PMain}/Up/Text/Line{i}", Control.HintArea);
+            Add($"{PMain}/Up/Text1/Line{i}", Control.HintArea);
+        }
+        Add("Canvas1/Tooltip", Control.Tooltip);
+        Add("Canvas1/Tooltip/Text", Control.Label);
         return data;
     }
 
@@ -83,6 +90,29 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     public void EveryPathTheGameLooksUpCarriesItsControl(string path, Control control, string? caption)
     {
         BuiltScene.AssertCarries(scene.Get(path), control, caption);
+    }
+
+    /// <summary>The pointer names a header line by the area over it: each area must cover its line in every arrangement.</summary>
+    [Theory]
+    [InlineData("Text")]
+    [InlineData("Text1")]
+    public void EachHeaderLineAreaCoversItsLineOfTheColumn(string column)
+    {
+        foreach (var layout in scene.Runtime.Layouts)
+        {
+            scene.Runtime.UseLayout(layout);
+            var label = scene.Get($"{PMain}/Up/{column}");
+            var height = label.GetComponent<Label>()!.LineHeight;
+            for (var i = 0; i < 11; i++)
+            {
+                var line = scene.Get($"{PMain}/Up/{column}/Line{i}").Rect;
+                Assert.Equal(i * height, line.Y, 0.5f);
+                Assert.Equal(height, line.Height, 0.5f);
+                Assert.Equal((0f, label.Rect.Width), (line.X, line.Width));
+            }
+            Assert.True(11 * height <= label.Rect.Height, $"eleven lines fit in {layout.Name}");
+        }
+        scene.Runtime.UseLayout(scene.Runtime.Layouts[0]);
     }
 
     /// <summary>An extra control in a list would be shown but never managed by the game.</summary>
@@ -132,13 +162,16 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
 
     /// <summary>
     /// The start-up shows the stock pages without hiding these; the game shows the detail button,
-    /// the log's new-message marker and the chart itself.
+    /// the log's new-message marker, the chart and the hints of empty pages itself, and the tooltip
+    /// hides itself as it is built.
     /// </summary>
     [Fact]
     public void OnlyThePagesTheStartUpLeavesAloneAreHiddenAsBuilt()
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
-        Assert.Equal(new[] { "Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/ReturnSummary" }, hidden);
+        string[] hints = ["Page110", "Page120", "Page130", "Page210", "Page220", "Page400"];
+        string[] others = ["Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/ReturnSummary", "Canvas1/Tooltip"];
+        Assert.Equal(others.Concat(hints.Select(page => $"{Down}/{page}/Hint")).Order(StringComparer.Ordinal), hidden.Order(StringComparer.Ordinal));
     }
 
     [Fact]

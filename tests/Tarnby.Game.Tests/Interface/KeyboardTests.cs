@@ -58,6 +58,9 @@ public sealed class KeyboardTests
         var (village, host) = Start();
         using var owned = village;
 
+        Assert.False(host.Key("+", out var huts));
+        Assert.Contains("BottomButton2 is not interactable", huts);
+        Assert.True(host.Key("2", out var tab), tab);
         Assert.False(host.Key("+", out var hidden));
         Assert.Contains("BottomButton2 is hidden", hidden);
         Assert.False(host.Key("enter", out var unfocused));

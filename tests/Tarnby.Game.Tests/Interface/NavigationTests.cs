@@ -9,28 +9,86 @@ public sealed class NavigationTests : IDisposable
     public void Dispose() => screen.Dispose();
 
     [Fact]
-    public void The_screen_starts_on_the_first_stock_page_with_nothing_selected()
+    public void The_screen_starts_on_the_first_stock_page_with_the_hut_chosen()
     {
-        Assert.Equal(-1, screen.Code);
+        Assert.Equal(100, screen.Code);
         Assert.True(screen.Shown("Down/Page10"));
         Assert.True(screen.Shown("Down/Page100"));
+        Assert.True(screen.IsOn(Row(1, 0)));
         Assert.True(screen.Shown(Detail));
-        Assert.False(screen.Shown(Bottom));
+        Assert.True(screen.Shown(Bottom));
         Assert.False(screen.Shown(DetailButton));
         foreach (var page in new[] { "Page110", "Page120", "Page130", "Page20", "Page200", "Page210", "Page220", "Page300", "Page400", "Page500" })
             Assert.False(screen.Shown("Down/" + page), page);
     }
 
-    [Fact]
-    public void Choosing_the_stock_tab_with_its_sub_tab_and_first_row_already_on_runs_no_nested_handler()
+    // What a press on the row that is on shows: the detail text and the bottom bar's states.
+    (string Detail, bool Bottom, bool[] Buttons) Pressed(string row)
     {
-        screen.Press(Tab + 1, Tab + 0);
+        screen.Press(row);
+        return (screen.Text(Detail), screen.Shown(Bottom), screen.BottomInteractable());
+    }
 
-        Assert.Equal(1, screen.Code);
+    (string Detail, bool Bottom, bool[] Buttons) Now() => (screen.Text(Detail), screen.Shown(Bottom), screen.BottomInteractable());
+
+    public static TheoryData<string[], string, int> Openings => new()
+    {
+        // controls pressed, the row that is then on, its code
+        { [], Row(1, 0), 100 },
+        { [Tab + 1, Tab + 0], Row(1, 0), 100 },
+        { [Row(1, 3), Tab + 2, Tab + 0], Row(1, 0), 100 },
+        { [Row(1, 1), SubTab + 1, SubTab + 0], Row(1, 0), 100 },
+        { [SubTab + 0], Row(1, 0), 100 },
+        { [SubTab + 1], Row(2, 0), 110 },
+        { [SubTab + 3], Row(4, 0), 130 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void A_stock_page_opens_showing_what_a_press_on_its_selected_row_shows(string[] presses, string row, int code)
+    {
+        Array.Fill(Live.resLock110, 0);
+        Array.Fill(Live.resLock130, 0);
+        UnlockPass();
+        // The start chose the hut before the test opened the other tiers.
+        screen.Press(presses);
+
+        Assert.Equal(code, screen.Code);
+        Assert.True(screen.IsOn(row));
+        var opened = Now();
+        Assert.NotEqual("", opened.Detail);
+        var pressed = Pressed(row);
+        Assert.Equal(pressed.Detail, opened.Detail);
+        Assert.Equal(pressed.Bottom, opened.Bottom);
+        Assert.Equal(pressed.Buttons, opened.Buttons);
+    }
+
+    [Theory]
+    [InlineData(1, UpgradeItem, 210)]
+    [InlineData(2, EquipmentItem, 220)]
+    public void An_upgrade_or_equipment_list_opens_showing_what_a_press_on_its_first_item_shows(int subTab, string item, int code)
+    {
+        Live.page210Lock[0] = Live.page220Lock[0] = 0;
+        UnlockPass();
+        screen.Press(Tab + 1, UnlockSubTab + subTab);
+
+        Assert.Equal(code, screen.Code);
+        var opened = (screen.Text(Detail), screen.Shown(DetailButton), screen.Shown(Bottom));
+        Assert.NotEqual("", opened.Item1);
+        screen.Press(item + 0);
+        Assert.Equal((screen.Text(Detail), screen.Shown(DetailButton), screen.Shown(Bottom)), opened);
+        Assert.True(code == 210 ? opened.Item2 : opened.Item3);
+    }
+
+    [Fact]
+    public void A_stock_page_whose_first_row_is_still_locked_opens_with_nothing_chosen()
+    {
+        screen.Press(SubTab + 1);
+
+        Assert.Equal(11, screen.Code);
+        Assert.False(screen.Shown(Row(2, 0)));
         Assert.False(screen.Shown(Bottom));
         Assert.Equal("", screen.Text(Detail));
-        Assert.True(screen.Shown("Down/Page100"));
-        Assert.False(screen.Shown("Down/Page200"));
     }
 
     [Fact]
@@ -48,34 +106,20 @@ public sealed class NavigationTests : IDisposable
         Assert.False(screen.Shown(Bottom));
 
         screen.Press(Tab + 0);
-        Assert.Equal(1, screen.Code);
+        Assert.Equal(100, screen.Code);
         Assert.True(screen.Shown("Down/Page100"));
         Assert.False(screen.Shown("Down/Page120"));
     }
 
-    [Fact]
-    public void Choosing_the_first_sub_tab_when_another_row_is_selected_selects_the_hut_again()
-    {
-        screen.Press(Row(1, 1), SubTab + 1, SubTab + 0);
-
-        Assert.Equal(10, screen.Code);
-        Assert.False(screen.Shown(Bottom));
-        Assert.Equal("", screen.Text(Detail));
-
-        screen.Press(Row(1, 2), Row(1, 0));
-        Assert.Equal(100, screen.Code);
-        Assert.True(screen.Shown(Bottom));
-    }
-
     public static TheoryData<int, string[], bool[]> StockRows => new()
     {
-        // tier, controls pressed, bottom buttons interactable (扩建 升级 加 减 切换)
-        { 1, [Row(1, 1)], [true, true, true, true, true] },
-        { 1, [Row(1, 1), Row(1, 0)], [true, true, false, false, false] },
-        { 2, [SubTab + 1, Row(2, 1), Row(2, 0)], [true, true, true, false, false] },
-        { 2, [SubTab + 1, Row(2, 3)], [true, true, true, true, true] },
-        { 3, [SubTab + 2, Row(3, 1), Row(3, 0)], [true, true, true, false, false] },
-        { 4, [SubTab + 3, Row(4, 1), Row(4, 0)], [true, true, true, false, false] },
+        // tier, controls pressed, bottom buttons interactable (扩建 升级 加 减 切换); 升级 buys nothing on any row
+        { 1, [Row(1, 1)], [true, false, true, true, true] },
+        { 1, [Row(1, 1), Row(1, 0)], [true, false, false, false, false] },
+        { 2, [SubTab + 1, Row(2, 1), Row(2, 0)], [true, false, true, false, false] },
+        { 2, [SubTab + 1, Row(2, 3)], [true, false, true, true, true] },
+        { 3, [SubTab + 2, Row(3, 1), Row(3, 0)], [true, false, true, false, false] },
+        { 4, [SubTab + 3, Row(4, 1), Row(4, 0)], [true, false, true, false, false] },
     };
 
     [Theory]
@@ -100,7 +144,7 @@ public sealed class NavigationTests : IDisposable
         screen.Press(Row(1, 1), Row(1, 0), Row(1, 3));
 
         Assert.Equal(103, screen.Code);
-        Assert.Equal([true, true, true, true, true], screen.BottomInteractable());
+        Assert.Equal([true, false, true, true, true], screen.BottomInteractable());
     }
 
     [Theory]
@@ -144,8 +188,9 @@ public sealed class NavigationTests : IDisposable
         Live.page220Lock[0] = Live.page220Lock[1] = 0;
         UnlockPass();
         screen.Press(Tab + 1, UnlockSubTab + 2);
-        Assert.Equal(22, screen.Code);
-        Assert.False(screen.Shown(Bottom));
+        // The first item is chosen as the page opens.
+        Assert.Equal(220, screen.Code);
+        Assert.True(screen.Shown(Bottom));
 
         screen.Press(EquipmentItem + 1);
         Assert.Equal(221, screen.Code);
@@ -155,7 +200,7 @@ public sealed class NavigationTests : IDisposable
 
         Assert.Equal(21, screen.Code);
         Assert.True(screen.Shown(Bottom));
-        Assert.Equal([true, true, true, true, true], screen.BottomInteractable());
+        Assert.Equal([true, false, true, true, true], screen.BottomInteractable());
         Assert.True(screen.Shown("Down/Page210"));
         Assert.False(screen.Shown("Down/Page220"));
     }

@@ -13,9 +13,6 @@ namespace Tarnby.Game.Tests.Interface;
 /// </summary>
 public sealed partial class ShownPricesTests : IDisposable
 {
-    // Plenty of every stock, each a little different, so that any charge shows as a change.
-    const double Plenty = 1e8;
-
     readonly VillageScreen screen = new();
 
     public void Dispose() => screen.Dispose();
@@ -188,18 +185,6 @@ public sealed partial class ShownPricesTests : IDisposable
     }
 
     static string SecondLine(string text) => text[(text.IndexOf('\n') + 1)..];
-
-    // The stocks a press took something from, by resource name, with the amount taken.
-    static Dictionary<string, double> Charges(Action press)
-    {
-        var before = new Dictionary<int, double>();
-        foreach (var k in SingleSave.ProductionSlots) Live.Build(k).Amount = before[k] = Plenty + k;
-        press();
-        var charged = new Dictionary<string, double>();
-        foreach (var k in SingleSave.ProductionSlots)
-            if (Live.Build(k).Amount != before[k]) charged[Live.Res(k).Name] = before[k] - Live.Build(k).Amount;
-        return charged;
-    }
 
     // Every stock that paid is named in the text, followed by its amount; the text names no other stock.
     static void AssertShows(string shown, Dictionary<string, double> charged)

@@ -71,6 +71,21 @@ public sealed class VillageScreen : IDisposable
 
     public static void UnlockPass() => UnLockEvent.Trigger();
 
+    /// <summary>
+    /// The stocks a press took something from, by resource name, with the amount taken. Every stock
+    /// is first filled with plenty, each a little different, so that any charge shows as a change.
+    /// </summary>
+    public static Dictionary<string, double> Charges(Action press, double plenty = 1e8)
+    {
+        var before = new Dictionary<int, double>();
+        foreach (var k in SingleSave.ProductionSlots) Live.Build(k).Amount = before[k] = plenty + k;
+        press();
+        var charged = new Dictionary<string, double>();
+        foreach (var k in SingleSave.ProductionSlots)
+            if (Live.Build(k).Amount != before[k]) charged[Live.Res(k).Name] = before[k] - Live.Build(k).Amount;
+        return charged;
+    }
+
     /// <summary>A record whose clock fields say it was left just now, so that loading it credits no absence.</summary>
     public static SingleSave SavedNow()
     {

@@ -78,9 +78,8 @@ public struct BottomButtonCommand : ICommandI2
 
     static void ExpandHut(SingleSave s)
     {
+        if (!CanExpandHut(s)) return;
         var c = HousingPrices.Hut(s);
-        foreach (var k in HousingPrices.HutPayers)
-            if (s.Build(k).Amount < c) return;
         foreach (var k in HousingPrices.HutPayers)
             s.Build(k).Amount -= c;
         s.build0.Max += s.humComingNum;
@@ -92,9 +91,9 @@ public struct BottomButtonCommand : ICommandI2
         var tier = code - 100;
         var housing = s.Build(tier);
         var (one, other) = HousingPrices.Expansion(tier);
+        if (!CanExpandHousing(s, tier)) return;
         var (first, firstCost) = (s.Build(one.Slot), HousingPrices.ExpansionCost(housing, one, s.unLockNum));
         var (second, secondCost) = (s.Build(other.Slot), HousingPrices.ExpansionCost(housing, other, s.unLockNum));
-        if (first.Amount < firstCost || second.Amount < secondCost) return;
         first.Amount -= firstCost;
         second.Amount -= secondCost;
         housing.Max += 1;
@@ -121,16 +120,48 @@ public struct BottomButtonCommand : ICommandI2
 
     static void Construct(SingleSave s, BuildData e)
     {
-        var materials = EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Materials);
-        var parts = EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Parts);
-        var machines = EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Machines);
-        if (s.build25.Amount < materials || s.build32.Amount < parts || s.build33.Amount < machines) return;
-        s.build25.Amount -= materials;
-        s.build32.Amount -= parts;
-        s.build33.Amount -= machines;
+        if (!CanConstruct(s, e)) return;
+        s.build25.Amount -= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Materials);
+        s.build32.Amount -= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Parts);
+        s.build33.Amount -= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Machines);
         e.Max += 1;
         CommandMessages.Post("{0:T} [{1}]数量已增加", e.Name);
     }
+
+    /// <summary>Water and food cover one more place in the huts.</summary>
+    public static bool CanExpandHut(SingleSave s)
+    {
+        var c = HousingPrices.Hut(s);
+        foreach (var k in HousingPrices.HutPayers)
+            if (s.Build(k).Amount < c) return false;
+        return true;
+    }
+
+    /// <summary>The two stocks cover one more place in a tier's housing (tier 10, 20 or 30).</summary>
+    public static bool CanExpandHousing(SingleSave s, int tier)
+    {
+        var housing = s.Build(tier);
+        var (one, other) = HousingPrices.Expansion(tier);
+        return s.Build(one.Slot).Amount >= HousingPrices.ExpansionCost(housing, one, s.unLockNum)
+            && s.Build(other.Slot).Amount >= HousingPrices.ExpansionCost(housing, other, s.unLockNum);
+    }
+
+    /// <summary>An idle person of the tier below, a free place in the tier's housing, and the stocks for the promotion.</summary>
+    public static bool CanPromote(SingleSave s, int tier)
+    {
+        var upperHousing = s.Build(tier);
+        if (s.Hum(tier - 10).Idle < 1 || !(upperHousing.Max > upperHousing.Amount)) return false;
+        double c = HousingPrices.Promotion(s, tier, s.unLockNum);
+        foreach (var k in HousingPrices.PromotionPayers)
+            if (s.Build(k).Amount < c) return false;
+        return true;
+    }
+
+    /// <summary>The stocks cover one more unit of the equipment.</summary>
+    public static bool CanConstruct(SingleSave s, BuildData e) =>
+        s.build25.Amount >= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Materials)
+        && s.build32.Amount >= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Parts)
+        && s.build33.Amount >= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Machines);
 
     static void Promote(SingleSave s, int code)
     {
@@ -143,10 +174,8 @@ public struct BottomButtonCommand : ICommandI2
             20 => "{0:T} 一位村民升级成了乡民",
             _ => "{0:T} 一位乡民升级成了市民",
         };
+        if (!CanPromote(s, tier)) return;
         double c = HousingPrices.Promotion(s, tier, s.unLockNum);
-        if (lower.Idle < 1 || !(upperHousing.Max > upperHousing.Amount)) return;
-        foreach (var k in HousingPrices.PromotionPayers)
-            if (s.Build(k).Amount < c) return;
         foreach (var k in HousingPrices.PromotionPayers)
             s.Build(k).Amount -= c;
         lower.Idle -= 1;

@@ -6,21 +6,41 @@ public struct DetailButtonCommand : ICommandI2
     public void Execute(int index, int ToggleNumber)
     {
         var s = SingleSave.Instance;
-        var (upgrade, payers) = ToggleNumber switch
+        if (!Affordable(s, ToggleNumber)) return;
+        var (upgrade, payers) = Purchase(s, ToggleNumber);
+        double price = upgrade!.NextPrice();
+        foreach (var k in payers)
+            s.Build(k).Amount -= price;
+        upgrade.Level += 1;
+    }
+
+    /// <summary>The upgrade a selection code buys and the slots of the stocks that pay for it; null for codes that buy nothing.</summary>
+    public static (UpgradeData? Upgrade, int[] Payers) Purchase(SingleSave s, int code) =>
+        code switch
         {
-            210 => (s.upgrade0, new[] { s.build1, s.build2, s.build3, s.build4, s.build5 }),
-            211 => (s.upgrade1, new[] { s.build11, s.build12, s.build13, s.build14, s.build15 }),
-            212 => (s.upgrade2, new[] { s.build21, s.build22, s.build23, s.build24, s.build25 }),
-            213 => (s.upgrade3, new[] { s.build13, s.build14, s.build15 }),
-            215 => (s.upgrade5, new[] { s.build31, s.build32, s.build33, s.build34, s.build35 }),
+            210 => (s.upgrade0, Tier1),
+            211 => (s.upgrade1, Tier2),
+            212 => (s.upgrade2, Tier3),
+            213 => (s.upgrade3, Arms),
+            215 => (s.upgrade5, Tier4),
             _ => (null, []),
         };
-        if (upgrade is null || upgrade.Level >= upgrade.LevelMax) return;
+
+    static readonly int[] Tier1 = [1, 2, 3, 4, 5];
+    static readonly int[] Tier2 = [11, 12, 13, 14, 15];
+    static readonly int[] Tier3 = [21, 22, 23, 24, 25];
+    static readonly int[] Tier4 = [31, 32, 33, 34, 35];
+    // 同心协力 is paid in herbs, weapons and armour.
+    static readonly int[] Arms = [13, 14, 15];
+
+    /// <summary>The code buys an upgrade below its top level, and every payer holds more than the price.</summary>
+    public static bool Affordable(SingleSave s, int code)
+    {
+        var (upgrade, payers) = Purchase(s, code);
+        if (upgrade is null || upgrade.Level >= upgrade.LevelMax) return false;
         double price = upgrade.NextPrice();
-        foreach (var payer in payers)
-            if (!(payer.Amount > price)) return;
-        foreach (var payer in payers)
-            payer.Amount -= price;
-        upgrade.Level += 1;
+        foreach (var k in payers)
+            if (!(s.Build(k).Amount > price)) return false;
+        return true;
     }
 }

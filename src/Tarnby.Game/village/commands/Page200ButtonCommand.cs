@@ -8,8 +8,7 @@ public struct Page200ButtonCommand : ICommandI2
         var s = SingleSave.Instance;
         // An old save may hold fewer entries than the list has: a missing entry cannot be bought.
         if (index < 0 || index >= s.page200Lock.Length || UnlockList.Entry(s, index) is not { } entry) return;
-        foreach (var price in entry.Prices)
-            if (s.Build(price.Slot).Amount < UnlockList.Amount(price, s.unLockNum)) return;
+        if (!Affordable(s, entry)) return;
         foreach (var price in entry.Prices)
             s.Build(price.Slot).Amount -= UnlockList.Amount(price, s.unLockNum);
         s.page200Lock[index] = 2;
@@ -17,5 +16,13 @@ public struct Page200ButtonCommand : ICommandI2
             Locks.Set(locks, item, 0);
         UnLockEvent.Trigger();
         CommandMessages.Post("{0:T} {1}已解锁", entry.Name);
+    }
+
+    /// <summary>Every price of the entry is covered by its stock.</summary>
+    public static bool Affordable(SingleSave s, Unlock entry)
+    {
+        foreach (var price in entry.Prices)
+            if (s.Build(price.Slot).Amount < UnlockList.Amount(price, s.unLockNum)) return false;
+        return true;
     }
 }

@@ -86,6 +86,12 @@ public sealed partial class UIManager : Component
         BottomTextEvent.Register(OnShowBottomText);
         ShowTextOnceEvent.Register(OnShowTextOnce);
         UnLockEvent.Register(OnUnLockEvent);
+        ShowTextOnceEvent.Register(ShowAffordable);
+        UnLockEvent.Register(ShowAffordable);
+        AwakeTooltips();
+        UpTextEvent.Register(ShowHeaderLines);
+        AwakeEmptyHints();
+        UnLockEvent.Register(ShowEmptyHints);
     }
 
     protected override void OnStart()
@@ -111,6 +117,7 @@ public sealed partial class UIManager : Component
         Page500.SetActive(false);
         BoxBottom.SetActive(false);
         DetailText.SceneObject.SetActive(true);
+        ChooseFirst(Page100Toggle);
     }
 
     // The event lists outlive the scene: a handler left behind would write to destroyed labels.
@@ -122,6 +129,10 @@ public sealed partial class UIManager : Component
         BottomTextEvent.UnRegister(OnShowBottomText);
         ShowTextOnceEvent.UnRegister(OnShowTextOnce);
         UnLockEvent.UnRegister(OnUnLockEvent);
+        ShowTextOnceEvent.UnRegister(ShowAffordable);
+        UnLockEvent.UnRegister(ShowAffordable);
+        UpTextEvent.UnRegister(ShowHeaderLines);
+        UnLockEvent.UnRegister(ShowEmptyHints);
     }
 
     void AwakeTop()
@@ -297,7 +308,7 @@ public sealed partial class UIManager : Component
                 Page10.SetActive(true);
                 Page10Toggle[0].IsOn = true;
                 Page100.SetActive(true);
-                SwitchFirstOn(Page100Toggle);
+                ChooseFirst(Page100Toggle);
                 break;
             case 2:
                 Page20.SetActive(true);
@@ -329,19 +340,19 @@ public sealed partial class UIManager : Component
         {
             case 10:
                 Page100.SetActive(true);
-                SwitchFirstOn(Page100Toggle);
+                ChooseFirst(Page100Toggle);
                 break;
             case 11:
                 Page110.SetActive(true);
-                SwitchFirstOn(Page110Toggle);
+                ChooseFirst(Page110Toggle);
                 break;
             case 12:
                 Page120.SetActive(true);
-                SwitchFirstOn(Page120Toggle);
+                ChooseFirst(Page120Toggle);
                 break;
             case 13:
                 Page130.SetActive(true);
-                SwitchFirstOn(Page130Toggle);
+                ChooseFirst(Page130Toggle);
                 break;
         }
     }
@@ -350,7 +361,7 @@ public sealed partial class UIManager : Component
     {
         ToggleNumber = num;
         ShowDetailText();
-        foreach (var button in BottomButton) button.Interactable = true;
+        EnableBottomButtons();
         BoxBottom.SetActive(true);
         // Huts take nobody by hand; housing has no workers to withdraw and no step to switch.
         if (num == 100) BottomButton[2].Interactable = false;
@@ -373,11 +384,11 @@ public sealed partial class UIManager : Component
         {
             case 22:
                 Page220.SetActive(true);
-                SwitchFirstOn(Page220Toggle);
+                ChooseFirst(Page220Toggle);
                 break;
             case 21:
                 Page210.SetActive(true);
-                SwitchFirstOn(Page210Toggle);
+                ChooseFirst(Page210Toggle);
                 break;
             case 20:
                 Page200.SetActive(true);
@@ -397,15 +408,9 @@ public sealed partial class UIManager : Component
         }
         if (num is >= 220 and <= 229)
         {
-            foreach (var button in BottomButton) button.Interactable = true;
+            EnableBottomButtons();
             BoxBottom.SetActive(true);
         }
-    }
-
-    // A scene without rows for a list simply has nothing to switch on.
-    static void SwitchFirstOn(Toggle[] toggles)
-    {
-        if (toggles.Length > 0) toggles[0].IsOn = true;
     }
 
     // The lists are sized by the rows the screen holds, not by the lock arrays of the file: extra

@@ -54,15 +54,14 @@ public sealed partial class Main
         // Water and food: the area bonus and the workers' output are added up in single precision.
         var water = (double)(float)(s.fight0.Level + h0.WorkSpeed / s.res1.WorkAmount * 24 * e1);
         water += 200 * s.build91.Amount;
-        ReadOnlySpan<HumanData> people = [h0, h1, h2, h3, s.hum80, s.hum81, s.hum82, s.hum83];
-        foreach (var hum in people) water -= hum.Sum * hum.Cost1;
+        water = AfterUpkeep(s, water, food: false);
         ResGetSpeed[101] = g * water;
 
         var food = (double)(float)(h0.WorkSpeed / s.res2.WorkAmount * 24 * e2
             + h1.WorkSpeed * h1.Build2 / s.res12.WorkAmount * 24
             + s.fight0.Level);
         food += 200 * s.build92.Amount;
-        foreach (var hum in people) food -= hum.Sum * hum.Cost2;
+        food = AfterUpkeep(s, food, food: true);
         ResGetSpeed[102] = g * food;
 
         ResGetSpeed[103] = AreaBonus(w, s.fight1.Level) + g * DayRate(h0.WorkSpeed, s.res3.WorkAmount) * e3;
@@ -89,5 +88,16 @@ public sealed partial class Main
         ResGetSpeed[133] = g * DayRate(h3.WorkSpeed, s.res33.WorkAmount) * e33;
         ResGetSpeed[134] = g * DayRate(h3.WorkSpeed, s.res34.WorkAmount) * (float)(e34 - e35);
         ResGetSpeed[135] = g * DayRate(h3.WorkSpeed, s.res35.WorkAmount) * e35;
+    }
+
+    /// <summary>
+    /// What is left of a day's water (or food) once everyone has had theirs: every person of every
+    /// tier and every soldier takes their Cost1 (Cost2), before the production multiplier.
+    /// </summary>
+    public static double AfterUpkeep(SingleSave s, double day, bool food)
+    {
+        ReadOnlySpan<HumanData> people = [s.hum0, s.hum10, s.hum20, s.hum30, s.hum80, s.hum81, s.hum82, s.hum83];
+        foreach (var hum in people) day -= hum.Sum * (food ? hum.Cost2 : hum.Cost1);
+        return day;
     }
 }

@@ -155,10 +155,8 @@ public static class SaveTransfer
         return 0;
     }
 
-    // Whatever the text holds, a fault in it refuses it, never stops the game: InvalidOperationException
-    // comes from strings that are not text (a lone surrogate).
-    static bool NotAVillage(Exception e) =>
-        e is JsonRecordException or InvalidOperationException or FormatException or OverflowException or ArgumentException or NotSupportedException;
+    // Whatever the text holds, a fault in it refuses it, never stops the game.
+    static bool NotAVillage(Exception e) => SingleSave.IsFaultOfText(e);
 
     static string FreeBackupPath()
     {

@@ -148,9 +148,7 @@ public partial class SingleSave
         {
             var text = Storage.ReadAllText(path);
             if (string.IsNullOrWhiteSpace(text)) return Reading.Nothing;
-            var record = new SingleSave();
-            Json.Overwrite(text, record);
-            loaded = record;
+            loaded = Parse(text);
             return Reading.Done;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -162,20 +160,36 @@ public partial class SingleSave
             reason = e.Message;
             return Reading.Refused;
         }
-        // Whatever the text holds, a fault in it is a reason to look elsewhere, never to stop:
-        // InvalidOperationException comes from strings that are not text (a lone surrogate).
-        catch (Exception e) when (e is JsonRecordException or IOException or InvalidOperationException
-                                      or FormatException or OverflowException or ArgumentException or NotSupportedException)
+        // Whatever the text holds, a fault in it is a reason to look elsewhere, never to stop.
+        catch (Exception e) when (e is IOException || IsFaultOfText(e))
         {
             reason = e.Message;
             return Reading.Unreadable;
         }
     }
 
-    static void Adopt(SingleSave loaded)
+    static SingleSave Parse(string text)
+    {
+        var record = new SingleSave();
+        Json.Overwrite(text, record);
+        return record;
+    }
+
+    // A fault in a save's text, as opposed to one of the disk: InvalidOperationException comes from
+    // strings that are not text (a lone surrogate).
+    internal static bool IsFaultOfText(Exception e) =>
+        e is JsonRecordException or InvalidOperationException or FormatException or OverflowException or ArgumentException or NotSupportedException;
+
+    // What the start does with a text it could read, before the village goes live.
+    static IReadOnlyList<string> Prepare(SingleSave loaded)
     {
         Upgrade(loaded);
-        RepairedValues = SaveRepair.Run(loaded).Repaired;
+        return SaveRepair.Run(loaded).Repaired;
+    }
+
+    static void Adopt(SingleSave loaded)
+    {
+        RepairedValues = Prepare(loaded);
         if (RepairedValues.Count > 0) Platform.Log("Save.data repaired, values out of range: " + Names(RepairedValues));
         Instance = loaded;
     }

@@ -8,10 +8,8 @@ public partial class SingleSave
     // that a line is taken exactly when the file would be. Throws what the parse throws.
     public static SingleSave Read(string text)
     {
-        var record = new SingleSave();
-        Json.Overwrite(text, record);
-        Upgrade(record);
-        SaveRepair.Run(record);
+        var record = Parse(text);
+        Prepare(record);
         return record;
     }
 

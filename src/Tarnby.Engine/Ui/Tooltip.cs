@@ -1,0 +1,136 @@
+namespace Tarnby.Engine;
+
+/// <summary>
+/// The small panel that explains the control the player points at or has reached with the
+/// keyboard: after <see cref="DelaySteps"/> fixed steps on the same control it shows that control's
+/// <see cref="Selectable.Hint"/> in its child label "Text", beside the control (below it, or above
+/// when there is no room), sized to the text. Moving to another control while it is up switches at
+/// once; moving off hides it. The delay counts fixed steps, so a script or a test sees the same
+/// panel after the same steps whatever the speed. One tooltip per runtime; the runtime steps it
+/// itself, since it is hidden most of the time.
+/// </summary>
+public sealed class Tooltip : Component
+{
+    /// <summary>Space between the text and the panel's edge, and between the panel and the control.</summary>
+    public const float Padding = 16;
+
+    Runtime? owner;
+    Label? text;
+    Selectable? pending;
+    Selectable? asked;
+    long countdown;
+    long seenVersion = -1;
+
+    /// <summary>Fixed steps the pointer or focus must stay on a control before its tooltip shows (25: half a second).</summary>
+    public int DelaySteps { get; init; } = 25;
+
+    /// <summary>The control whose hint is on show, or null while the panel is hidden.</summary>
+    public Selectable? Target { get; private set; }
+
+    protected override void OnCreate()
+    {
+        owner = Runtime;
+        text = SceneObject.FindChild("Text")?.GetComponent<Label>();
+        owner.Tooltip = this;
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnTeardown()
+    {
+        if (owner?.Tooltip == this) owner.Tooltip = null;
+    }
+
+    // The keyboard's control when it was used last, else the pointer's; only one with something to say.
+    Selectable? Wanted()
+    {
+        var input = Runtime.Input;
+        var control = input.Focused ?? input.Hovered;
+        return control?.Hint is null ? null : control;
+    }
+
+    internal void Step()
+    {
+        var wanted = Wanted();
+        if (wanted != pending)
+        {
+            pending = wanted;
+            // A tooltip already up follows the pointer to its neighbour without waiting again.
+            countdown = Target is null ? DelaySteps : 0;
+        }
+        if (pending is null)
+        {
+            Hide();
+            return;
+        }
+        if (countdown > 0 && --countdown > 0) return;
+        if (asked != pending || Runtime.ChangeVersion != seenVersion) Show(pending);
+    }
+
+    /// <summary>How many coming steps change nothing here: the step that shows or refreshes the panel is busy.</summary>
+    internal long QuietSteps()
+    {
+        if (Wanted() != pending) return 0;
+        if (pending is null) return long.MaxValue;
+        if (countdown > 0) return countdown - 1;
+        return Runtime.ChangeVersion != seenVersion ? 0 : long.MaxValue;
+    }
+
+    void Show(Selectable target)
+    {
+        asked = target;
+        var said = target.Hint?.Invoke();
+        if (string.IsNullOrEmpty(said) || text is null) Hide();
+        else
+        {
+            text.Text = said;
+            // Headless, nothing else lays the tree out between steps.
+            Layout.Update(Runtime);
+            Place(target.SceneObject.WorldRect, said);
+            SceneObject.SetActive(true);
+            Target = target;
+        }
+        seenVersion = Runtime.ChangeVersion;
+    }
+
+    void Hide()
+    {
+        Target = null;
+        if (pending is null) asked = null;
+        SceneObject.SetActive(false);
+    }
+
+    // Below the control when the panel fits there, else above it; never over it, so that the
+    // pointer stays on the control it explains.
+    void Place(RectF control, string said)
+    {
+        var em = text!.FontSize;
+        var width = 2 * Padding + TextWidth(said, em);
+        var height = 2 * Padding + text.LineCount * text.LineHeight;
+        var (canvasW, canvasH) = Runtime.Canvas;
+        width = Math.Min(width, canvasW);
+        var x = Math.Clamp(control.X, 0, Math.Max(0, canvasW - width));
+        var y = control.Bottom + Padding / 2;
+        if (y + height > canvasH) y = Math.Max(0, control.Y - Padding / 2 - height);
+        var parent = SceneObject.Parent?.WorldRect ?? default;
+        SceneObject.Rect = new RectF(x - parent.X, y - parent.Y, width, height);
+        text.SceneObject.Rect = new RectF(Padding, Padding, width - 2 * Padding, height - 2 * Padding);
+    }
+
+    // The window measures glyphs and the model cannot: a CJK character takes about one em, a Latin
+    // letter or digit a little over half. Erring wide keeps every line inside the panel.
+    static float TextWidth(string said, float em)
+    {
+        float widest = 0, line = 0;
+        foreach (var c in said)
+        {
+            if (c == '\n')
+            {
+                widest = Math.Max(widest, line);
+                line = 0;
+                continue;
+            }
+            line += c < 0x2E80 ? 0.62f * em : em;
+        }
+        return Math.Max(widest, line);
+    }
+}

@@ -1,0 +1,48 @@
+using Tarnby.Engine;
+
+namespace tarnby1;
+
+public sealed partial class UIManager
+{
+    /// <summary>
+    /// Mutes the entries the player cannot afford right now, by the same checks their presses make:
+    /// unlocks, upgrades bought by hand, equipment, training and exploring. Entries that sell
+    /// nothing are never muted. Runs with every refresh of the pages and after every unlock.
+    /// </summary>
+    void ShowAffordable()
+    {
+        var s = SingleSave.Instance;
+        var entries = UnlockEntries(s);
+        for (var i = 0; i < Page200Button.Length; i++)
+            Page200Button[i].Muted = entries[i] is { } entry && !Page200ButtonCommand.Affordable(s, entry);
+        for (var i = 0; i < Page210Toggle.Length; i++)
+            Page210Toggle[i].Muted = DetailButtonCommand.Purchase(s, 210 + i).Upgrade is not null && !DetailButtonCommand.Affordable(s, 210 + i);
+        for (var i = 0; i < Page220Toggle.Length && i < 4; i++)
+            Page220Toggle[i].Muted = !BottomButtonCommand.CanConstruct(s, s.Build(90 + i));
+        for (var i = 0; i < Page400Button.Length; i++)
+            Page400Button[i].Muted = i is 0 or 2 or 4 or 6 ? !Page400ButtonCommand.CanTrain(s, i / 2)
+                : Page400ButtonCommand.Expedition(s, i) is { } trip && !Page400ButtonCommand.CanExplore(s, trip);
+    }
+
+    // The entries belong to one record and never change while it is live: built once per record,
+    // not every game hour.
+    SingleSave? unlockEntriesFor;
+    Unlock?[] unlockEntries = [];
+
+    Unlock?[] UnlockEntries(SingleSave s)
+    {
+        if (ReferenceEquals(unlockEntriesFor, s)) return unlockEntries;
+        unlockEntriesFor = s;
+        unlockEntries = new Unlock?[Page200Button.Length];
+        for (var i = 0; i < unlockEntries.Length; i++) unlockEntries[i] = UnlockList.Entry(s, i);
+        return unlockEntries;
+    }
+
+    // Upgrades are bought with the button beside the detail text of the upgrade list; the bottom
+    // bar's 升级 acts on nothing, so it never looks as if it would.
+    void EnableBottomButtons()
+    {
+        foreach (var button in BottomButton) button.Interactable = true;
+        BottomButton[1].Interactable = false;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Tarnby.Engine;
+
+namespace tarnby1;
+
+public sealed partial class UIManager
+{
+    // The invisible areas over the lines of the two header columns ("Text/Line0", …), and what each
+    // line shows now: a resource's slot, or 0 for the territory (left) and population (right) lines.
+    HintArea[] headerLeftLines = [];
+    HintArea[] headerRightLines = [];
+    readonly List<int> headerLeftSlots = new();
+    readonly List<int> headerRightSlots = new();
+
+    void AwakeHeaderHints()
+    {
+        headerLeftLines = LineAreas(UpText.SceneObject);
+        headerRightLines = LineAreas(UpText1.SceneObject);
+        for (var i = 0; i < headerLeftLines.Length; i++)
+        {
+            var line = i;
+            headerLeftLines[i].Hint = () => line < headerLeftSlots.Count ? HeaderHint(headerLeftSlots[line], left: true) : null;
+        }
+        for (var i = 0; i < headerRightLines.Length; i++)
+        {
+            var line = i;
+            headerRightLines[i].Hint = () => line < headerRightSlots.Count ? HeaderHint(headerRightSlots[line], left: false) : null;
+        }
+    }
+
+    static HintArea[] LineAreas(SceneObject column)
+    {
+        var areas = new HintArea[RowCount(column, "Line")];
+        for (var i = 0; i < areas.Length; i++) areas[i] = column.Find("Line" + i)!.GetComponent<HintArea>()!;
+        return areas;
+    }
+
+    // Follows the groups the header writes: only written lines can be pointed at.
+    void ShowHeaderLines()
+    {
+        var s = SingleSave.Instance;
+        headerLeftSlots.Clear();
+        headerLeftSlots.Add(0);
+        AddGroup(headerLeftSlots, 0);
+        if (Locks.At(s.resLock120, 1) == 0) AddGroup(headerLeftSlots, 20);
+        headerRightSlots.Clear();
+        headerRightSlots.Add(0);
+        if (Locks.At(s.resLock110, 1) == 0) AddGroup(headerRightSlots, 10);
+        if (Locks.At(s.resLock130, 1) == 0) AddGroup(headerRightSlots, 30);
+        for (var i = 0; i < headerLeftLines.Length; i++) headerLeftLines[i].SceneObject.SetActive(i < headerLeftSlots.Count);
+        for (var i = 0; i < headerRightLines.Length; i++) headerRightLines[i].SceneObject.SetActive(i < headerRightSlots.Count);
+    }
+
+    // The five stocks of a tier, after the tier's first slot (0, 10, 20, 30).
+    static void AddGroup(List<int> slots, int first)
+    {
+        for (var k = first + 1; k <= first + 5; k++) slots.Add(k);
+    }
+
+    string HeaderHint(int slot, bool left)
+    {
+        var s = SingleSave.Instance;
+        if (slot == 0 && left)
+            return string.Format("领土：{0}\n所有仓库的上限都不能超过领土，\n探索胜利可以扩大领土。", s.totalArea);
+        if (slot == 0)
+            return string.Format("人口：{0}\n流民{1} 村民{2} 乡民{3} 市民{4}\n士兵{5}", s.population, s.hum0.Sum, s.hum10.Sum, s.hum20.Sum,
+                s.hum30.Sum, s.hum80.Sum + s.hum81.Sum + s.hum82.Sum + s.hum83.Sum);
+        var building = s.Build(slot);
+        var cap = StoreCap(s, slot);
+        var speed = Main.Instance.ResGetSpeed.GetValueOrDefault(100 + slot);
+        var stock = (int)building.Amount;
+        var lines = string.Format("{0}：库存{1}，上限{2}", s.Res(slot).Name, stock.ToString(CultureInfo.CurrentCulture), (int)cap);
+        lines += slot == 24 ? "\n电力存不进溢出仓库，多出的会浪费" : string.Format("\n溢出仓库：{0}", (int)building.OverAmount);
+        if (slot is 1 or 2)
+        {
+            // Everyone drinks and eats: the day's share, under the same multiplier as the output.
+            var upkeep = -Main.AfterUpkeep(s, 0, food: slot == 2) * s.workSpeedPlus * s.worldWorkSpeed;
+            lines += string.Format("\n每天产出{0}，人口消耗{1:0.0}", SignedSpeed(speed + upkeep), upkeep);
+        }
+        lines += string.Format("\n每天增减：{0}（产出减去消耗）", SignedSpeed(speed));
+        return lines + "\n" + TimeToTurn(building.Amount, cap, speed);
+    }
+
+    // A daily speed as the header writes it.
+    static string SignedSpeed(double speed) => string.Format("{0:+0.0;-0.0;}", ShownSpeed(speed));
+
+    // The cap the hourly accrual holds a stock to, bonuses included.
+    static double StoreCap(SingleSave s, int slot) => slot switch
+    {
+        1 or 2 => s.Build(slot).Max * (1 + s.upgrade7.Level * 0.2),
+        24 => s.build24.Max * (s.build93.Amount + 1),
+        _ => s.Build(slot).Max,
+    };
+
+    // Game hours until the store is full or empty at today's speed.
+    static string TimeToTurn(double amount, double cap, double speed)
+    {
+        if (speed > 0 && amount >= cap) return "已经存满，多出的进溢出仓库";
+        if (speed > 0) return Hours((cap - amount) / speed * 24) + "后存满";
+        if (speed < 0 && amount > 0) return Hours(amount / -speed * 24) + "后用完";
+        return speed < 0 ? "已经用完" : "不增不减";
+    }
+
+    // Two days and more are also given in days.
+    static string Hours(double hours) =>
+        hours >= 48 ? string.Format("约{0:0.#}小时（{1:0.#}天）", hours, hours / 24) : string.Format("约{0:0.#}小时", hours);
+}
