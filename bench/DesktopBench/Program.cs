@@ -5,35 +5,43 @@ using Tarnby.Engine;
 using tarnby1;
 
 // Measures the game window on the village screen.
-//   DesktopBench draw [N]      open, draw the first frame, then draw N more frames; time per frame
-//   DesktopBench rest SECONDS  an open window whose clock label changes once a second, for SECONDS
-//   DesktopBench still SECONDS the same with nothing changing at all
+//   DesktopBench draw [N]                open, draw the first frame, then draw N more frames; time per frame
+//   DesktopBench rest SECONDS [WARMUP]   the village as a player leaves it open (its clock changes the texts
+//                                        once a second): CPU over SECONDS, after WARMUP seconds (default 5)
+//   DesktopBench still SECONDS [WARMUP]  the same screen with nothing running at all
 var mode = args.Length > 0 ? args[0] : "draw";
 var count = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : mode is "rest" or "still" ? 30 : 300;
+var warmup = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 5;
 var data = Directory.CreateTempSubdirectory("tarnby-bench-").FullName;
 
 using var runtime = new Runtime(new RuntimeOptions
 {
     DataPath = data,
     Scenes = GameContent.Scenes,
-    ComponentTypes = GameContent.Components,
+    // Still: the scene's components replaced by ones that do nothing, so no step ever changes anything.
+    ComponentTypes = mode == "still" ? GameContent.Components.ToDictionary(c => c.Key, _ => (Func<Component>)(() => new Nothing())) : GameContent.Components,
+    Texts = GameContent.Texts,
     LogConsole = TextWriter.Null,
 });
 var loop = new GameLoop(runtime);
 var started = Stopwatch.StartNew();
 runtime.LoadSceneNow(GameContent.VillageScene);
-if (mode != "still") runtime.FindPath("Canvas1")!.AddComponent<SecondHand>();
 var options = new DesktopOptions { Size = (540, 960), DataPath = data };
 
 if (mode is "rest" or "still")
 {
-    var cpu = Process.GetCurrentProcess().TotalProcessorTime;
     using var host = DesktopHost.Open(runtime, loop, options);
-    var script = new ScriptRunner(new[] { "wait " + count.ToString(CultureInfo.InvariantCulture) }, host);
-    host.Run(script);
-    cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
-    var repainted = host.FramesDrawn > 1 ? (host.PixelsRepainted - 540 * 960) / (host.FramesDrawn - 1) : 0;
-    Console.WriteLine($"{count} s at rest: {host.FramesDrawn} frames drawn, {repainted} of {540 * 960} pixels repainted per frame after the first, {loop.StepsRun} fixed steps, {cpu.TotalMilliseconds:0} ms CPU in this process");
+    // Sampled from another thread while the window runs, so that opening and warming up are left out.
+    var measured = Task.Run(() =>
+    {
+        Thread.Sleep(TimeSpan.FromSeconds(warmup));
+        var (cpu, frames, pixels) = (Process.GetCurrentProcess().TotalProcessorTime, host.FramesDrawn, host.PixelsRepainted);
+        Thread.Sleep(TimeSpan.FromSeconds(count));
+        return (Process.GetCurrentProcess().TotalProcessorTime - cpu, host.FramesDrawn - frames, host.PixelsRepainted - pixels);
+    });
+    host.Run(new ScriptRunner(new[] { "wait " + (warmup + count + 0.5).ToString(CultureInfo.InvariantCulture) }, host));
+    var (used, drawn, repainted) = measured.Result;
+    Console.WriteLine($"{count} s {mode} after {warmup} s: {drawn} frames drawn, {(drawn > 0 ? repainted / drawn : 0)} of {540 * 960} pixels repainted per frame, {used.TotalMilliseconds:0.0} ms CPU in this process");
 }
 else
 {
@@ -55,15 +63,5 @@ else
 }
 Directory.Delete(data, recursive: true);
 
-/// <summary>Changes the top label once a second, as the game's clock does.</summary>
-sealed class SecondHand : Component, IFixedStepHandler
-{
-    int steps;
-
-    public void OnFixedStep()
-    {
-        if (++steps % 50 != 0) return;
-        if (Runtime.FindPath("Canvas1/PMain/Top/Text")?.GetComponent<Label>() is { } label)
-            label.Text = $"云杉屯1年1月1日{steps / 50 % 24}时      在线100 %";
-    }
-}
+/// <summary>Stands in for a game component and does nothing.</summary>
+sealed class Nothing : Component;

@@ -46,16 +46,17 @@ public sealed partial class DesktopHost
         return Redraw(path, out error);
     }
 
-    /// <summary>Asks the window system for a new size and draws the window at the size it gets.</summary>
+    /// <summary>Asks the window system for a new size (in the display scale's pixels) and draws the window at the size it gets.</summary>
     public bool Resize(int width, int height, out string? error)
     {
+        (width, height) = DisplayScale.Apply((width, height), Scale);
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         Raylib.SetWindowSize(width, height);
-        // A window grown past the monitor's edge moves back onto it.
-        var monitor = Raylib.GetCurrentMonitor();
+        // A window grown past its monitor's edge moves back onto that monitor, whichever it is.
+        var monitor = MonitorArea.At(MonitorArea.All(), Raylib.GetCurrentMonitor());
         var at = Raylib.GetWindowPosition();
-        var (x, y) = (Math.Min((int)at.X, Raylib.GetMonitorWidth(monitor) - width), Math.Min((int)at.Y, Raylib.GetMonitorHeight(monitor) - height));
-        if ((x, y) != ((int)at.X, (int)at.Y)) Raylib.SetWindowPosition(Math.Max(0, x), Math.Max(0, y));
+        if (monitor.IsKnown && monitor.Keep(((int)at.X, (int)at.Y), width, height) is var (x, y) && (x, y) != ((int)at.X, (int)at.Y))
+            Raylib.SetWindowPosition(x, y);
         // The new size arrives as an event of the window system.
         for (var i = 0; i < 50 && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (width, height); i++)
         {

@@ -18,9 +18,11 @@ public sealed partial class DesktopHost
         // file then overlaps with opening the window.
         var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
         var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem, options.Characters) ?? throw new WindowUnavailableException(problem!));
+        var texts = Task.Run(() => runtime.ShowableTexts().ToArray());
         var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) : null;
 
         RaylibLog.Install();
+        SoftwareGl.LimitThreads();
         // Hidden until it has its size: a window that opens and then shrinks to fit confuses
         // window managers. Always running: raylib otherwise stops in its event poll while the
         // window is minimised, and the fixed steps with it.
@@ -31,38 +33,52 @@ public sealed partial class DesktopHost
             throw new WindowUnavailableException("The window could not be opened; is a display available (DISPLAY or WAYLAND_DISPLAY)?");
         XErrorTrap.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowSettings.Minimum.Width, WindowSettings.Minimum.Height);
         WindowIcon.Set(runtime.Assets.Root);
-        Place(options.Size, remembered);
+        // Not raylib's own high-DPI mode: it draws at the desktop's pixel size and lets GL stretch
+        // the picture. The window is sized in window pixels instead, and text rasterised at those.
+        var scale = DisplayScale.Choose(options.Scale, Environment.GetEnvironmentVariable(DisplayScale.Variable),
+            Raylib.GetWindowScaleDPI().X, Environment.GetEnvironmentVariable("GDK_SCALE"));
+        Place(options.Size, remembered, scale);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         OpenTypeFace face;
+        string[] shown;
         try
         {
             face = findFont.GetAwaiter().GetResult();
+            shown = texts.GetAwaiter().GetResult();
         }
         catch
         {
             Raylib.CloseWindow();
             throw;
         }
-        return new DesktopHost(runtime, loop, options, face);
+        return new DesktopHost(runtime, loop, options, face, shown, scale);
     }
 
-    // The size asked for, else the remembered one where it fits the monitor, else one fitted to it;
-    // never below the readable minimum.
-    static void Place((int Width, int Height)? asked, WindowSettings? remembered)
+    // The size asked for, else the remembered one where it fits its monitor, else one fitted to it;
+    // never below the readable minimum. The remembered place where it is still on a monitor (the
+    // second one included), else the middle of the monitor.
+    static void Place((int Width, int Height)? asked, WindowSettings? remembered, float scale)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var monitors = MonitorArea.All();
+        (int X, int Y)? place = asked is null && remembered is { X: { } x, Y: { } y } ? (x, y) : null;
+        var home = place is { } p ? Array.FindIndex(monitors, m => m.Holds(p.X, p.Y)) : -1;
+        if (home < 0) place = null;
+        var monitor = MonitorArea.At(monitors, home >= 0 ? home : Raylib.GetCurrentMonitor());
+        var (monitorWidth, monitorHeight) = (monitor.Width, monitor.Height);
+        var least = WindowSettings.Smallest(monitorWidth, monitorHeight, scale);
+        Raylib.SetWindowMinSize(least.Width, least.Height);
         var (width, height) = asked is { } size
-            ? (Math.Max(WindowSettings.Minimum.Width, size.Width), Math.Max(WindowSettings.Minimum.Height, size.Height))
-            : WindowSettings.Fit(remembered is null ? null : (remembered.Width, remembered.Height), monitorWidth, monitorHeight);
+            ? (Math.Max(least.Width, DisplayScale.Apply(size, scale).Width), Math.Max(least.Height, DisplayScale.Apply(size, scale).Height))
+            : WindowSettings.Fit(remembered is null ? null : (remembered.Width, remembered.Height), monitorWidth, monitorHeight, scale);
         if ((width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(width, height);
-        if (asked is null && remembered is { X: { } x, Y: { } y } && x >= 0 && y >= 0 && x + 100 < monitorWidth && y + 100 < monitorHeight)
-            Raylib.SetWindowPosition(x, y);
-        else if (monitorWidth > 0 && monitorHeight > 0)
-            Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
+        if (place is { } kept) Raylib.SetWindowPosition(kept.X, kept.Y);
+        else if (monitor.IsKnown)
+        {
+            var (left, top) = monitor.Centre(width, height);
+            Raylib.SetWindowPosition(left, top);
+        }
     }
 
     IPresenter ChoosePresenter(PresentMode mode) =>

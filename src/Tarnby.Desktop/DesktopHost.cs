@@ -41,12 +41,13 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     bool wasFocused;
     int exitCode;
 
-    DesktopHost(Runtime runtime, GameLoop loop, DesktopOptions options, OpenTypeFace face)
+    DesktopHost(Runtime runtime, GameLoop loop, DesktopOptions options, OpenTypeFace face, IEnumerable<string> texts, float scale)
     {
+        Scale = scale;
         this.runtime = runtime;
         this.loop = loop;
         this.options = options;
-        fonts = new TextFonts(face);
+        fonts = new TextFonts(face, texts);
         renderer = new SceneRenderer(fonts);
         pointer = new PointerInput(runtime);
         damage = new DamageTracker(renderer.Text);
@@ -75,6 +76,12 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     public IPresenter Presenter => presenter;
 
     public PointerInput Pointer => pointer;
+
+    /// <summary>The display scale in force: window pixels per pixel of the sizes given to the window.</summary>
+    public float Scale { get; }
+
+    /// <summary>The fonts the window draws with.</summary>
+    public TextFonts Fonts => fonts;
 
     /// <summary>Opens the window, runs until the application quits, closes it; returns the exit code.</summary>
     public static int Run(Runtime runtime, GameLoop loop, string? scriptPath, DesktopOptions options)

@@ -6,7 +6,7 @@ public sealed class DesktopOptions
     /// <summary>A font file to use instead of searching the system's fonts.</summary>
     public string? Font { get; init; }
 
-    /// <summary>The initial window size; without it the size of the last run, else a default.</summary>
+    /// <summary>The initial window size, in the display scale's pixels; without it the size of the last run, else a default.</summary>
     public (int Width, int Height)? Size { get; init; }
 
     /// <summary>Draw the first frame, write it to this PNG file, then quit.</summary>
@@ -20,6 +20,9 @@ public sealed class DesktopOptions
 
     /// <summary>Characters the font must draw besides <see cref="Fonts.FontLocator.RequiredCharacters"/>: the interface's own words.</summary>
     public string Characters { get; init; } = "";
+
+    /// <summary>The display scale; null follows <see cref="DisplayScale.Variable"/> or the desktop's setting.</summary>
+    public float? Scale { get; init; }
 
     /// <summary>
     /// How a change reaches the screen: only its pixels where the GL driver can (auto, partial), or

@@ -8,7 +8,7 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
 {
     public const string FileName = "window.json";
 
-    /// <summary>The smallest window whose text stays readable (about ten pixels high in either arrangement).</summary>
+    /// <summary>The smallest window whose text stays readable (about ten pixels high in either arrangement), at a display scale of 1.</summary>
     public static readonly (int Width, int Height) Minimum = (540, 480);
 
     /// <summary>The size without a monitor to go by.</summary>
@@ -35,13 +35,23 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
     /// The first size for a monitor of this size: the remembered one where it fits, else the
     /// largest window of the monitor's shape (16:9 either way) that leaves room for the desktop's panels.
     /// </summary>
-    public static (int Width, int Height) Fit((int Width, int Height)? remembered, int monitorWidth, int monitorHeight)
+    public static (int Width, int Height) Fit((int Width, int Height)? remembered, int monitorWidth, int monitorHeight, float displayScale = 1)
     {
-        if (monitorWidth <= 0 || monitorHeight <= 0) return remembered ?? (Default.Width, Default.Height);
-        var (roomWidth, roomHeight) = (monitorWidth - 40, monitorHeight - 80);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return remembered ?? DisplayScale.Apply((Default.Width, Default.Height), displayScale);
+        var (roomWidth, roomHeight) = (monitorWidth - (int)(40 * displayScale), monitorHeight - (int)(80 * displayScale));
         var (width, height) = remembered ?? (monitorWidth >= monitorHeight ? (16, 9) : (9, 16));
         var scale = remembered is null ? Math.Min(roomWidth * 0.9 / width, roomHeight * 0.9 / height) : Math.Min(1, Math.Min((double)roomWidth / width, (double)roomHeight / height));
-        return (Math.Max(Minimum.Width, (int)(width * scale)), Math.Max(Minimum.Height, (int)(height * scale)));
+        var least = Smallest(monitorWidth, monitorHeight, displayScale);
+        return (Math.Max(least.Width, (int)(width * scale)), Math.Max(least.Height, (int)(height * scale)));
+    }
+
+    /// <summary>The readable minimum at this display scale, but never more than the monitor holds.</summary>
+    public static (int Width, int Height) Smallest(int monitorWidth, int monitorHeight, float displayScale)
+    {
+        var (width, height) = DisplayScale.Apply(Minimum, displayScale);
+        if (monitorWidth > 0) width = Math.Min(width, Math.Max(Minimum.Width, monitorWidth - 40));
+        if (monitorHeight > 0) height = Math.Min(height, Math.Max(Minimum.Height, monitorHeight - 80));
+        return (width, height);
     }
 
     /// <summary>Writes the settings; a failure only costs their memory, so it is not an error.</summary>

@@ -219,6 +219,26 @@ public sealed class Runtime : IDisposable
         MarkChanged();
     }
 
+    /// <summary>
+    /// Every text the application may show as far as it can be known before it runs: the texts the
+    /// game declared and the label texts of all its scenes. Reads the scene files; any thread.
+    /// </summary>
+    public IEnumerable<string> ShowableTexts()
+    {
+        foreach (var text in options.Texts) yield return text;
+        var nodes = new Stack<SceneNode>();
+        foreach (var scene in options.Scenes)
+        {
+            if (!Assets.HasScene(scene)) continue;
+            foreach (var root in Assets.LoadScene(scene).Roots) nodes.Push(root);
+            while (nodes.TryPop(out var node))
+            {
+                if (node.LabelText is { Length: > 0 } text) yield return text;
+                foreach (var child in node.Children) nodes.Push(child);
+            }
+        }
+    }
+
     /// <summary>Asks the components that keep saves to write them now, without quitting.</summary>
     public void RequestSave()
     {

@@ -17,6 +17,12 @@ public sealed class RuntimeOptions
     public IReadOnlyDictionary<string, Func<Component>> ComponentTypes { get; init; } = new Dictionary<string, Func<Component>>();
 
     /// <summary>
+    /// Texts the game may show that no scene file holds (names, message formats): a window
+    /// prepares their characters before its first frame. Only their characters matter.
+    /// </summary>
+    public IReadOnlyList<string> Texts { get; init; } = Array.Empty<string>();
+
+    /// <summary>
     /// Game calls that scene files may bind to a button's press by name, with one whole-number
     /// argument (a scene's build index, for one).
     /// </summary>

@@ -10,6 +10,9 @@ public static class GameContent
 
     public static readonly IReadOnlyList<string> Scenes = new[] { "village", "region" };
 
+    /// <summary>Texts the game may show besides its scenes' labels: every character its code writes (names, message formats) and its enums name.</summary>
+    public static readonly IReadOnlyList<string> Texts = new[] { LiteralCharacters.All };
+
     public static readonly IReadOnlyDictionary<string, Func<Component>> Components = new Dictionary<string, Func<Component>>
     {
         ["AutoAddScripts"] = () => new AutoAddScripts(),

@@ -66,6 +66,7 @@ using var runtime = new Runtime(new RuntimeOptions
     Scenes = GameContent.Scenes,
     ComponentTypes = GameContent.Components,
     PressCalls = GameContent.PressCalls,
+    Texts = GameContent.Texts,
     LogFile = Path.Combine(dataPath, "tarnby.log"),
 });
 // Only this process writes here now, so a temporary file left in the folder is from a killed write.

@@ -11,22 +11,7 @@ public class ProcessTests : IDisposable
 
     internal static (int Code, string Out, string Err) Run(params string[] args) => RunWith(null, args);
 
-    static (int Code, string Out, string Err) RunWith(Action<ProcessStartInfo>? setup, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        setup?.Invoke(start);
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tarnby.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("tarnby did not finish");
-        }
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    static (int Code, string Out, string Err) RunWith(Action<ProcessStartInfo>? setup, params string[] args) => GameProcess.Run(setup, args);
 
     [Fact]
     public void A_headless_run_with_a_step_limit_quits_normally_and_saves()

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop.Tests;
@@ -36,18 +35,7 @@ public class LateCharacterTests
         for (var i = labels.Count / 2; i < labels.Count; i++) labels[i].Text = Character(i);
         var shot = window.Screenshot();
 
-        var scale = Math.Min((float)Raylib.GetScreenWidth() / 1080, (float)Raylib.GetScreenHeight() / 1920);
-        var offsetX = (Raylib.GetScreenWidth() - 1080 * scale) / 2;
-        var offsetY = (Raylib.GetScreenHeight() - 1920 * scale) / 2;
-        var blank = new List<string>();
-        for (var i = 0; i < labels.Count; i++)
-        {
-            var cell = Cell(i);
-            var (x, y, w, h) = ((int)(offsetX + cell.X * scale), (int)(offsetY + cell.Y * scale), (int)(cell.Width * scale), (int)(cell.Height * scale));
-            // A glyph covers a good part of its cell; a grey bar or nothing does not look like one.
-            var ink = shot.Count(x, y, w, h, c => c.R + c.G + c.B > 300);
-            if (ink < w * h / 20 || ink > w * h * 2 / 3) blank.Add($"{Character(i)} ({ink} of {w * h})");
-        }
+        var blank = GlyphCells.NotGlyphs(shot, Enumerable.Range(0, labels.Count).Select(Character).ToArray(), Cell);
         Assert.True(blank.Count == 0, $"at {width}x{height} these did not draw as glyphs: {string.Join(", ", blank)}");
     }
 }

@@ -18,7 +18,8 @@ public sealed class TestWindow : IDisposable
     readonly bool ownsData;
 
     /// <param name="options">How to open the window; null opens it at 540x960. Without <paramref name="open"/> the test opens it.</param>
-    public TestWindow(Action<TestWindow> build, DesktopOptions? options = null, string? dataPath = null, bool open = true)
+    /// <param name="texts">The texts the game declares it may show.</param>
+    public TestWindow(Action<TestWindow> build, DesktopOptions? options = null, string? dataPath = null, bool open = true, IReadOnlyList<string>? texts = null)
     {
         RequireDisplay();
         ownsData = dataPath is null;
@@ -29,6 +30,7 @@ public sealed class TestWindow : IDisposable
             Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
             AssetsPath = Path.Combine(Data, "assets"),
             LogConsole = TextWriter.Null,
+            Texts = texts ?? Array.Empty<string>(),
         });
         Loop = new GameLoop(Runtime);
         Root = Runtime.CreateObject("Canvas1");

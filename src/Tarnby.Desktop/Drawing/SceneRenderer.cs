@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tarnby.Desktop.Fonts;
 using Tarnby.Engine;
@@ -23,6 +24,8 @@ public sealed class SceneRenderer
     Selectable? pressed;
     Selectable? focused;
     long collectedVersion = -1;
+    // The text each label had when its characters were last given to the fonts.
+    readonly ConditionalWeakTable<Label, string> included = new();
 
     public SceneRenderer(TextFonts fonts)
     {
@@ -49,7 +52,11 @@ public sealed class SceneRenderer
 
     void Include(SceneObject o)
     {
-        if (o.GetComponent<Label>() is { } label) fonts.Include(label.Text);
+        if (o.GetComponent<Label>() is { } label && !(included.TryGetValue(label, out var text) && ReferenceEquals(text, label.Text)))
+        {
+            fonts.Include(label.Text);
+            included.AddOrUpdate(label, label.Text);
+        }
         if (o.GetComponent<LineChart>() is { } chart) charts.Include(chart);
         foreach (var child in o.Children) Include(child);
     }

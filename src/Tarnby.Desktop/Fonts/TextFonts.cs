@@ -1,11 +1,13 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace Tarnby.Desktop.Fonts;
 
 /// <summary>
 /// The fonts of one face, one per pixel size on screen, so that text is rasterised at the size it
-/// is shown and stays crisp at every window size. Every size holds every character seen so far;
-/// characters never seen before are added to the sizes on their next use.
+/// is shown and stays crisp at every window size. Every size holds the characters of every text the
+/// game declared it may show, from its first use; a character met that none of them has is added
+/// to the sizes on their next use.
 /// </summary>
 public sealed class TextFonts : IDisposable
 {
@@ -20,11 +22,27 @@ public sealed class TextFonts : IDisposable
     readonly HashSet<int> usedThisFrame = new();
     readonly List<Texture2D> retired = new();
 
-    public TextFonts(OpenTypeFace face)
+    /// <param name="texts">The texts the game may show: their characters are in every size from the start.</param>
+    public TextFonts(OpenTypeFace face, IEnumerable<string> texts)
     {
         this.face = face;
         for (var c = 32; c < 127; c++) Add(c);
         Include(Seed);
+        Include(CultureTexts(CultureInfo.CurrentCulture));
+        foreach (var text in texts) Include(text);
+    }
+
+    /// <summary>How many times a size had to rasterise characters it did not hold yet after it was built.</summary>
+    public int LateAdditions { get; private set; }
+
+    // What formatting numbers and times in this culture writes besides digits.
+    static string CultureTexts(CultureInfo culture)
+    {
+        var (numbers, dates) = (culture.NumberFormat, culture.DateTimeFormat);
+        var morning = new DateTime(2000, 1, 1, 9, 0, 0);
+        return string.Concat(numbers.NaNSymbol, numbers.PositiveInfinitySymbol, numbers.NegativeInfinitySymbol, numbers.PercentSymbol,
+            numbers.PerMilleSymbol, numbers.NumberGroupSeparator, numbers.NumberDecimalSeparator, dates.AMDesignator, dates.PMDesignator,
+            morning.ToString("T", culture), morning.AddHours(12).ToString("T", culture));
     }
 
     public OpenTypeFace Face => face;
@@ -47,7 +65,11 @@ public sealed class TextFonts : IDisposable
         var box = Math.Max(4, (int)MathF.Round(emPixels * face.LineBoxPerEm));
         usedThisFrame.Add(box);
         if (!bySize.TryGetValue(box, out var sized)) bySize[box] = sized = new PixelFont(face, box, codepoints);
-        else sized.Extend(codepoints, retired);
+        else if (sized.Covered < codepoints.Count)
+        {
+            sized.Extend(codepoints, retired);
+            LateAdditions++;
+        }
         return sized;
     }
 

@@ -13,6 +13,9 @@ public sealed class SceneNode
     public IReadOnlyList<string> Scripts { get; private init; } = Array.Empty<string>();
     public IReadOnlyList<SceneNode> Children { get; private init; } = Array.Empty<SceneNode>();
 
+    /// <summary>The text of the node's label, or null when it has none.</summary>
+    public string? LabelText { get; private set; }
+
     /// <summary>The game call a press of this node's button makes, or null.</summary>
     public PressCall? PressCall { get; private set; }
 
@@ -49,6 +52,7 @@ public sealed class SceneNode
         if (e.TryGetProperty("label", out var label))
         {
             var text = Str(label, "text", "");
+            LabelText = text;
             var size = Num(label, "size", 30);
             var color = Color.Parse(Str(label, "color", "#FFFFFF"));
             var align = Str(label, "align", "left") switch

@@ -76,9 +76,6 @@ public sealed class GameLoop
         return ran;
     }
 
-    /// <summary>Real time until the next step is due (zero when running flat out or behind).</summary>
-    public TimeSpan UntilNextStep() => UntilStep(StepsRun + 1);
-
     /// <summary>
     /// Real time until the next step that may change something is due: the quiet steps before it
     /// run late, together with it, in order.
@@ -89,7 +86,8 @@ public sealed class GameLoop
         return UntilStep(quiet >= MaxCatchUp ? StepsRun + MaxCatchUp : StepsRun + quiet + 1);
     }
 
-    TimeSpan UntilStep(long step)
+    /// <summary>Real time until step number <paramref name="step"/> is due (zero when running flat out or behind).</summary>
+    public TimeSpan UntilStep(long step)
     {
         if (RunsFlatOut) return TimeSpan.Zero;
         var wait = (step + dropped) * Step.TotalSeconds / speed - stopwatch.Elapsed.TotalSeconds;
@@ -113,8 +111,10 @@ public sealed class GameLoop
             host.AfterSteps(first);
             first = false;
             if (runtime.QuitRequested || RunsFlatOut && ran > 0) continue;
-            // A script waits in real seconds and acts between steps: it is looked at every step.
-            host.Wait(script is { Finished: false } ? UntilNextStep() : UntilBusyStep());
+            // A script acts between steps, after its wait or its steps: the loop wakes for it then.
+            var wait = UntilBusyStep();
+            if (script is { Finished: false } && script.UntilDue(this) is var due && due < wait) wait = due;
+            host.Wait(wait);
         }
     }
 }

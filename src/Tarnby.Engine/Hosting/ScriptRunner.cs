@@ -86,6 +86,16 @@ public sealed class ScriptRunner
         : stepsTarget is { } target ? Math.Max(0, target - loop.StepsRun)
         : long.MaxValue;
 
+    /// <summary>
+    /// Real time until the script wants to act again: the rest of a <c>wait</c>, the time until the
+    /// step a <c>steps N</c> waits for is due, else nothing (the next line is due now).
+    /// </summary>
+    public TimeSpan UntilDue(GameLoop loop)
+    {
+        if (waitWatch is not null) return TimeSpan.FromSeconds(Math.Max(0, waitSeconds - waitWatch.Elapsed.TotalSeconds));
+        return stepsTarget is { } target ? loop.UntilStep(target) : TimeSpan.Zero;
+    }
+
     /// <summary>Carries out the lines that are due; call once per frame before the loop's frame.</summary>
     public void Pump(GameLoop loop)
     {

@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace Tarnby.App.Tests;
+
+/// <summary>The real program, run the way a player or a script runs it.</summary>
+public static class GameProcess
+{
+    /// <summary>Runs tarnby with the arguments, after <paramref name="setup"/> has set up its start (its environment, say); its exit code and what it printed.</summary>
+    public static (int Code, string Out, string Err) Run(Action<ProcessStartInfo>? setup, params string[] args) => Run(setup, null, args);
+
+    /// <summary>The same, doing <paramref name="meanwhile"/> once it has started.</summary>
+    public static (int Code, string Out, string Err) Run(Action<ProcessStartInfo>? setup, Action? meanwhile, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        setup?.Invoke(start);
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tarnby.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        meanwhile?.Invoke();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("tarnby did not finish");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+}
