@@ -35,10 +35,17 @@ public sealed partial class UIManager
         return areas;
     }
 
-    // Follows the groups the header writes: only written lines can be pointed at.
+    // The tiers open when the lines were last laid out; -1 before the first time.
+    int headerLinesFor = -1;
+
+    // Follows the groups the header writes: only written lines can be pointed at. The groups change
+    // only when a tier opens, so most hours find nothing to do.
     void ShowHeaderLines()
     {
         var s = SingleSave.Instance;
+        var open = (Locks.At(s.resLock110, 1) == 0 ? 1 : 0) | (Locks.At(s.resLock120, 1) == 0 ? 2 : 0) | (Locks.At(s.resLock130, 1) == 0 ? 4 : 0);
+        if (open == headerLinesFor) return;
+        headerLinesFor = open;
         headerLeftSlots.Clear();
         headerLeftSlots.Add(0);
         AddGroup(headerLeftSlots, 0);
