@@ -82,7 +82,10 @@ public sealed class BackgroundWrites
                 ReadOnlyMemory<byte> bytes = write.Bytes is { } given ? given : write.Make!();
                 Storage.WriteAllBytesAtomic(path, bytes.Span, write.Backups);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            // Nobody waits on the worker to hear of a fault, and a worker that stopped here would
+            // leave every later write queued for good: whatever the fault, it is told and the next
+            // write is made.
+            catch (Exception e)
             {
                 lock (gate) failure = e.Message;
             }

@@ -47,6 +47,20 @@ public sealed class BackgroundWritesTests : IDisposable
         Assert.Null(writes.TakeFailure());
     }
 
+    [Fact]
+    public void A_write_whose_bytes_cannot_be_made_is_told_and_later_writes_still_land()
+    {
+        var path = Path.Combine(folder, "History.data");
+
+        writes.Write(path, () => throw new InvalidOperationException("no history to write"));
+        writes.Wait();
+
+        Assert.Equal("no history to write", writes.TakeFailure());
+        writes.Write(path, Text("later"));
+        writes.Wait();
+        Assert.Equal("later", File.ReadAllText(path));
+    }
+
     // The bytes are made when the write begins, one write at a time, so one buffer can serve them
     // all: each file gets what its own last write made.
     [Fact]
