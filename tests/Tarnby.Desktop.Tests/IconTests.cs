@@ -8,11 +8,9 @@ public unsafe class IconTests
     [Fact]
     public void TheIconFileHoldsWhatItsGeneratorDraws()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) dir = dir.Parent!;
         var expected = SpruceIcon.Pixels();
 
-        var image = Raylib.LoadImage(Path.Combine(dir.FullName, "assets", "icon.png"));
+        var image = Raylib.LoadImage(Path.Combine(RepositoryFolder.Assets, "icon.png"));
         try
         {
             Assert.Equal((SpruceIcon.Size, SpruceIcon.Size, PixelFormat.UncompressedR8G8B8A8), (image.Width, image.Height, image.Format));

@@ -8,13 +8,6 @@ namespace Tarnby.Desktop.Tests;
 /// <summary>Village to region and back twice in the window, by clicks at the controls' centres.</summary>
 public class ModeRoundTripWindowTests
 {
-    static string AssetsPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
-    }
-
     [Fact]
     public void Each_scene_load_shows_the_new_scene_whole_and_both_modes_keep_their_saves_and_clocks()
     {
@@ -28,7 +21,7 @@ public class ModeRoundTripWindowTests
             {
                 DataPath = data,
                 Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
-                AssetsPath = AssetsPath(),
+                AssetsPath = RepositoryFolder.Assets,
                 Scenes = GameContent.Scenes,
                 ComponentTypes = GameContent.Components,
                 PressCalls = GameContent.PressCalls,

@@ -8,13 +8,6 @@ namespace Tarnby.Desktop.Tests;
 /// <summary>In the window a click lands on what is drawn on top; in the village nothing may cover a control.</summary>
 public class VillageHitTests
 {
-    static string AssetsPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
-    }
-
     [Fact]
     public void EveryShownControlOfEveryTabTakesAPressAtItsCentre()
     {
@@ -27,7 +20,7 @@ public class VillageHitTests
             {
                 DataPath = data,
                 Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
-                AssetsPath = AssetsPath(),
+                AssetsPath = RepositoryFolder.Assets,
                 Scenes = GameContent.Scenes,
                 ComponentTypes = GameContent.Components,
                 PressCalls = GameContent.PressCalls,

@@ -9,13 +9,6 @@ namespace Tarnby.Desktop.Tests;
 /// <summary>The village in a real window, resized and started as a player would.</summary>
 public class VillageWindowTests
 {
-    static string Repository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
-    }
-
     static void Xdotool(string arguments)
     {
         using var xdotool = Process.Start("xdotool", arguments) ?? throw new InvalidOperationException("xdotool is not installed");
@@ -33,7 +26,7 @@ public class VillageWindowTests
             {
                 DataPath = data,
                 Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
-                AssetsPath = Path.Combine(Repository(), "assets"),
+                AssetsPath = RepositoryFolder.Assets,
                 Scenes = GameContent.Scenes,
                 ComponentTypes = GameContent.Components,
                 LogConsole = TextWriter.Null,
