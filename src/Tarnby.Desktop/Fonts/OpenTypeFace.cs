@@ -111,7 +111,9 @@ public sealed unsafe partial class OpenTypeFace
     /// </summary>
     public static OpenTypeFace Open(string path)
     {
-        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+        // System font folders are read-only to a player: open the file for reading only and map that copy-on-write.
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.CopyOnWrite, HandleInheritability.None, leaveOpen: false);
         var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.CopyOnWrite);
         try
         {
