@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Tarnby.Engine;
@@ -80,5 +79,5 @@ public static class CheckedLine
         }
     }
 
-    static string Checksum(byte[] payload) => Convert.ToHexStringLower(SHA256.HashData(payload).AsSpan(0, 8));
+    static string Checksum(byte[] payload) => Convert.ToHexStringLower(Sha256.HashData(payload).AsSpan(0, 8));
 }

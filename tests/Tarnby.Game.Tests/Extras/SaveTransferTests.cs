@@ -163,4 +163,27 @@ public sealed class SaveTransferTests : IDisposable
             Assert.True(read is null ? problem is not null : saveText == text && problem is null, $"case {n}");
         }
     }
+
+    // A line written by an earlier build of the game, whose check went through the system's hash.
+    static string EarlierLine => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Extras", "Lines", "earlier-export.txt"));
+
+    [Fact]
+    public void A_line_exported_by_an_earlier_build_still_reads_as_its_village()
+    {
+        var read = SaveTransfer.ReadLine(EarlierLine, out var saveText, out var problem);
+
+        Assert.Null(problem);
+        Assert.NotNull(read);
+        Assert.Contains("\"firstTimeStamp\": 131356800,", saveText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_earlier_line_with_one_checksum_digit_changed_is_refused_as_damaged()
+    {
+        var line = EarlierLine.TrimEnd();
+        var last = line[^1] == '0' ? '1' : '0';
+
+        Assert.Null(SaveTransfer.ReadLine(line[..^1] + last, out _, out var problem));
+        Assert.Equal("存档文字不完整或已损坏", problem);
+    }
 }
