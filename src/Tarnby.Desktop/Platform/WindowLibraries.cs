@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Tarnby.Desktop.Platform;
+
+/// <summary>
+/// The X11 and GL libraries that the window library loads while it opens the window. It loads them
+/// itself and, when one is missing, fails in a way that ends the process; asked first, the player
+/// is told which are missing instead.
+/// </summary>
+public static class WindowLibraries
+{
+    /// <summary>Each need: the file names that satisfy it (any one will do) and the Debian package that brings it.</summary>
+    public static readonly IReadOnlyList<(string[] Files, string Package)> Needed =
+    [
+        (["libX11.so.6"], "libx11-6"),
+        (["libXcursor.so.1"], "libxcursor1"),
+        (["libXrandr.so.2"], "libxrandr2"),
+        (["libXi.so.6"], "libxi6"),
+        (["libXinerama.so.1"], "libxinerama1"),
+        (["libGLX.so.0", "libGL.so.1"], "libgl1"),
+    ];
+
+    /// <summary>
+    /// Null when every library loads, else one sentence naming the missing ones and their packages.
+    /// Elsewhere than on Linux and FreeBSD the window needs none of them.
+    /// </summary>
+    public static string? Problem() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(static file => NativeLibrary.TryLoad(file, out _)) : null;
+
+    /// <summary>As <see cref="Problem()"/>, with <paramref name="loads"/> telling whether a library file loads.</summary>
+    public static string? Problem(Func<string, bool> loads)
+    {
+        // Loaded libraries stay loaded: the window library asks for the same ones a moment later.
+        var missing = Needed.Where(need => !need.Files.Any(loads)).ToList();
+        if (missing.Count == 0) return null;
+        return "The window needs libraries that are missing: " + string.Join(", ", missing.Select(need => string.Join(" or ", need.Files)))
+            + $" (on Debian and Ubuntu: sudo apt-get install {string.Join(' ', missing.Select(need => need.Package))}); --headless plays without a window.";
+    }
+}

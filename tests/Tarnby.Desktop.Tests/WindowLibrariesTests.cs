@@ -1,0 +1,27 @@
+using Tarnby.Desktop.Platform;
+
+namespace Tarnby.Desktop.Tests;
+
+public sealed class WindowLibrariesTests
+{
+    [Theory]
+    // Either GL library will do.
+    [InlineData("libGLX.so.0", null)]
+    [InlineData("libGL.so.1", null)]
+    [InlineData("libXcursor.so.1 libGLX.so.0 libGL.so.1",
+        "The window needs libraries that are missing: libXcursor.so.1, libGLX.so.0 or libGL.so.1 (on Debian and Ubuntu: sudo apt-get install libxcursor1 libgl1); --headless plays without a window.")]
+    [InlineData("libX11.so.6 libXi.so.6",
+        "The window needs libraries that are missing: libX11.so.6, libXi.so.6 (on Debian and Ubuntu: sudo apt-get install libx11-6 libxi6); --headless plays without a window.")]
+    public void The_missing_libraries_and_their_packages_are_named(string absent, string? problem)
+    {
+        var missing = absent.Split(' ');
+
+        Assert.Equal(problem, WindowLibraries.Problem(file => !missing.Contains(file)));
+    }
+
+    [Fact]
+    public void On_this_machine_with_its_window_libraries_nothing_is_missing()
+    {
+        Assert.Null(WindowLibraries.Problem());
+    }
+}
