@@ -43,6 +43,29 @@ public class ProcessTests : IDisposable
         Assert.Contains("Canvas1/PMain/Middle/Toggle0/Label\t资源", output);
     }
 
+    // Over SSH, on a text console or in a Wayland-only session the window cannot open: the game
+    // says so in one line instead of crashing inside the window library.
+    [Theory]
+    [InlineData(null, null, "No display was found (DISPLAY is not set)")]
+    [InlineData(null, "wayland-0", "Only a Wayland display was found")]
+    [InlineData(":4711", null, "The X display :4711 cannot be opened")]
+    public void Without_a_display_the_window_says_so_and_names_the_headless_way(string? display, string? wayland, string said)
+    {
+        var (code, output, err) = RunWith(start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) start.Environment["DISPLAY"] = display;
+            if (wayland is not null) start.Environment["WAYLAND_DISPLAY"] = wayland;
+        }, "--data-dir", data, "--steps", "10");
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.StartsWith($"tarnby: {said}", err);
+        Assert.EndsWith("play without a window with --headless", err.Trim());
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
     [Theory]
     [InlineData(new[] { "--steps", "x" }, 2)]
     [InlineData(new[] { "--scene", "town", "--headless" }, 2)]
