@@ -94,7 +94,7 @@ public class ProcessTests : IDisposable
     [Fact]
     public void The_round_trip_example_goes_between_the_modes_and_each_clock_goes_on()
     {
-        var script = Path.Combine(RepositoryRoot(), "examples", "round-trip.txt");
+        var script = Checkout.Example("round-trip.txt");
 
         var (code, output, err) = Run("--headless", "--virtual-clock", "--start", "2026-01-01 08:00:00", "--culture", "invariant", "--data-dir", data, "--script", script);
 
@@ -106,13 +106,6 @@ public class ProcessTests : IDisposable
         Assert.Contains("欢迎回来，您已离线", output);
         Assert.Contains("\"hour\": 3,", File.ReadAllText(Path.Combine(data, "Save", "0", "PlayerData.sav")));
         Assert.True(File.Exists(Path.Combine(data, "Save.data")));
-    }
-
-    static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
     }
 
     [Fact]
