@@ -9,9 +9,9 @@ public sealed class WindowLibrariesTests
     [InlineData("libGLX.so.0", null)]
     [InlineData("libGL.so.1", null)]
     [InlineData("libXcursor.so.1 libGLX.so.0 libGL.so.1",
-        "The window needs libraries that are missing: libXcursor.so.1, libGLX.so.0 or libGL.so.1 (on Debian and Ubuntu: sudo apt-get install libxcursor1 libgl1); --headless plays without a window.")]
+        "The window needs libraries that are missing: libXcursor.so.1, libGLX.so.0 or libGL.so.1 (on Debian and Ubuntu: sudo apt-get install libxcursor1 libgl1); play without a window with --headless")]
     [InlineData("libX11.so.6 libXi.so.6",
-        "The window needs libraries that are missing: libX11.so.6, libXi.so.6 (on Debian and Ubuntu: sudo apt-get install libx11-6 libxi6); --headless plays without a window.")]
+        "The window needs libraries that are missing: libX11.so.6, libXi.so.6 (on Debian and Ubuntu: sudo apt-get install libx11-6 libxi6); play without a window with --headless")]
     public void The_missing_libraries_and_their_packages_are_named(string absent, string? problem)
     {
         var missing = absent.Split(' ');

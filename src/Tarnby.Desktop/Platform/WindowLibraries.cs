@@ -34,6 +34,6 @@ public static class WindowLibraries
         var missing = Needed.Where(need => !need.Files.Any(loads)).ToList();
         if (missing.Count == 0) return null;
         return "The window needs libraries that are missing: " + string.Join(", ", missing.Select(need => string.Join(" or ", need.Files)))
-            + $" (on Debian and Ubuntu: sudo apt-get install {string.Join(' ', missing.Select(need => need.Package))}); --headless plays without a window.";
+            + $" (on Debian and Ubuntu: sudo apt-get install {string.Join(' ', missing.Select(need => need.Package))}); play without a window with --headless";
     }
 }
