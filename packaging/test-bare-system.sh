@@ -1,14 +1,15 @@
 #!/usr/bin/env bash
 # Installs the Debian package on a bare Debian 12 (a `debootstrap --variant=minbase` chroot) and plays
-# it there as a player would: first with only ICU, to see that the game says which window libraries
-# are missing and exports without OpenSSL, then through `dpkg -i` and `apt-get -f install`, headless
-# and in a window under Xvfb, as an ordinary user; last it removes the package again.
+# it there as a player would: first unpacked by hand, without ICU and then with ICU alone, to see that
+# the game says what is missing (ICU, the window libraries) and exports without OpenSSL; then through
+# `dpkg -i` and `apt-get -f install`, headless and in a window under Xvfb, as an ordinary user; last
+# it removes the package again.
 #
 #   sudo packaging/test-bare-system.sh [CACHE]
 #
 # Needs root and Debian's mirror. The bare system is made once into CACHE (default
-# /var/tmp/tarnby-bare-system) and copied for each run; the package is built with ./package linux-x64
-# when dist/ has none. A first run takes several minutes (debootstrap, then the game's dependencies
+# /var/tmp/tarnby-bare-system) and copied for each run; the package is built first with
+# ./package linux-x64 (TARNBY_DEB=FILE tests that package instead). A first run takes several minutes (debootstrap, then the game's dependencies
 # with the CJK font and Mesa), too slow for every test run: ./run-tests leaves it out.
 set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -24,7 +25,7 @@ if ! command -v debootstrap >/dev/null 2>&1; then
   apt-get install -y -q debootstrap >/dev/null 2>&1 || { apt-get update -q >/dev/null && apt-get install -y -q debootstrap >/dev/null; }
 fi
 
-deb="$(ls -t "$here"/dist/tarnby_*_amd64.deb 2>/dev/null | head -n 1 || true)"
+deb="${TARNBY_DEB:-}"
 if [ -z "$deb" ]; then
   "$here/package" linux-x64
   deb="$(ls -t "$here"/dist/tarnby_*_amd64.deb | head -n 1)"
@@ -96,11 +97,21 @@ in_root useradd --create-home --shell /bin/sh player
 # play_a_day GAME: a game day (1200 fixed steps) headless, as the ordinary user.
 play_a_day() { as_player "$1" --headless --virtual-clock --start "2026-03-01 08:00:00" --steps 1200 --data-dir /home/player/village; }
 
-# Before the package: the game unpacked by hand, with ICU and nothing else of what it depends on.
-echo "On the bare system, with only ICU added…" >&2
+# Before the package: the game unpacked by hand, first with nothing of what it depends on, then
+# with ICU alone.
+echo "On the bare system, the game unpacked by hand…" >&2
+in_root dpkg-deb -x /tmp/tarnby.deb /tmp/unpacked
+# one_line_error TEXT COMMAND…: the command fails with exit code 1 and prints one line containing TEXT.
+one_line_error() {
+  local text="$1" out code=0
+  shift
+  out="$("$@" 2>&1)" || code=$?
+  [ "$code" = 1 ] && [ "$(wc -l <<<"$out")" = 1 ] && grep -qF -- "$text" <<<"$out" || { printf 'exit %s:\n%s\n' "$code" "$out"; return 1; }
+}
+check "without ICU the game says so in one line" one_line_error "ICU, the library of culture data, is missing" \
+  as_player /tmp/unpacked/opt/tarnby/tarnby --headless --steps 1 --data-dir /home/player/village
 apt_in_root update
 apt_in_root install --no-install-recommends libicu72
-in_root dpkg-deb -x /tmp/tarnby.deb /tmp/unpacked
 check "a game day headless without X, GL or OpenSSL" play_a_day /tmp/unpacked/opt/tarnby/tarnby
 check "OpenSSL is not on the bare system" sh -c "! chroot '$root' dpkg -s libssl3 >/dev/null 2>&1"
 check "export without OpenSSL" as_player /tmp/unpacked/opt/tarnby/tarnby --data-dir /home/player/village --export /home/player/line.txt

@@ -5,6 +5,13 @@ using Tarnby.Desktop;
 using Tarnby.Engine;
 using tarnby1;
 
+if (CultureLibrary.Problem() is { } noIcu)
+{
+    // Straight to the file descriptor: the console, setting itself up, asks for the culture data that is missing.
+    using var errors = new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(2, ownsHandle: false), FileAccess.Write, 1);
+    errors.Write(System.Text.Encoding.UTF8.GetBytes("tarnby: " + noIcu + "\n"));
+    return 1;
+}
 CommandLine options;
 try
 {
