@@ -116,7 +116,7 @@ check "a game day headless without X, GL or OpenSSL" play_a_day /tmp/unpacked/op
 check "OpenSSL is not on the bare system" sh -c "! chroot '$root' dpkg -s libssl3 >/dev/null 2>&1"
 check "export without OpenSSL" as_player /tmp/unpacked/opt/tarnby/tarnby --data-dir /home/player/village --export /home/player/line.txt
 check "import without OpenSSL" as_player /tmp/unpacked/opt/tarnby/tarnby --data-dir /home/player/village --import /home/player/line.txt
-expect_output "the window names the missing libraries" "The window needs libraries that are missing: libX11.so.6, libXcursor.so.1, libXrandr.so.2, libXi.so.6, libXinerama.so.1, libGLX.so.0 or libGL.so.1" \
+expect_output "the window names the missing libraries" "The window needs libraries that are missing: libX11.so.6, libGLX.so.0 or libGL.so.1 (on Debian and Ubuntu: sudo apt-get install libx11-6 libgl1)" \
   as_player env DISPLAY=:99 /tmp/unpacked/opt/tarnby/tarnby --data-dir /home/player/village
 in_root rm -rf /tmp/unpacked /home/player/village /home/player/line.txt
 
@@ -137,6 +137,13 @@ check "a window as an ordinary user, its first frame written" \
 if [ -s "$root/home/player/shot.png" ]; then cp "$root/home/player/shot.png" "$shot" && echo "    (the first frame: $shot)"; fi
 printf 'steps 100\nclick Canvas1/PMain/Middle/Toggle4\nsteps 10\nquit\n' >"$root/home/player/script.txt"
 check "a window played by a script as an ordinary user" \
+  as_player xvfb-run -a -s "-screen 0 1280x1024x24" tarnby --data-dir /home/player/village --virtual-clock --script /home/player/script.txt
+
+# What the package only recommends: the window opens and plays without it. (Xvfb's keyboard tools
+# depend on libxrandr2, so dpkg is forced to take it away all the same.)
+in_root dpkg -r --force-depends libxcursor1 libxrandr2 libxi6 libxinerama1 >>"$root/tmp/apt.log" 2>&1 || true
+check "the recommended X libraries are gone" sh -c "! chroot '$root' dpkg-query -W -f='\${Status}\n' libxcursor1 libxrandr2 libxi6 libxinerama1 2>/dev/null | grep -q 'install ok installed'"
+check "a window played by a script without the recommended libraries" \
   as_player xvfb-run -a -s "-screen 0 1280x1024x24" tarnby --data-dir /home/player/village --virtual-clock --script /home/player/script.txt
 
 check "the package is removed without leftovers" sh -c "chroot '$root' dpkg -r tarnby >/dev/null && ! test -e '$root/opt/tarnby' && ! test -e '$root/usr/bin/tarnby'"

@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Tarnby.Desktop.Platform;
 
 /// <summary>
-/// The X11 and GL libraries that the window library loads while it opens the window. It loads them
+/// The X11 and GL libraries without which the window library cannot open the window: it loads them
 /// itself and, when one is missing, fails in a way that ends the process; asked first, the player
-/// is told which are missing instead.
+/// is told which are missing instead. (Xcursor, Xrandr, Xi and Xinerama it takes when they are
+/// there and does without otherwise, so their absence stops nothing.)
 /// </summary>
 public static class WindowLibraries
 {
@@ -13,10 +14,6 @@ public static class WindowLibraries
     public static readonly IReadOnlyList<(string[] Files, string Package)> Needed =
     [
         (["libX11.so.6"], "libx11-6"),
-        (["libXcursor.so.1"], "libxcursor1"),
-        (["libXrandr.so.2"], "libxrandr2"),
-        (["libXi.so.6"], "libxi6"),
-        (["libXinerama.so.1"], "libxinerama1"),
         (["libGLX.so.0", "libGL.so.1"], "libgl1"),
     ];
 
