@@ -32,6 +32,7 @@ public sealed partial class DesktopHost
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened; is a display available (DISPLAY or WAYLAND_DISPLAY)?");
         XErrorTrap.Install();
+        if (options.Class.Length > 0) WindowClass.Set(options.Class);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Set(runtime.Assets.Root);
         // Not raylib's own high-DPI mode: it draws at the desktop's pixel size and lets GL stretch

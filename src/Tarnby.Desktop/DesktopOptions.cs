@@ -18,6 +18,12 @@ public sealed class DesktopOptions
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "";
 
+    /// <summary>
+    /// The window's class on X11 (WM_CLASS), by which docks match it to the desktop entry's
+    /// StartupWMClass; empty leaves the one the window library derives from the title.
+    /// </summary>
+    public string Class { get; init; } = "";
+
     /// <summary>Characters the font must draw besides <see cref="Fonts.FontLocator.RequiredCharacters"/>: the interface's own words.</summary>
     public string Characters { get; init; } = "";
 

@@ -108,6 +108,7 @@ try
     var code = DesktopHost.Run(runtime, loop, options.Script, new DesktopOptions
     {
         Title = AppIdentity.Title,
+        Class = AppIdentity.WindowClass,
         Characters = AppIdentity.Characters,
         Font = options.Font,
         Size = options.Size,

@@ -85,7 +85,7 @@ public class ProcessTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "Save.data")));
     }
 
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return dir.FullName;
