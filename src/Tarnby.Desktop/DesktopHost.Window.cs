@@ -19,7 +19,7 @@ public sealed partial class DesktopHost
         var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
         var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem, options.Characters) ?? throw new WindowUnavailableException(problem!));
         var texts = Task.Run(() => runtime.ShowableTexts().ToArray());
-        var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) : null;
+        var remembered = options.Size is null ? WindowSettings.Load(options.SettingsPath) : null;
 
         RaylibLog.Install();
         SoftwareGl.LimitThreads();
@@ -91,7 +91,7 @@ public sealed partial class DesktopHost
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (width < 200 || height < 200) return;
         var at = Raylib.GetWindowPosition();
-        new WindowSettings(width, height, (int)at.X, (int)at.Y).Save(options.DataPath);
+        new WindowSettings(width, height, (int)at.X, (int)at.Y).Save(options.SettingsPath);
     }
 
     void ToggleFullscreen()

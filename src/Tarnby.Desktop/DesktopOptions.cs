@@ -12,8 +12,8 @@ public sealed class DesktopOptions
     /// <summary>Draw the first frame, write it to this PNG file, then quit.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>The persistent data folder, where the window remembers its size.</summary>
-    public string? DataPath { get; init; }
+    /// <summary>The folder where the window remembers its size and place; null forgets them.</summary>
+    public string? SettingsPath { get; init; }
 
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "";
