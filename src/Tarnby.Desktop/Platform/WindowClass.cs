@@ -22,7 +22,7 @@ internal static unsafe class WindowClass
     }
 
     /// <summary>
-    /// Sets res_name and res_class of this process's windows on the current GLX display to
+    /// Sets res_name and res_class of this process's newest window on the current GLX display to
     /// <paramref name="name"/>. Call it before the window is first shown: window managers read
     /// the class when the window is mapped. False where there is no X11 or no such window.
     /// </summary>
@@ -53,7 +53,8 @@ internal static unsafe class WindowClass
         var text = Encoding.UTF8.GetBytes(name + "\0");
         try
         {
-            for (var i = 0; i < count; i++)
+            // Newest on top: the window that was just made is found in a round trip or two.
+            for (var i = (int)count - 1; i >= 0 && !set; i--)
             {
                 var window = children[i];
                 if (Pid(getProperty, free, display, window, pidAtom) != Environment.ProcessId) continue;
