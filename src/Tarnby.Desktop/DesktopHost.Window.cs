@@ -20,7 +20,7 @@ public sealed partial class DesktopHost
         var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
         var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem, options.Characters) ?? throw new WindowUnavailableException(problem!));
         var texts = Task.Run(() => runtime.ShowableTexts().ToArray());
-        var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) : null;
+        var remembered = options.Size is null ? WindowSettings.Load(options.SettingsPath) : null;
 
         RaylibLog.Install();
         SoftwareGl.LimitThreads();
@@ -33,6 +33,7 @@ public sealed partial class DesktopHost
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened; is a display available (DISPLAY or WAYLAND_DISPLAY)?");
         XErrorTrap.Install();
+        if (options.Class.Length > 0) WindowClass.Set(options.Class);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Set(runtime.Assets.Root);
         // Not raylib's own high-DPI mode: it draws at the desktop's pixel size and lets GL stretch
@@ -91,7 +92,7 @@ public sealed partial class DesktopHost
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (width < 200 || height < 200) return;
         var at = Raylib.GetWindowPosition();
-        new WindowSettings(width, height, (int)at.X, (int)at.Y).Save(options.DataPath);
+        new WindowSettings(width, height, (int)at.X, (int)at.Y).Save(options.SettingsPath);
     }
 
     void ToggleFullscreen()
