@@ -9,8 +9,9 @@
 #
 # Needs root and Debian's mirror. The bare system is made once into CACHE (default
 # /var/tmp/tarnby-bare-system) and copied for each run; the package is built first with
-# ./package linux-x64 (TARNBY_DEB=FILE tests that package instead). A first run takes several minutes (debootstrap, then the game's dependencies
-# with the CJK font and Mesa), too slow for every test run: ./run-tests leaves it out.
+# ./package linux-x64 (TARNBY_DEB=FILE tests that package instead). A first run takes a minute or
+# more (debootstrap, then the game's dependencies with the CJK font and Mesa, all from the mirror),
+# later ones about half a minute: ./run-tests runs it only with TARNBY_BARE_SYSTEM=1.
 set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 cache="${1:-/var/tmp/tarnby-bare-system}"
