@@ -11,7 +11,7 @@
 # /var/tmp/tarnby-bare-system) and copied for each run; the package is built first with
 # ./package linux-x64 (TARNBY_DEB=FILE tests that package instead). A first run takes a minute or
 # more (debootstrap, then the game's dependencies with the CJK font and Mesa, all from the mirror),
-# later ones about half a minute: ./run-tests runs it only with TARNBY_BARE_SYSTEM=1.
+# later ones about half a minute. ./run-tests runs it as root (TARNBY_BARE_SYSTEM=0 leaves it out).
 set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 cache="${1:-/var/tmp/tarnby-bare-system}"
