@@ -5,6 +5,7 @@ using Tarnby.Desktop;
 using Tarnby.Engine;
 using tarnby1;
 
+WindowsConsole.Attach();
 CommandLine options;
 try
 {
