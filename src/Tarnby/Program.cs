@@ -63,6 +63,7 @@ IClock clock = options.VirtualClock
 using var runtime = new Runtime(new RuntimeOptions
 {
     DataPath = dataPath,
+    AssetsPath = AssetFolder.Find(AppContext.BaseDirectory),
     Clock = clock,
     Scenes = GameContent.Scenes,
     ComponentTypes = GameContent.Components,
