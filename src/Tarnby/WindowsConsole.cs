@@ -1,18 +1,20 @@
 using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
+using System.Text;
 
 namespace Tarnby;
 
 // The Windows build is a windowed program, so that a double-click opens no console behind the game.
 // Started from a command prompt, it writes to that prompt's console after all (--help, a script's
-// lines, the one-line errors); what the prompt sent to a file or a pipe goes on going there.
+// lines, the one-line errors), in wide characters that every console code page shows; what the
+// prompt sends to a file or a pipe goes there in UTF-8, not in a code page without Chinese.
 static class WindowsConsole
 {
     const int AttachParentProcess = -1;
     const int StandardOutput = -11;
     const int StandardError = -12;
+    const uint GenericRead = 0x80000000;
     const uint GenericWrite = 0x40000000;
-    const uint ShareWrite = 0x2;
+    const uint ShareReadWrite = 0x3;
     const uint OpenExisting = 3;
 
     [DllImport("kernel32.dll", SetLastError = true)]
@@ -22,31 +24,39 @@ static class WindowsConsole
     static extern nint GetStdHandle(int which);
 
     [DllImport("kernel32.dll", SetLastError = true)]
+    static extern int SetStdHandle(int which, nint handle);
+
+    [DllImport("kernel32.dll", SetLastError = true)]
     static extern int GetConsoleMode(nint handle, out uint mode);
 
     [DllImport("kernel32.dll", SetLastError = true, CharSet = CharSet.Unicode, EntryPoint = "CreateFileW")]
-    static extern SafeFileHandle CreateFile(string name, uint access, uint share, nint security, uint disposition, uint flags, nint template);
+    static extern nint CreateFile(string name, uint access, uint share, nint security, uint disposition, uint flags, nint template);
 
     /// <summary>On Windows, takes over the console of the program that started this one, where there is one.</summary>
     public static void Attach()
     {
-        // Started from Explorer there is no such console, and nothing to write to.
-        if (!OperatingSystem.IsWindows() || AttachConsole(AttachParentProcess) == 0) return;
-        if (OnConsole(StandardOutput) && Open() is { } output) Console.SetOut(output);
-        if (OnConsole(StandardError) && Open() is { } errors) Console.SetError(errors);
+        if (!OperatingSystem.IsWindows()) return;
+        // Started from Explorer there is no console to attach, and what is not redirected goes nowhere.
+        var attached = AttachConsole(AttachParentProcess) != 0;
+        var output = Take(StandardOutput, attached);
+        var errors = Take(StandardError, attached);
+        // Wide characters reach the console through its own calls; no code page is changed for the prompt.
+        if (output == true || errors == true) Console.OutputEncoding = Encoding.Unicode;
+        var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+        if (output == false) Console.SetOut(new StreamWriter(Console.OpenStandardOutput(), utf8) { AutoFlush = true });
+        if (errors == false) Console.SetError(new StreamWriter(Console.OpenStandardError(), utf8) { AutoFlush = true });
     }
 
-    // No handle at all, or one on the console: a file, a pipe or NUL is the prompt's choice and stays.
-    static bool OnConsole(int which)
+    // True for the console: a handle on it, or a new one where the console is attached now (a
+    // windowed program starts without any); false for the file, pipe or device the prompt chose;
+    // null for nowhere.
+    static bool? Take(int which, bool attached)
     {
         var handle = GetStdHandle(which);
-        return handle is 0 or -1 || GetConsoleMode(handle, out _) != 0;
-    }
-
-    static StreamWriter? Open()
-    {
-        var handle = CreateFile("CONOUT$", GenericWrite, ShareWrite, 0, OpenExisting, 0, 0);
-        if (handle.IsInvalid) return null;
-        return new StreamWriter(new FileStream(handle, FileAccess.Write), Console.OutputEncoding) { AutoFlush = true };
+        var missing = handle is 0 or -1;
+        if (!missing) return GetConsoleMode(handle, out _) != 0;
+        if (!attached) return null;
+        var console = CreateFile("CONOUT$", GenericRead | GenericWrite, ShareReadWrite, 0, OpenExisting, 0, 0);
+        return console != -1 && SetStdHandle(which, console) != 0 ? true : null;
     }
 }
