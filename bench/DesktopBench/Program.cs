@@ -26,7 +26,7 @@ using var runtime = new Runtime(new RuntimeOptions
 var loop = new GameLoop(runtime);
 var started = Stopwatch.StartNew();
 runtime.LoadSceneNow(GameContent.VillageScene);
-var options = new DesktopOptions { Size = (540, 960), DataPath = data };
+var options = new DesktopOptions { Size = (540, 960), SettingsPath = data };
 
 if (mode is "rest" or "still")
 {

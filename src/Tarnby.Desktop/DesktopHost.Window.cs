@@ -14,13 +14,14 @@ public sealed partial class DesktopHost
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> without a display or a font that draws Chinese.</summary>
     public static DesktopHost Open(Runtime runtime, GameLoop loop, DesktopOptions options)
     {
+        if (DisplayCheck.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         // fontconfig runs as child processes, and a child's exit signal can break the connection
         // to the X server while the window opens: ask it first. Reading and checking the font
         // file then overlaps with opening the window.
         var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
         var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem, options.Characters) ?? throw new WindowUnavailableException(problem!));
         var texts = Task.Run(() => runtime.ShowableTexts().ToArray());
-        var remembered = options.Size is null ? WindowSettings.Load(options.DataPath) : null;
+        var remembered = options.Size is null ? WindowSettings.Load(options.SettingsPath) : null;
 
         RaylibLog.Install();
         SoftwareGl.LimitThreads();
@@ -33,6 +34,7 @@ public sealed partial class DesktopHost
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened; is a display available (DISPLAY or WAYLAND_DISPLAY)?");
         XErrorTrap.Install();
+        if (options.Class.Length > 0) WindowClass.Set(options.Class);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Set(runtime.Assets.Root);
         // Not raylib's own high-DPI mode: it draws at the desktop's pixel size and lets GL stretch
@@ -127,7 +129,7 @@ public sealed partial class DesktopHost
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (width < 200 || height < 200) return;
         var at = Raylib.GetWindowPosition();
-        new WindowSettings(width, height, (int)at.X, (int)at.Y).Save(options.DataPath);
+        new WindowSettings(width, height, (int)at.X, (int)at.Y).Save(options.SettingsPath);
     }
 
     void ToggleFullscreen()

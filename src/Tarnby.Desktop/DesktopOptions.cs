@@ -12,11 +12,17 @@ public sealed class DesktopOptions
     /// <summary>Draw the first frame, write it to this PNG file, then quit.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>The persistent data folder, where the window remembers its size.</summary>
-    public string? DataPath { get; init; }
+    /// <summary>The folder where the window remembers its size and place; null forgets them.</summary>
+    public string? SettingsPath { get; init; }
 
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "";
+
+    /// <summary>
+    /// The window's class on X11 (WM_CLASS), by which docks match it to the desktop entry's
+    /// StartupWMClass; empty leaves the one the window library derives from the title.
+    /// </summary>
+    public string Class { get; init; } = "";
 
     /// <summary>Characters the font must draw besides <see cref="Fonts.FontLocator.RequiredCharacters"/>: the interface's own words.</summary>
     public string Characters { get; init; } = "";

@@ -8,6 +8,9 @@ static class AppIdentity
     // The window's font must draw the name and the words of the header.
     public const string Characters = "云杉屯人口资源";
 
+    // The desktop entry's StartupWMClass names the same.
+    public const string WindowClass = "tarnby";
+
     public const string DataDirVariable = "TARNBY_DATA_DIR";
 
     public const string DataFolderName = "tarnby";

@@ -8,7 +8,8 @@ public sealed class CommandLine
     public const string Usage = """
         Usage: tarnby [options]
           --scene village|region   the scene to start in (default village)
-          --data-dir DIR           where saves live (default: env TARNBY_DATA_DIR, else ~/.local/share/tarnby)
+          --data-dir DIR           where saves live (default: env TARNBY_DATA_DIR, else the folder below); a folder
+                                   named here or in TARNBY_DATA_DIR keeps the window's settings and the debug log too
           --font FILE              a font file with Chinese glyphs for the window
           --size WxH               initial window size, e.g. 540x960
           --culture NAME           number and date formatting, e.g. zh-CN or en-US (default: the system's)
@@ -24,6 +25,12 @@ public sealed class CommandLine
           --export FILE            write the village of the data folder to FILE as one line of text, then quit
           --import FILE            check the line in FILE and make its village the save (the old one is kept), then quit
           --help                   show this text
+
+        Folders:
+          saves (Save.data)        Linux: $XDG_DATA_HOME/tarnby, default ~/.local/share/tarnby
+                                   macOS: ~/Library/Application Support/tarnby; Windows: %LOCALAPPDATA%\tarnby
+          settings (window.json)   Linux: $XDG_CONFIG_HOME/tarnby, default ~/.config/tarnby; elsewhere beside the saves
+          debug log (tarnby.log)   Linux: $XDG_STATE_HOME/tarnby, default ~/.local/state/tarnby; elsewhere beside the saves
         """;
 
     const double MinSpeed = 0.001;

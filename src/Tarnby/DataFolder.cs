@@ -14,6 +14,10 @@ static class DataFolder
         return string.IsNullOrEmpty(env) ? RuntimeOptions.LocalDataPath(AppIdentity.DataFolderName) : env;
     }
 
+    /// <summary>Whether the player chose the folder (on the command line or in $TARNBY_DATA_DIR) rather than taking the default.</summary>
+    public static bool IsChosen(string? commandLine) =>
+        commandLine is not null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(AppIdentity.DataDirVariable));
+
     /// <summary>Null when the folder can be created and written; otherwise why not, in a few words.</summary>
     public static string? Problem(string path)
     {

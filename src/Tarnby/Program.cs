@@ -57,6 +57,9 @@ if (DataFolder.UnreadableSave(dataPath) is { } unreadable)
     return 1;
 }
 
+var folders = UserFolders.For(dataPath, DataFolder.IsChosen(options.DataDir));
+var moved = folders.MoveFrom(dataPath);
+
 IClock clock = options.VirtualClock
     ? new VirtualClock(options.Start ?? DateTime.Now.AddTicks(-(DateTime.Now.Ticks % TimeSpan.TicksPerSecond)))
     : new RealClock();
@@ -69,11 +72,15 @@ using var runtime = new Runtime(new RuntimeOptions
     ComponentTypes = GameContent.Components,
     PressCalls = GameContent.PressCalls,
     Texts = GameContent.Texts,
-    LogFile = Path.Combine(dataPath, "tarnby.log"),
+    LogFile = folders.LogFile,
 });
+foreach (var note in moved) runtime.Log.Write(note);
 // Only this process writes here now, so a temporary file left in the folder is from a killed write.
 if (Storage.RemoveLeftoverTemporaryFiles(dataPath) is > 0 and var removed)
     runtime.Log.Write($"Removed {removed} temporary files left by an interrupted save");
+// The settings folder is this game's too while it holds the lock of the player's own data folder.
+if (folders.Settings != dataPath && Storage.RemoveLeftoverTemporaryFiles(folders.Settings) is > 0 and var settingsRemoved)
+    runtime.Log.Write($"Removed {settingsRemoved} temporary files left by an interrupted write of the window's settings");
 if (options.Export is { } exportTo) return SaveTransfer.ExportFile(exportTo, Console.Error);
 if (options.Import is { } importFrom) return SaveTransfer.ImportFile(importFrom, Console.Out, Console.Error);
 var scene = options.Scene == "region" ? GameContent.RegionScene : GameContent.VillageScene;
@@ -110,12 +117,13 @@ try
     var code = DesktopHost.Run(runtime, loop, options.Script, new DesktopOptions
     {
         Title = AppIdentity.Title,
+        Class = AppIdentity.WindowClass,
         Characters = AppIdentity.Characters,
         Font = options.Font,
         Size = options.Size,
         Screenshot = options.Screenshot,
         Present = options.Present switch { "whole" => PresentMode.Whole, "partial" => PresentMode.Partial, _ => PresentMode.Auto },
-        DataPath = dataPath,
+        SettingsPath = folders.Settings,
     });
     return code != 0 ? code : runtime.ExitCode;
 }

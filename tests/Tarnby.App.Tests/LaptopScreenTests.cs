@@ -53,7 +53,7 @@ public sealed class LaptopScreenTests : IDisposable
         Assert.True(width > height, "a wide screen gets a wide window");
     }
 
-    static (int Width, int Height) PngSize(string path)
+    internal static (int Width, int Height) PngSize(string path)
     {
         var header = File.ReadAllBytes(path).AsSpan(16, 8);
         return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[4..]));

@@ -18,20 +18,13 @@ public class PlaythroughScriptTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    static string Example(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return Path.Combine(dir.FullName, "examples", name);
-        throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
-    }
-
     (int Code, string Out, string Err) Play(bool headless, string script = "first-steps.txt")
     {
         var start = Launcher(headless);
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tarnby.dll"));
         if (headless) start.ArgumentList.Add("--headless");
-        foreach (var a in new[] { "--virtual-clock", "--start", "2026-01-01 08:00:00", "--culture", "invariant", "--data-dir", data, "--script", Example(script) })
+        foreach (var a in new[] { "--virtual-clock", "--start", "2026-01-01 08:00:00", "--culture", "invariant", "--data-dir", data, "--script", Checkout.Example(script) })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

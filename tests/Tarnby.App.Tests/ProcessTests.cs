@@ -43,6 +43,29 @@ public class ProcessTests : IDisposable
         Assert.Contains("Canvas1/PMain/Middle/Toggle0/Label\t资源", output);
     }
 
+    // Over SSH, on a text console or in a Wayland-only session the window cannot open: the game
+    // says so in one line instead of crashing inside the window library.
+    [Theory]
+    [InlineData(null, null, "No display was found (DISPLAY is not set)")]
+    [InlineData(null, "wayland-0", "Only a Wayland display was found")]
+    [InlineData(":4711", null, "The X display :4711 cannot be opened")]
+    public void Without_a_display_the_window_says_so_and_names_the_headless_way(string? display, string? wayland, string said)
+    {
+        var (code, output, err) = RunWith(start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) start.Environment["DISPLAY"] = display;
+            if (wayland is not null) start.Environment["WAYLAND_DISPLAY"] = wayland;
+        }, "--data-dir", data, "--steps", "10");
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.StartsWith($"tarnby: {said}", err);
+        Assert.EndsWith("play without a window with --headless", err.Trim());
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
     [Theory]
     [InlineData(new[] { "--steps", "x" }, 2)]
     [InlineData(new[] { "--scene", "town", "--headless" }, 2)]
@@ -71,7 +94,7 @@ public class ProcessTests : IDisposable
     [Fact]
     public void The_round_trip_example_goes_between_the_modes_and_each_clock_goes_on()
     {
-        var script = Path.Combine(RepositoryRoot(), "examples", "round-trip.txt");
+        var script = Checkout.Example("round-trip.txt");
 
         var (code, output, err) = Run("--headless", "--virtual-clock", "--start", "2026-01-01 08:00:00", "--culture", "invariant", "--data-dir", data, "--script", script);
 
@@ -83,13 +106,6 @@ public class ProcessTests : IDisposable
         Assert.Contains("欢迎回来，您已离线", output);
         Assert.Contains("\"hour\": 3,", File.ReadAllText(Path.Combine(data, "Save", "0", "PlayerData.sav")));
         Assert.True(File.Exists(Path.Combine(data, "Save.data")));
-    }
-
-    static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
     }
 
     [Fact]

@@ -160,6 +160,9 @@ public class SaveSafetyTests : IDisposable
         Assert.StartsWith($"tarnby: cannot read {SavePath}", err.Trim());
         Assert.Single(err.Trim().Split('\n'));
         Assert.Equal(before, Listing());
+        // The test's own user may not read it either until the right is given back.
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(SavePath));
+        File.SetUnixFileMode(SavePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(saved, File.ReadAllText(SavePath));
     }
 

@@ -25,7 +25,7 @@ public sealed class WindowsBuildTests(WindowsArchive windows) : IClassFixture<Wi
         const int WindowsGui = 2;
         Assert.Equal(WindowsGui, BinaryPrimitives.ReadUInt16LittleEndian(exe.AsSpan(header + 24 + 68)));
         // Each picture of the icon file is stored whole as one of the program's icon resources.
-        var icon = File.ReadAllBytes(Path.Combine(RepositoryRoot, "packaging", "icons", "tarnby.ico"));
+        var icon = File.ReadAllBytes(Path.Combine(Checkout.Root, "packaging", "icons", "tarnby.ico"));
         var (length, offset) = (BinaryPrimitives.ReadInt32LittleEndian(icon.AsSpan(14)), BinaryPrimitives.ReadInt32LittleEndian(icon.AsSpan(18)));
         Assert.True(exe.AsSpan().IndexOf(icon.AsSpan(offset, length)) >= 0, "the icon's picture is not in tarnby.exe");
     }
@@ -81,16 +81,6 @@ public sealed class WindowsBuildTests(WindowsArchive windows) : IClassFixture<Wi
             "--font", WindowsArchive.Font, "--size", $"{width}x{height}", "--data-dir", Folder("here"), "--screenshot", ours);
         Assert.True(here.Code == 0, here.Err);
         AssertSamePicture(ours, shot);
-    }
-
-    static string RepositoryRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln"))) return dir.FullName;
-            throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
-        }
     }
 
     // Windows ends its lines with a carriage return too.

@@ -29,7 +29,7 @@ public class ModeRoundTripWindowTests
             });
             var loop = new GameLoop(runtime);
             runtime.LoadScene(GameContent.VillageScene);
-            using var host = DesktopHost.Open(runtime, loop, new DesktopOptions { Size = (TestWindow.Width, TestWindow.Height), DataPath = data });
+            using var host = DesktopHost.Open(runtime, loop, new DesktopOptions { Size = (TestWindow.Width, TestWindow.Height), SettingsPath = data });
             loop.RunFrame(0);
             host.Frame();
 

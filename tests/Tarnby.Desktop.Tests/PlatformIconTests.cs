@@ -7,24 +7,24 @@ public class PlatformIconTests
     static string Icons => Path.Combine(RepositoryFolder.Root, "packaging", "icons");
 
     [Fact]
-    public void The_committed_Windows_icon_holds_what_its_generator_draws()
+    public void The_committed_Windows_icon_holds_what_its_generator_draws_at_every_size_of_the_theme()
     {
         var pictures = IconFiles.ReadIco(File.ReadAllBytes(Path.Combine(Icons, "tarnby.ico")));
 
-        var drawn = Assert.Single(pictures, p => p.Size == SpruceIcon.Size);
-        Assert.True(drawn.Rgba.AsSpan().SequenceEqual(SpruceIcon.Pixels()),
-            "packaging/icons/tarnby.ico differs from its generator: run dotnet run --project tools/IconMaker");
+        Assert.Equal(IconTheme.Sizes, pictures.Select(p => p.Size));
+        Assert.All(pictures, p => Assert.True(p.Rgba.AsSpan().SequenceEqual(SpruceIcon.Pixels(p.Size)),
+            $"the {p.Size}-pixel picture of packaging/icons/tarnby.ico differs from its generator: run dotnet run --project tools/IconMaker"));
     }
 
     [Fact]
-    public void The_committed_macOS_icon_holds_what_its_generator_draws()
+    public void The_committed_macOS_icon_holds_what_its_generator_draws_under_every_type()
     {
         var entries = IconFiles.ReadIcns(File.ReadAllBytes(Path.Combine(Icons, "tarnby.icns")));
 
-        var drawn = Assert.Single(entries, e => e.Size == SpruceIcon.Size);
-        Assert.Equal("ic07", drawn.Type);
-        Assert.True(drawn.Rgba.AsSpan().SequenceEqual(SpruceIcon.Pixels()),
-            "packaging/icons/tarnby.icns differs from its generator: run dotnet run --project tools/IconMaker");
+        // From 16 pixels to 1024 (512 at double density), single and double density.
+        Assert.Equal(["icp4", "icp5", "ic11", "icp6", "ic12", "ic07", "ic08", "ic13", "ic09", "ic14", "ic10"], entries.Select(e => e.Type));
+        Assert.All(entries, e => Assert.True(e.Rgba.AsSpan().SequenceEqual(SpruceIcon.Pixels(e.Size)),
+            $"the {e.Size}-pixel picture of packaging/icons/tarnby.icns differs from its generator: run dotnet run --project tools/IconMaker"));
     }
 
     [Theory]

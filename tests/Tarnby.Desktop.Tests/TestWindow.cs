@@ -36,7 +36,7 @@ public sealed class TestWindow : IDisposable
         Root = Runtime.CreateObject("Canvas1");
         Root.Rect = new RectF(0, 0, 1080, 1920);
         build(this);
-        Options = options ?? new DesktopOptions { Size = (Width, Height), DataPath = Data };
+        Options = options ?? new DesktopOptions { Size = (Width, Height), SettingsPath = Data };
         if (open) Host = DesktopHost.Open(Runtime, Loop, Options);
     }
 

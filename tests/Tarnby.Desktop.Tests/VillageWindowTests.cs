@@ -34,7 +34,7 @@ public class VillageWindowTests
             Loop = new GameLoop(Runtime);
             Runtime.LoadSceneNow(GameContent.VillageScene);
             Loop.RunFrame(0);
-            Host = DesktopHost.Open(Runtime, Loop, new DesktopOptions { Size = (width, height), DataPath = data, Present = present });
+            Host = DesktopHost.Open(Runtime, Loop, new DesktopOptions { Size = (width, height), SettingsPath = data, Present = present });
             Settle();
         }
 

@@ -25,7 +25,7 @@ public class WindowRunTests
             {
                 Scene(w);
                 probe = w.Root.AddComponent<QuitProbe>();
-            }, new DesktopOptions { Size = (560, 640), Screenshot = shot, DataPath = data }, data, open: false);
+            }, new DesktopOptions { Size = (560, 640), Screenshot = shot, SettingsPath = data }, data, open: false);
 
             Assert.Equal(0, DesktopHost.Run(window.Runtime, window.Loop, null, window.Options));
 
@@ -48,10 +48,10 @@ public class WindowRunTests
         var data = Directory.CreateTempSubdirectory("tarnby-window-").FullName;
         try
         {
-            using (var first = new TestWindow(Scene, new DesktopOptions { Size = (600, 700), DataPath = data }, data))
+            using (var first = new TestWindow(Scene, new DesktopOptions { Size = (600, 700), SettingsPath = data }, data))
                 Assert.Equal(0, first.Host.Run(new ScriptRunner(new[] { "quit" }, first.Host, TextWriter.Null, TextWriter.Null)));
 
-            using var second = new TestWindow(Scene, new DesktopOptions { DataPath = data }, data);
+            using var second = new TestWindow(Scene, new DesktopOptions { SettingsPath = data }, data);
             Assert.Equal((600, 700), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         }
         finally

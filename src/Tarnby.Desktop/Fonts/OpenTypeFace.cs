@@ -111,7 +111,10 @@ public sealed unsafe partial class OpenTypeFace
     /// </summary>
     public static OpenTypeFace Open(string path)
     {
-        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+        // Read-only: system font folders are not writable for players, and a private mapping
+        // never writes back, so the file itself needs no write access.
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.CopyOnWrite, HandleInheritability.None, leaveOpen: false);
         var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.CopyOnWrite);
         try
         {

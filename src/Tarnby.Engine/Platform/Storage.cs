@@ -106,6 +106,9 @@ public static class Storage
         }
     }
 
+    /// <summary>Whether a file is there and is a plain one (links followed), not a FIFO, a socket or a device.</summary>
+    public static bool IsRegularFile(string path) => File.Exists(path) && Posix.Describe(path) is not { Regular: false };
+
     /// <summary>The name of backup <paramref name="n"/> (1 is the newest) of the file at <paramref name="path"/>.</summary>
     public static string BackupPath(string path, int n) => path + "." + n.ToString(CultureInfo.InvariantCulture);
 
