@@ -19,7 +19,8 @@ if ! command -v wine >/dev/null 2>&1; then
   fi
 fi
 
-if [ ! -f "$archive" ] || [ -n "$(find "$here/src" "$here/assets" "$here/packaging" "$here/package" -newer "$archive" -type f -print -quit)" ]; then
+# Build output (bin/, obj/) changes with every test run and says nothing about the sources.
+if [ ! -f "$archive" ] || [ -n "$(find "$here/src" "$here/assets" "$here/packaging" "$here/package" \( -name bin -o -name obj \) -prune -o -type f -newer "$archive" -print -quit)" ]; then
   "$here/package"
 fi
 
