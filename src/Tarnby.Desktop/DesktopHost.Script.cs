@@ -57,12 +57,7 @@ public sealed partial class DesktopHost
         var at = Raylib.GetWindowPosition();
         if (monitor.IsKnown && monitor.Keep(((int)at.X, (int)at.Y), width, height) is var (x, y) && (x, y) != ((int)at.X, (int)at.Y))
             Raylib.SetWindowPosition(x, y);
-        // The new size arrives as an event of the window system.
-        for (var i = 0; i < 50 && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (width, height); i++)
-        {
-            events?.Wait(10);
-            PollWindow();
-        }
+        AwaitSize(events);
         Frame();
         var got = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         error = got == (width, height) ? null : $"the window is {got.Item1}x{got.Item2}, not {width}x{height}";

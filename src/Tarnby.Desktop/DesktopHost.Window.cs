@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Tarnby.Desktop.Drawing;
 using Tarnby.Desktop.Fonts;
@@ -40,8 +41,9 @@ public sealed partial class DesktopHost
         // the picture. The window is sized in window pixels instead, and text rasterised at those.
         var scale = DisplayScale.Choose(options.Scale, Environment.GetEnvironmentVariable(DisplayScale.Variable),
             Raylib.GetWindowScaleDPI().X, Environment.GetEnvironmentVariable("GDK_SCALE"));
-        Place(options.Size, remembered, scale);
+        var resized = Place(options.Size, remembered, scale);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (resized) SettleSize();
 
         OpenTypeFace face;
         string[] shown;
@@ -61,7 +63,8 @@ public sealed partial class DesktopHost
     // The size asked for, else the remembered one where it fits its monitor, else one fitted to it;
     // never below the readable minimum. The remembered place where it is still on a monitor (the
     // second one included), else the middle of the monitor.
-    static void Place((int Width, int Height)? asked, WindowSettings? remembered, float scale)
+    // True when the window was asked for a size other than the one it opened at.
+    static bool Place((int Width, int Height)? asked, WindowSettings? remembered, float scale)
     {
         var monitors = MonitorArea.All();
         (int X, int Y)? place = asked is null && remembered is { X: { } x, Y: { } y } ? (x, y) : null;
@@ -74,13 +77,47 @@ public sealed partial class DesktopHost
         var (width, height) = asked is { } size
             ? (Math.Max(least.Width, DisplayScale.Apply(size, scale).Width), Math.Max(least.Height, DisplayScale.Apply(size, scale).Height))
             : WindowSettings.Fit(remembered is null ? null : (remembered.Width, remembered.Height), monitorWidth, monitorHeight, scale);
-        if ((width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(width, height);
+        var resized = (width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (resized) Raylib.SetWindowSize(width, height);
         if (place is { } kept) Raylib.SetWindowPosition(kept.X, kept.Y);
         else if (monitor.IsKnown)
         {
             var (left, top) = monitor.Centre(width, height);
             Raylib.SetWindowPosition(left, top);
         }
+        return resized;
+    }
+
+    // Under Wine the GL surface takes the window's new size only at a buffer swap: without one
+    // empty frame first, the first frame would be drawn to the old surface and a screenshot of it
+    // come out pushed down by the difference.
+    static void SettleSize()
+    {
+        AwaitSize(null);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.SwapScreenBuffer();
+    }
+
+    // raylib takes a new size at once, but draws at it only once the window system's size event is
+    // in; a frame drawn before that is laid out for the old size. A window manager that insists on a
+    // size of its own sends that size instead, so the wait ends either way; the deadline is for one
+    // that sends nothing.
+    static void AwaitSize(X11Events? events)
+    {
+        var deadline = Environment.TickCount64 + 1000;
+        while (!SizeTookEffect() && Environment.TickCount64 < deadline)
+        {
+            if (events is not null) events.Wait(10);
+            else Thread.Sleep(10);
+            Raylib.PollInputEvents();
+        }
+    }
+
+    static bool SizeTookEffect()
+    {
+        // On macOS raylib gives the render size in the screen's own pixels.
+        var scale = OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI() : Vector2.One;
+        return (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == ((int)(Raylib.GetScreenWidth() * scale.X), (int)(Raylib.GetScreenHeight() * scale.Y));
     }
 
     IPresenter ChoosePresenter(PresentMode mode) =>

@@ -5,6 +5,7 @@ using Tarnby.Desktop;
 using Tarnby.Engine;
 using tarnby1;
 
+WindowsConsole.Attach();
 if (CultureLibrary.Problem() is { } noIcu)
 {
     // Straight to the file descriptor: the console, setting itself up, asks for the culture data that is missing.
@@ -72,6 +73,7 @@ IClock clock = options.VirtualClock
 using var runtime = new Runtime(new RuntimeOptions
 {
     DataPath = dataPath,
+    AssetsPath = AssetFolder.Find(AppContext.BaseDirectory),
     Clock = clock,
     Scenes = GameContent.Scenes,
     ComponentTypes = GameContent.Components,

@@ -17,8 +17,16 @@ public static class PngFile
     /// <summary>Writes <paramref name="rgba"/>, rows top to bottom, four bytes a pixel, to <paramref name="path"/>.</summary>
     public static void Write(string path, ReadOnlySpan<byte> rgba, int width, int height)
     {
-        if (width <= 0 || height <= 0 || rgba.Length < (long)width * height * 4)
-            throw new ArgumentException("The pixels do not fill the picture.", nameof(rgba));
+        // Bad pixels leave an existing file as it was.
+        Check(rgba, width, height);
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        Write(file, rgba, width, height);
+    }
+
+    /// <summary>The same PNG, written to <paramref name="file"/> (an icon file holds whole PNGs inside it).</summary>
+    public static void Write(Stream file, ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        Check(rgba, width, height);
         Span<byte> header = stackalloc byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
@@ -37,11 +45,16 @@ public static class PngFile
             }
         }
 
-        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         file.Write(Signature);
         WriteChunk(file, "IHDR"u8, header);
         WriteChunk(file, "IDAT"u8, pixels.GetBuffer().AsSpan(0, (int)pixels.Length));
         WriteChunk(file, "IEND"u8, []);
+    }
+
+    static void Check(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < (long)width * height * 4)
+            throw new ArgumentException("The pixels do not fill the picture.", nameof(rgba));
     }
 
     static void WriteChunk(Stream file, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
