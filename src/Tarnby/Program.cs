@@ -45,7 +45,9 @@ if (folderLock is null)
     return 1;
 }
 using var heldLock = folderLock;
-if (DataFolder.Problem(dataPath) is { } problem)
+// An export only reads the save: a folder the game may not write is no reason to refuse it.
+var onlyReads = options.Export is not null;
+if (!onlyReads && DataFolder.Problem(dataPath) is { } problem)
 {
     Console.Error.WriteLine($"tarnby: cannot use the data folder {dataPath}: {problem}");
     return 1;
@@ -67,7 +69,7 @@ using var runtime = new Runtime(new RuntimeOptions
     ComponentTypes = GameContent.Components,
     PressCalls = GameContent.PressCalls,
     Texts = GameContent.Texts,
-    LogFile = Path.Combine(dataPath, "tarnby.log"),
+    LogFile = onlyReads ? null : Path.Combine(dataPath, "tarnby.log"),
 });
 // Only this process writes here now, so a temporary file left in the folder is from a killed write.
 if (Storage.RemoveLeftoverTemporaryFiles(dataPath) is > 0 and var removed)
