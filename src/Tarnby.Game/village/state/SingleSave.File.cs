@@ -137,6 +137,10 @@ public partial class SingleSave
             case Reading.Unreadable:
                 KeepAside(reason!);
                 break;
+            // Blanks hold no village, but would still be kept as a backup in place of an older one.
+            case Reading.Nothing when File.Exists(Path) && new FileInfo(Path).Length > 0:
+                KeepAside("it holds only blanks");
+                break;
         }
         for (var n = 1; n <= Backups; n++)
         {
