@@ -155,13 +155,13 @@ public sealed class LineChart : Component
         return text.ToString();
     }
 
-    // The smallest of 1, 2, 5 times a power of ten that is at least the value.
+    // The smallest of 1, 2, 5 times a power of ten that is at least the value (at most the largest double).
     static double NiceCeiling(double value)
     {
         if (value <= 0) return 1;
         var power = Math.Pow(10, Math.Floor(Math.Log10(value)));
         foreach (var m in new[] { 1.0, 2.0, 5.0, 10.0 })
-            if (m * power >= value * (1 - 1e-12)) return m * power;
-        return 10 * power;
+            if (m * power >= value * (1 - 1e-12)) return Math.Min(m * power, double.MaxValue);
+        return Math.Min(10 * power, double.MaxValue);
     }
 }
