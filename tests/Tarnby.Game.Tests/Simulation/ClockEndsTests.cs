@@ -61,6 +61,26 @@ public class ClockEndsTests
         Assert.InRange(Hours(Calendar) - Hours(far), -5, 3600);
     }
 
+    [Fact]
+    public void A_clock_put_right_during_play_is_an_ordinary_hour()
+    {
+        using var v = new VillageHarness();
+        v.Start(T0);
+        v.Hours(10);
+        v.Clock.Set(v.Clock.Now.AddSeconds(-3600));
+        v.Hours(60);
+        var water = S.build1.Amount;
+        var calendar = Calendar;
+
+        v.Clock.Set(v.Clock.Now.AddSeconds(3600));
+        v.Hours(1);
+
+        // At most the tick's own hour: the one the clock lost when set back may be missing, never doubled.
+        Assert.DoesNotContain(Said, line => line.StartsWith("您刚刚离开了"));
+        Assert.InRange(S.build1.Amount, water, water + M.ResGetSpeed[101] / 24 + 1e-9);
+        Assert.Equal(Hours(calendar) + 1, Hours(Calendar));
+    }
+
     // Plays the same true times twice: once as they are, once with the clock set back an hour for
     // the middle session and put right for the last start. Both must end the same.
     [Fact]

@@ -52,11 +52,9 @@ public sealed partial class Main
         }
         if (gap < 0)
         {
-            if (gap <= -AbsenceSeconds)
-            {
-                MoveFounding(gap);
-                Tell("{0:T} 时钟被调回了{1}秒，这段时间不计收益", -gap);
-            }
+            // The founding moves back with the clock, so that putting the clock right moves it forward again.
+            MoveFounding(gap);
+            if (gap <= -AbsenceSeconds) Tell("{0:T} 时钟被调回了{1}秒，这段时间不计收益", -gap);
             s.timeStamp = Math.Clamp(now + behind - gap, MinTimeStamp, MaxTimeStamp);
             return 0;
         }
