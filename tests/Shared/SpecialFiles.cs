@@ -12,6 +12,9 @@ static class SpecialFiles
     /// <summary>A node for the null device (1, 3) at <paramref name="path"/>; needs root.</summary>
     public static void NullDevice(string path) => Run("mknod", path, "c", "1", "3");
 
+    /// <summary>A block device node of number 240, which the system leaves to local use (no driver behind it); needs root.</summary>
+    public static void UnusedBlockDevice(string path) => Run("mknod", path, "b", "240", "0");
+
     /// <summary>What <c>stat</c> calls the file, links not followed: "fifo", "character special file", "regular file", "symbolic link" …</summary>
     public static string Kind(string path) => Output("stat", "-c", "%F", path);
 
