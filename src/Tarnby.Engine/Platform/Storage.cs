@@ -248,6 +248,8 @@ public static class Storage
         }
     }
 
+    // Not flushed again: a power cut here at worst leaves the older backups as they were, and the
+    // second name is a temporary file that the next start removes.
     static void RotateBackups(string path, string kept, int backups)
     {
         try
@@ -255,7 +257,6 @@ public static class Storage
             for (var n = backups; n > 1; n--)
                 if (File.Exists(BackupPath(path, n - 1))) File.Move(BackupPath(path, n - 1), BackupPath(path, n), overwrite: true);
             File.Move(kept, BackupPath(path, 1), overwrite: true);
-            Posix.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
