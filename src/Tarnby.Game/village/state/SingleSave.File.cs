@@ -116,18 +116,16 @@ public partial class SingleSave
     {
         UnreadableCopyPath = null;
         RestoredFrom = null;
-        FoundEmpty = false;
         ReadRefused = null;
         RepairedValues = [];
         var reading = TryRead(Path, out var loaded, out var reason);
-        FoundEmpty = reading == Reading.Nothing;
+        FoundEmpty = reading == Reading.Nothing && AnyBackup;
         switch (reading)
         {
             case Reading.Done:
                 Adopt(loaded!);
                 return true;
-            case Reading.Nothing when !AnyBackup:
-                FoundEmpty = false;
+            case Reading.Nothing when !FoundEmpty:
                 Save();
                 return true;
             case Reading.Refused:
