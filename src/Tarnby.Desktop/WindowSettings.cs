@@ -14,21 +14,26 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
     /// <summary>The size without a monitor to go by.</summary>
     public static readonly WindowSettings Default = new(540, 960);
 
-    /// <summary>The remembered settings, or null when there are none or they cannot be read.</summary>
+    /// <summary>
+    /// The remembered settings, or null when there are none or they cannot be read; a file that
+    /// cannot be read or holds no settings is kept aside, and the next save starts a new one.
+    /// </summary>
     public static WindowSettings? Load(string? dataPath)
     {
         if (dataPath is null) return null;
         var path = Path.Combine(dataPath, FileName);
         try
         {
-            if (!File.Exists(path)) return null;
             var read = JsonSerializer.Deserialize(Storage.ReadAllText(path), WindowSettingsJson.Default.WindowSettings);
-            return read is { Width: >= 200 and <= 10000, Height: >= 200 and <= 10000 } ? read : null;
+            if (read is { Width: >= 200 and <= 10000, Height: >= 200 and <= 10000 }) return read;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { }
+        Storage.TryKeepUnreadable(path, DateTime.Now, out _);
+        return null;
     }
 
     /// <summary>

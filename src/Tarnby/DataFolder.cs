@@ -37,13 +37,16 @@ static class DataFolder
         }
     }
 
-    /// <summary>The lock of the folder, or null when another copy of the game holds it.</summary>
-    /// <exception cref="IOException">The lock file cannot be made.</exception>
+    /// <summary>
+    /// The lock of the folder, or null when another copy of the game holds it: the folder itself is
+    /// locked where the system allows it (nothing can delete it under the game), else a lock file.
+    /// </summary>
+    /// <exception cref="IOException">The folder or the lock file cannot be made.</exception>
     /// <exception cref="UnauthorizedAccessException">The lock file may not be opened.</exception>
     public static FolderLock? Lock(string path)
     {
         Directory.CreateDirectory(path);
-        return FolderLock.TryAcquire(Path.Combine(path, LockFile));
+        return FolderLock.TryAcquireFolder(path, LockFile);
     }
 
     /// <summary>

@@ -53,7 +53,9 @@ if (folderLock is null)
     return 1;
 }
 using var heldLock = folderLock;
-if (DataFolder.Problem(dataPath) is { } problem)
+// An export only reads the save: a folder the game may not write is no reason to refuse it.
+var onlyReads = options.Export is not null;
+if (!onlyReads && DataFolder.Problem(dataPath) is { } problem)
 {
     Console.Error.WriteLine($"tarnby: cannot use the data folder {dataPath}: {problem}");
     return 1;
@@ -65,7 +67,7 @@ if (DataFolder.UnreadableSave(dataPath) is { } unreadable)
 }
 
 var folders = UserFolders.For(dataPath, DataFolder.IsChosen(options.DataDir));
-var moved = folders.MoveFrom(dataPath);
+var moved = onlyReads ? [] : folders.MoveFrom(dataPath);
 
 IClock clock = options.VirtualClock
     ? new VirtualClock(options.Start ?? DateTime.Now.AddTicks(-(DateTime.Now.Ticks % TimeSpan.TicksPerSecond)))
@@ -79,7 +81,7 @@ using var runtime = new Runtime(new RuntimeOptions
     ComponentTypes = GameContent.Components,
     PressCalls = GameContent.PressCalls,
     Texts = GameContent.Texts,
-    LogFile = folders.LogFile,
+    LogFile = onlyReads ? null : folders.LogFile,
 });
 foreach (var note in moved) runtime.Log.Write(note);
 // Only this process writes here now, so a temporary file left in the folder is from a killed write.

@@ -190,7 +190,8 @@ public class SaveSafetyTests : IDisposable
 
     [Theory]
     [InlineData("tarnby.log", 0, "The debug log")]
-    [InlineData("tarnby.lock", 1, "tarnby: cannot use the data folder")]
+    // The lock is the folder itself: a lock file left from an older game is never opened.
+    [InlineData("tarnby.lock", 0, "Save & EXIT")]
     [InlineData(".write-test", 0, "Save & EXIT")]
     public void A_fifo_beside_the_save_never_blocks_the_start(string name, int exitCode, string said)
     {

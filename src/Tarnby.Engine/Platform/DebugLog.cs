@@ -21,9 +21,10 @@ public sealed class DebugLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            // Opening a FIFO to write waits for a reader that may never come.
-            if (File.Exists(filePath) && Posix.Describe(filePath) is { Blocks: true })
-                throw new UnsupportedFileException(filePath, "is a FIFO or a socket");
+            // Opening a FIFO to write waits for a reader that may never come, and a disk's device
+            // must never get log lines; a character device (/dev/null: no log wanted) is harmless.
+            if (File.Exists(filePath) && Posix.Describe(filePath) is { Regular: false, CharacterDevice: false })
+                throw new UnsupportedFileException(filePath, "is neither a regular file nor a character device");
             file = new StreamWriter(filePath, append: true) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

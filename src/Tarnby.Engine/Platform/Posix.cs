@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Tarnby.Engine;
 
 // The few file-system calls .NET does not offer: the type of a file without opening it (opening a
-// FIFO blocks), hard links, and flushing a folder after a rename.
+// FIFO blocks), hard links, flushing a folder after a rename, and locking a folder.
 static class Posix
 {
     const int AtFdCwd = -100;
@@ -13,6 +13,10 @@ static class Posix
     const int RegularType = 0x8000;
     const int FifoType = 0x1000;
     const int SocketType = 0xC000;
+    const int CharacterDeviceType = 0x2000;
+    const int ReadOnlyCloseOnExec = 0x80000;
+    const int LockExclusiveNow = 2 | 4;
+    const int WouldBlock = 11;
 
     [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
     static extern int StatX(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
@@ -26,6 +30,9 @@ static class Posix
     [DllImport("libc", SetLastError = true, EntryPoint = "close")]
     static extern int Close(int fd);
 
+    [DllImport("libc", SetLastError = true, EntryPoint = "flock")]
+    static extern int Flock(int fd, int operation);
+
     [DllImport("libc", SetLastError = true, EntryPoint = "link")]
     static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string created);
 
@@ -33,9 +40,10 @@ static class Posix
 
     /// <summary>
     /// Whether the file (links followed) is a regular one, whether opening it can wait for another
-    /// process (a FIFO, a socket), and its size; null when the system cannot tell.
+    /// process (a FIFO, a socket), whether it is a character device (a terminal, /dev/null), and its
+    /// size; null when the system cannot tell or nothing is there.
     /// </summary>
-    public static (bool Regular, bool Blocks, long Size)? Describe(string path)
+    public static (bool Regular, bool Blocks, bool CharacterDevice, long Size)? Describe(string path)
     {
         if (!Available) return null;
         var buffer = new byte[256];
@@ -48,7 +56,7 @@ static class Posix
         var mode = BitConverter.ToUInt16(buffer, 28);
         var size = BitConverter.ToInt64(buffer, 40);
         var type = mode & TypeMask;
-        return (type == RegularType, type is FifoType or SocketType, size);
+        return (type == RegularType, type is FifoType or SocketType, type == CharacterDeviceType, size);
     }
 
     /// <summary>Makes a rename in <paramref name="folder"/> durable; does nothing where folders cannot be flushed.</summary>
@@ -63,4 +71,21 @@ static class Posix
 
     /// <summary>A second name for an existing file; false when the system or the file system has none to give.</summary>
     public static bool TryHardLink(string existing, string created) => Available && Link(existing, created) == 0;
+
+    /// <summary>
+    /// Takes an exclusive lock on the folder itself, held by the descriptor returned (close it to let
+    /// go). -1 when another process holds it; null when the system or the file system cannot lock it.
+    /// </summary>
+    public static int? TryLockFolder(string folder)
+    {
+        if (!Available) return null;
+        var fd = Open(folder, ReadOnlyCloseOnExec);
+        if (fd < 0) return null;
+        if (Flock(fd, LockExclusiveNow) == 0) return fd;
+        var error = Marshal.GetLastPInvokeError();
+        Close(fd);
+        return error == WouldBlock ? -1 : null;
+    }
+
+    public static void CloseDescriptor(int fd) => Close(fd);
 }

@@ -74,21 +74,25 @@ public static class Storage
     /// <paramref name="path"/> is either the old content or the whole new one, never a torn mix: the
     /// text goes to a temporary file beside the target, is flushed to disk, is renamed over it, and
     /// the folder is flushed so that the rename itself survives a power cut. A link at
-    /// <paramref name="path"/> stays a link and its target gets the text. With
-    /// <paramref name="backups"/> above 0 the replaced content is kept first as
-    /// <c>path.1</c>, pushing older ones on to <c>path.2</c> … <c>path.N</c>. A write that fails
-    /// (a full disk, no permission) leaves the old file as it was and throws.
+    /// <paramref name="path"/> stays a link and its target gets the text, but only when that target
+    /// is a regular file or none yet: a FIFO, a device or a folder is never replaced. With
+    /// <paramref name="backups"/> above 0 the replaced content is kept as <c>path.1</c>, pushing
+    /// older ones on to <c>path.2</c> … <c>path.N</c>, once the new content is on disk. A write that
+    /// fails (a full disk, no permission, a file that may not be replaced) leaves the old file and
+    /// its backups as they were and throws.
     /// </summary>
+    /// <exception cref="UnsupportedFileException">What is there (or what a link leads to) is not a regular file; nothing was written.</exception>
     public static void WriteAllTextAtomic(string path, string text, int backups = 0) =>
         WriteAllBytesAtomic(path, Utf8NoBom.GetBytes(text), backups);
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> as <see cref="WriteAllTextAtomic"/> writes text.</summary>
     public static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes, int backups = 0)
     {
-        var target = FinalTarget(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var target = ReplaceableTarget(path);
         var folder = Path.GetDirectoryName(target)!;
-        Directory.CreateDirectory(folder);
         var temp = TempPath(target);
+        string? kept = null;
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -96,18 +100,85 @@ public static class Storage
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            if (backups > 0) KeepBackup(path, target, backups);
+            if (backups > 0) kept = SecondName(path, target);
             File.Move(temp, target, overwrite: true);
             Posix.FlushFolder(folder);
+            // Only now is the new content safe: a save that failed above pushed no backup out.
+            if (kept is not null) RotateBackups(path, kept, backups);
+            kept = null;
         }
         finally
         {
             Discard(temp);
+            if (kept is not null) Discard(kept);
         }
     }
 
     /// <summary>Whether a file is there and is a plain one (links followed), not a FIFO, a socket or a device.</summary>
     public static bool IsRegularFile(string path) => File.Exists(path) && Posix.Describe(path) is not { Regular: false };
+
+    /// <summary>
+    /// Writes <paramref name="text"/> to <paramref name="path"/> for a player who named it: a FIFO or
+    /// a character device (a terminal, <c>/dev/stdout</c>, <c>/dev/null</c>) gets the text written
+    /// straight into it, as a shell's redirection would; anything else is written as
+    /// <see cref="WriteAllTextAtomic"/> writes it, so that no special file is ever replaced.
+    /// </summary>
+    public static void WriteAllTextToFileOrStream(string path, string text)
+    {
+        if (Posix.Describe(Path.GetFullPath(path)) is { Regular: false } found && (found.CharacterDevice || found.Blocks))
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1);
+            stream.Write(Utf8NoBom.GetBytes(text));
+            return;
+        }
+        WriteAllTextAtomic(path, text);
+    }
+
+    /// <summary>
+    /// Moves whatever is at <paramref name="path"/> (a file, a link, a FIFO, a folder) out of the way
+    /// under a free name, <c>path.LABEL-yyyyMMdd-HHmmss</c> (with -2, -3 … when that is taken), so
+    /// that the next write there replaces nothing; a link is moved, never what it leads to. Returns
+    /// the new name.
+    /// </summary>
+    /// <exception cref="IOException">It could not be moved.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be changed.</exception>
+    public static string MoveAside(string path, string label, DateTime now)
+    {
+        var aside = FreeName(path, label, now);
+        if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, aside);
+        else File.Move(path, aside, overwrite: false);
+        return aside;
+    }
+
+    /// <summary>
+    /// <see cref="MoveAside"/> for a file that could not be read (label <c>unreadable</c>): the new
+    /// name, or null with the reason in <paramref name="problem"/> when it could not be moved.
+    /// </summary>
+    public static string? TryKeepUnreadable(string path, DateTime now, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return MoveAside(path, "unreadable", now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>A name beside <paramref name="path"/> that nothing has yet, as <see cref="MoveAside"/> gives.</summary>
+    public static string FreeName(string path, string label, DateTime now)
+    {
+        var stem = path + "." + label + "-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var name = stem;
+        for (var n = 2; Exists(name); n++) name = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return name;
+    }
+
+    /// <summary>Whether anything at all is at <paramref name="path"/>: a file, a folder, a FIFO, or a link, even one that leads nowhere.</summary>
+    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
 
     /// <summary>The name of backup <paramref name="n"/> (1 is the newest) of the file at <paramref name="path"/>.</summary>
     public static string BackupPath(string path, int n) => path + "." + n.ToString(CultureInfo.InvariantCulture);
@@ -147,29 +218,62 @@ public static class Storage
         return dot > 1 && dot < stem.Length - 1 && stem[(dot + 1)..].All(char.IsAsciiDigit);
     }
 
-    // The old content becomes backup 1 under a second name (no copy, no space needed where the file
-    // system has hard links); a backup that cannot be made costs the backup, never the save.
-    static void KeepBackup(string path, string target, int backups)
+    // The target as a write may replace it: a regular file, or nothing yet.
+    static string ReplaceableTarget(string path)
     {
-        if (!File.Exists(target) || Posix.Describe(target) is { Regular: false }) return;
+        var full = Path.GetFullPath(path);
+        var target = FinalTarget(path);
+        var through = target == full ? "" : $" (it leads to {target})";
+        if (Directory.Exists(target)) throw new UnsupportedFileException(path, $"is a folder, not a file{through}; nothing was written");
+        // The system follows the links itself here, the ones of /proc included.
+        if (Posix.Describe(full) is { Regular: false })
+            throw new UnsupportedFileException(path, $"is not a regular file but a FIFO, a device or a socket{through}; it was left as it is and nothing was written");
+        return target;
+    }
+
+    // The content about to be replaced, under a second name beside backup 1 (no copy, no space
+    // needed where the file system has hard links), or null when there is nothing to keep: an empty
+    // file holds no earlier version. A backup that cannot be made costs the backup, never the save.
+    static string? SecondName(string path, string target)
+    {
+        if (Posix.Describe(target) is { Regular: false } or { Size: 0 } || !File.Exists(target)) return null;
+        var temp = TempPath(BackupPath(path, 1));
+        try
+        {
+            Discard(temp);
+            if (!Posix.TryHardLink(target, temp)) File.Copy(target, temp, overwrite: true);
+            return temp;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Discard(temp);
+            return null;
+        }
+    }
+
+    // Not flushed again: a power cut here at worst leaves the older backups as they were, and the
+    // second name is a temporary file that the next start removes.
+    static void RotateBackups(string path, string kept, int backups)
+    {
         try
         {
             for (var n = backups; n > 1; n--)
                 if (File.Exists(BackupPath(path, n - 1))) File.Move(BackupPath(path, n - 1), BackupPath(path, n), overwrite: true);
-            var first = BackupPath(path, 1);
-            var temp = TempPath(first);
-            try
-            {
-                Discard(temp);
-                if (!Posix.TryHardLink(target, temp)) File.Copy(target, temp, overwrite: true);
-                File.Move(temp, first, overwrite: true);
-            }
-            finally
-            {
-                Discard(temp);
-            }
+            File.Move(kept, BackupPath(path, 1), overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     static void Discard(string temp)

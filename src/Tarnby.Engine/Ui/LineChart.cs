@@ -10,6 +10,10 @@ namespace Tarnby.Engine;
 /// </summary>
 public sealed class LineChart : Component
 {
+    // The largest power of ten a double holds, and the most ticks an axis gets.
+    const double MaxDecade = 308;
+    const int MaxTicks = 12;
+
     IReadOnlyList<ChartSeries> series = Array.Empty<ChartSeries>();
     double xMin;
     double xMax = 1;
@@ -68,13 +72,14 @@ public sealed class LineChart : Component
                 low = Math.Min(low, p.Y);
                 high = Math.Max(high, p.Y);
             }
+        if (double.IsInfinity(low)) return LogScale ? (1, 10) : (0, 1);
         if (LogScale)
         {
-            var top = high >= 10 ? Math.Pow(10, Math.Ceiling(Math.Log10(high))) : 10;
-            var bottom = low > 1 ? Math.Pow(10, Math.Floor(Math.Log10(low))) : 1;
-            return (bottom, Math.Max(top, bottom * 10));
+            // Decades, not values, so that the top of the largest finite number is still a number.
+            var bottom = low > 1 ? Math.Min(Math.Floor(Math.Log10(low)), MaxDecade - 1) : 0;
+            var top = high >= 10 ? Math.Min(Math.Ceiling(Math.Log10(high)), MaxDecade) : 1;
+            return (Math.Pow(10, bottom), Math.Pow(10, Math.Max(top, bottom + 1)));
         }
-        if (double.IsInfinity(low)) return (0, 1);
         var from = low >= 0 ? 0 : -NiceCeiling(-low);
         var to = high <= 0 ? 0 : NiceCeiling(high);
         return to > from ? (from, to) : (from, from + 1);
@@ -104,8 +109,9 @@ public sealed class LineChart : Component
         var ticks = new List<ChartTick>();
         if (LogScale)
         {
-            var decades = (int)Math.Round(Math.Log10(high / low));
-            var every = decades > 8 ? 2 : 1;
+            var decades = (int)Math.Round(Math.Log10(high) - Math.Log10(low));
+            // No more than a dozen captions, however many decades the data spans.
+            var every = decades > 8 ? Math.Max(2, (decades + MaxTicks - 1) / MaxTicks) : 1;
             for (var d = 0; d <= decades; d += every)
             {
                 var value = low * Math.Pow(10, d);
@@ -113,10 +119,10 @@ public sealed class LineChart : Component
             }
             return ticks;
         }
-        var step = NiceCeiling((high - low) / 5);
+        var step = NiceCeiling(high / 5 - low / 5);
         // Rounded to the step's own decimals, so that a caption never shows the binary noise of 3 × 0.2.
         var decimals = Math.Clamp(-(int)Math.Floor(Math.Log10(step)), 0, 15);
-        for (var n = 0; low + n * step <= high + step / 1000; n++)
+        for (var n = 0; n <= MaxTicks && low + n * step <= high + step / 1000; n++)
         {
             var value = Math.Round(low + n * step, decimals);
             ticks.Add(new ChartTick(YPosition(value, low, high), FormatValue(value)));
@@ -149,13 +155,13 @@ public sealed class LineChart : Component
         return text.ToString();
     }
 
-    // The smallest of 1, 2, 5 times a power of ten that is at least the value.
+    // The smallest of 1, 2, 5 times a power of ten that is at least the value (at most the largest double).
     static double NiceCeiling(double value)
     {
         if (value <= 0) return 1;
         var power = Math.Pow(10, Math.Floor(Math.Log10(value)));
         foreach (var m in new[] { 1.0, 2.0, 5.0, 10.0 })
-            if (m * power >= value * (1 - 1e-12)) return m * power;
-        return 10 * power;
+            if (m * power >= value * (1 - 1e-12)) return Math.Min(m * power, double.MaxValue);
+        return Math.Min(10 * power, double.MaxValue);
     }
 }

@@ -1,4 +1,5 @@
 using Tarnby.Engine;
+using Tarnby.Tests;
 
 namespace Tarnby.Engine.Tests.Logging;
 
@@ -31,5 +32,31 @@ public class DebugLogTests
 
         Assert.True(log.Lines.Count <= DebugLog.KeptLines);
         Assert.Equal((DebugLog.KeptLines * 3 - 1).ToString(), log.Lines[^1]);
+    }
+
+    // Nodes made in a scratch folder, never the system's own.
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("block device")]
+    public void A_log_that_is_a_fifo_or_a_disk_device_is_never_opened(string kind)
+    {
+        Assert.SkipWhen(kind == "block device" && !SpecialFiles.IsRoot, "making a device node needs root");
+        var dir = Directory.CreateTempSubdirectory("tarnby-log-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "tarnby.log");
+            if (kind == "fifo") SpecialFiles.Fifo(file);
+            else SpecialFiles.UnusedBlockDevice(file);
+            var console = new StringWriter();
+
+            using (var log = new DebugLog(file, console)) log.Write("line");
+
+            Assert.Contains("is neither a regular file nor a character device", console.ToString());
+            Assert.EndsWith("line", console.ToString().TrimEnd());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -34,6 +34,22 @@ public sealed class LineChartTests
     }
 
     [Theory]
+    [InlineData(true, 1.7976931348623157e308)]
+    [InlineData(true, 1e300)]
+    [InlineData(false, 1.7976931348623157e308)]
+    [InlineData(false, -1.7976931348623157e308)]
+    public void The_largest_numbers_give_an_axis_of_a_few_captions_within_it(bool log, double huge)
+    {
+        var chart = Chart(log, 1, huge);
+
+        var marks = chart.YTicks();
+
+        Assert.InRange(marks.Count, 2, 14);
+        Assert.All(marks, tick => Assert.InRange(tick.Position, 0, 1));
+        Assert.True(double.IsFinite(chart.YRange().High) || !log);
+    }
+
+    [Theory]
     [InlineData(false, 25, 0.25)]
     [InlineData(false, -10, 0)]
     [InlineData(false, 120, 1)]

@@ -1,6 +1,7 @@
 using System.Text;
 using Tarnby.Engine;
 using Tarnby.Game.Tests.Village;
+using Tarnby.Tests;
 using tarnby1;
 
 namespace Tarnby.Game.Tests.Extras;
@@ -144,6 +145,59 @@ public sealed class ChartTests : IDisposable
 
         Assert.Equal(1, Page.History.Count);
         Assert.Contains(village.Log, l => l.Contains("欢迎归来"));
+    }
+
+    // What a machine can leave as the chart's file: none of it may be written over or replaced.
+    public static TheoryData<string> OddFiles => new() { "damaged", "fifo", "link to a device", "too large" };
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void An_odd_history_file_is_kept_aside_as_it_is_and_a_new_one_is_written_beside_it(string kind)
+    {
+        Assert.SkipWhen(kind == "link to a device" && !SpecialFiles.IsRoot, "making a device node needs root");
+        village.Start();
+        village.Quit();
+        File.Delete(HistoryFile);
+        var device = Path.Combine(village.DataPath, "null-device");
+        switch (kind)
+        {
+            case "damaged": File.WriteAllText(HistoryFile, "not a history\n0 5 0 0\n"); break;
+            case "fifo": SpecialFiles.Fifo(HistoryFile); break;
+            case "link to a device":
+                SpecialFiles.NullDevice(device);
+                File.CreateSymbolicLink(HistoryFile, device);
+                break;
+            case "too large": File.WriteAllText(HistoryFile, "tarnby-history 1 5\n" + new string('0', (int)Storage.DefaultReadLimit)); break;
+        }
+        var before = SpecialFiles.Kind(HistoryFile);
+
+        village.Start(VillageHarness.DefaultStart.AddSeconds(2));
+        village.Hours(24);
+        village.Runtime.Writes.Wait();
+
+        var aside = Assert.Single(Directory.GetFileSystemEntries(village.DataPath, ChartPage.FileName + ".unreadable-*"));
+        Assert.Equal(before, SpecialFiles.Kind(aside));
+        Assert.Equal("regular file", SpecialFiles.Kind(HistoryFile));
+        Assert.Equal(Page.History.Count, StockHistory.Parse(File.ReadAllText(HistoryFile), SingleSave.Instance.firstTimeStamp).Count);
+        if (kind == "link to a device") Assert.Equal("character special file", SpecialFiles.Kind(device));
+    }
+
+    [Fact]
+    public void Values_beyond_what_a_village_reaches_are_bounded_and_the_axis_keeps_a_few_captions()
+    {
+        village.Start();
+        var stamp = SingleSave.Instance.firstTimeStamp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        village.Quit();
+        var huge = string.Join(" ", Enumerable.Repeat("1.7976931348623157E+308", StockHistory.SeriesCount));
+        File.WriteAllText(HistoryFile, $"tarnby-history 1 {stamp}\n0 {huge}\n1 {huge}\n");
+
+        village.Start(VillageHarness.DefaultStart.AddSeconds(3));
+        village.Press(SystemTab);
+        village.Press(ChartButton);
+
+        Assert.Equal(1e12, Page.History.ValueAt(0, 1));
+        Assert.InRange(Chart.YTicks().Count, 2, 14);
+        Assert.All(Chart.YTicks(), tick => Assert.InRange(tick.Position, 0, 1));
     }
 
     [Theory]

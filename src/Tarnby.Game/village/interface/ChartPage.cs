@@ -125,17 +125,33 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
         };
     }
 
+    // A file that cannot be read or is damaged is kept aside, never written over: the next write
+    // starts a new one beside it.
     StockHistory Load()
     {
+        string text;
         try
         {
-            return File.Exists(HistoryPath) ? StockHistory.Parse(Storage.ReadAllText(HistoryPath), village) : new StockHistory();
+            text = Storage.ReadAllText(HistoryPath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new StockHistory();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Log($"Cannot read {HistoryPath}: {e.Message}");
+            KeepAside(e.Message);
             return new StockHistory();
         }
+        var history = StockHistory.Parse(text, village, out var damaged);
+        if (damaged) KeepAside("it is not a chart history");
+        return history;
+    }
+
+    static void KeepAside(string reason)
+    {
+        var aside = Storage.TryKeepUnreadable(HistoryPath, Platform.Now, out var problem);
+        Platform.Log(aside is null ? $"Cannot read {HistoryPath} ({reason}) nor keep it aside: {problem}" : $"Cannot read {HistoryPath} ({reason}), kept as {aside}");
     }
 
     // Off the main thread, as the daily save is, and even formatted there; the runtime waits for it

@@ -35,6 +35,7 @@ public sealed class SaveTransferButtons : Component
         clipboard?.SetText(line);
         if (SaveTransfer.WriteLine(SaveTransfer.ExportPath, line) is { } problem)
         {
+            Platform.Log("Export failed: " + problem);
             Post(clipboard is null ? "{0:T} 导出失败：{1}" : "{0:T} 存档已复制到剪贴板，但写入文件失败：{1}", problem);
             return;
         }
@@ -44,15 +45,25 @@ public sealed class SaveTransferButtons : Component
 
     static void Import()
     {
-        var line = TakeLine(out var from);
+        var line = TakeLine(out var from, out var keptAs);
         if (line is null)
         {
-            Post("{0:T} 导入失败：剪贴板和数据目录的{1}里都没有存档文字，当前村庄没有改变", SaveTransfer.FileName);
+            if (keptAs is not null) Post("{0:T} 导入失败：数据目录的{1}无法读取，已另存为{2}，当前村庄没有改变", SaveTransfer.FileName, Path.GetFileName(keptAs));
+            else Post("{0:T} 导入失败：剪贴板和数据目录的{1}里都没有存档文字，当前村庄没有改变", SaveTransfer.FileName);
             return;
         }
-        if (SaveTransfer.ReadLine(line, out var text, out var problem) is null
-            || !SaveTransfer.Install(text, SingleSave.Instance, out var backup, out problem))
+        if (SaveTransfer.ReadLine(line, out var text, out var problem) is null)
         {
+            Platform.Log($"Import from {from} refused: {problem}");
+            Post("{0:T} 导入失败（{1}）：{2}，当前村庄没有改变", from, problem!);
+            // A damaged file is kept as it is, out of the way of the next export.
+            if (from == SaveTransfer.FileName && KeepAside(SaveTransfer.ExportPath, problem!) is { } aside)
+                Post("{0:T} 数据目录的{1}已另存为{2}", SaveTransfer.FileName, Path.GetFileName(aside));
+            return;
+        }
+        if (!SaveTransfer.Install(text, SingleSave.Instance, out var backup, out problem))
+        {
+            Platform.Log($"Import from {from} failed: {problem}");
             Post("{0:T} 导入失败（{1}）：{2}，当前村庄没有改变", from, problem!);
             return;
         }
@@ -62,9 +73,11 @@ public sealed class SaveTransferButtons : Component
         Platform.LoadScene(GameContent.VillageScene);
     }
 
-    // The clipboard wins when it holds an export line: that is what the player just copied.
-    static string? TakeLine(out string from)
+    // The clipboard wins when it holds an export line: that is what the player just copied. A file
+    // that cannot be read (no regular file, too large, not allowed) is kept aside, named in keptAs.
+    static string? TakeLine(out string from, out string? keptAs)
     {
+        keptAs = null;
         if (Platform.Clipboard?.GetText() is { } copied && SaveTransfer.LooksLikeLine(copied))
         {
             from = "剪贴板";
@@ -74,13 +87,24 @@ public sealed class SaveTransferButtons : Component
         var path = SaveTransfer.ExportPath;
         try
         {
-            return File.Exists(path) ? Storage.ReadAllText(path) : null;
+            return Storage.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Log($"Cannot read {path}: {e.Message}");
+            keptAs = KeepAside(path, e.Message);
             return null;
         }
+    }
+
+    static string? KeepAside(string path, string reason)
+    {
+        var aside = Storage.TryKeepUnreadable(path, Platform.Now, out var problem);
+        Platform.Log(aside is null ? $"{path} cannot be read ({reason}) nor kept aside: {problem}" : $"{path} cannot be read, kept as {aside}: {reason}");
+        return aside;
     }
 
     static void Post(string format, params object[] args) =>

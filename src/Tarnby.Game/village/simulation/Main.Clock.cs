@@ -9,36 +9,70 @@ public sealed partial class Main
     // Gaps of this many seconds or more are an absence rather than a late tick.
     const int AbsenceSeconds = 11;
 
-    /// <summary>Whole seconds since 2022-01-01 00:00:00 local time, rounded to the nearest (halves to even).</summary>
+    /// <summary>The earliest and the latest stamp: moments of years 25 and 9944, well within what a clock can show.</summary>
+    public const long MinTimeStamp = -63_000_000_000, MaxTimeStamp = 250_000_000_000;
+
+    /// <summary>
+    /// The founding stamp moves back with a clock set back, so that the calendar keeps its date: it
+    /// may lie the whole range of stamps below the earliest one.
+    /// </summary>
+    public const long MinFoundingStamp = MinTimeStamp - (MaxTimeStamp - MinTimeStamp);
+
+    /// <summary>
+    /// Whole seconds since 2022-01-01 00:00:00 local time, rounded to the nearest (halves to even),
+    /// within <see cref="MinTimeStamp"/> and <see cref="MaxTimeStamp"/>: a stamp the game writes is
+    /// one its reading of the save keeps as it is, whatever year the clock shows.
+    /// </summary>
     /// <remarks>64 bits wide, so that a clock before 1954 or after 2090 is a moment like any other.</remarks>
     public static long GetTimeStamp(DateTime dt) =>
-        (long)Math.Round((dt - Epoch).TotalSeconds, MidpointRounding.ToEven);
+        Math.Clamp((long)Math.Round((dt - Epoch).TotalSeconds, MidpointRounding.ToEven), MinTimeStamp, MaxTimeStamp);
 
     /// <summary>
     /// The seconds of real time since <c>lastTimeStamp</c>, as the clock's gap to settle. A change of
     /// summer time moves the local clock without time passing, and a clock set back would pay a debt:
     /// neither is credited, and the founding stamp moves with them so that the calendar neither
-    /// jumps nor runs backwards.
+    /// jumps nor runs backwards. A clock set back is remembered in <c>timeStamp</c>, the latest
+    /// moment the village has reached, which moves on with the time that passes: when the clock is
+    /// put right and passes it, only the time beyond it counts, so no second is credited twice.
     /// </summary>
     int SinceLastTick(long now)
     {
         var s = SingleSave.Instance;
+        var behind = Math.Max(0, s.timeStamp - s.lastTimeStamp);
         var gap = now - s.lastTimeStamp;
-        if (Math.Abs(gap) < AbsenceSeconds) return (int)Math.Max(gap, 0);
-        var shift = ZoneShift(s.lastTimeStamp, now);
-        if (shift != 0)
+        if (Math.Abs(gap) >= AbsenceSeconds)
         {
-            gap -= shift;
-            s.firstTimeStamp += shift;
-            Tell("{0:T} 夏令时调整了时钟{1}秒，这段时间不计收益", shift);
+            var shift = ZoneShift(s.lastTimeStamp, now);
+            if (shift != 0)
+            {
+                gap -= shift;
+                MoveFounding(shift);
+                Tell("{0:T} 夏令时调整了时钟{1}秒，这段时间不计收益", shift);
+            }
         }
         if (gap < 0)
         {
-            s.firstTimeStamp += gap;
+            // The founding moves back with the clock, so that putting the clock right moves it forward again.
+            MoveFounding(gap);
             if (gap <= -AbsenceSeconds) Tell("{0:T} 时钟被调回了{1}秒，这段时间不计收益", -gap);
-            gap = 0;
+            s.timeStamp = Math.Clamp(now + behind - gap, MinTimeStamp, MaxTimeStamp);
+            return 0;
         }
+        if (behind > 0 && gap >= behind)
+        {
+            // The clock is put right: the way back to where it had been was credited already.
+            MoveFounding(behind);
+            gap -= behind;
+            behind = 0;
+        }
+        s.timeStamp = Math.Clamp(now + behind, MinTimeStamp, MaxTimeStamp);
         return (int)Math.Min(gap, int.MaxValue);
+    }
+
+    static void MoveFounding(long seconds)
+    {
+        var s = SingleSave.Instance;
+        s.firstTimeStamp = Math.Clamp(s.firstTimeStamp + seconds, MinFoundingStamp, MaxTimeStamp);
     }
 
     // At creation the log is not there yet: what the clock did is told when the start runs.
@@ -94,7 +128,8 @@ public sealed partial class Main
     {
         var s = SingleSave.Instance;
         if (SingleSave.TakeFailedDailySave() is { } error) Post("{0:T} 存档失败：{1}", error);
-        timedelta = SinceLastTick(GetTimeStamp(Platform.Now));
+        var now = GetTimeStamp(Platform.Now);
+        timedelta = SinceLastTick(now);
         if (timedelta >= AbsenceSeconds)
         {
             Post("{0:T} 您刚刚离开了{1}秒", timedelta);
@@ -103,9 +138,7 @@ public sealed partial class Main
         }
         if (timedelta == 1) AddRes();
         CalcTime();
-        var now = GetTimeStamp(Platform.Now);
         s.lastTimeStamp = now;
-        s.timeStamp = now;
         TopTextEvent.Trigger();
         UpTextEvent.Trigger();
         ShowTextOnceEvent.Trigger();

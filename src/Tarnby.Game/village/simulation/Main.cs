@@ -19,6 +19,7 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
     // Set when a save file was there but could not be read; the start tells the player.
     string? unreadableCopy;
     string? restoredFrom;
+    bool foundEmpty;
     int repairedValues;
     readonly List<(string Format, long Seconds)> clockNotes = new();
 
@@ -36,6 +37,7 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
         {
             unreadableCopy = SingleSave.UnreadableCopyPath;
             restoredFrom = SingleSave.RestoredFrom;
+            foundEmpty = SingleSave.FoundEmpty;
             repairedValues = SingleSave.RepairedValues.Count;
             var s = SingleSave.Instance;
             newGame = false;
@@ -77,6 +79,8 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
         {
             if (unreadableCopy is not null && restoredFrom is not null)
                 Post("{0:T} 存档无法读取，已另存为{1}，已从备份{2}继续", unreadableCopy, restoredFrom);
+            else if (foundEmpty && restoredFrom is not null)
+                Post("{0:T} 存档是空的或已不存在，已从备份{1}继续", restoredFrom);
             else if (unreadableCopy is not null)
                 Post("{0:T} 存档无法读取，已另存为{1}，新建了村庄", unreadableCopy);
             if (repairedValues > 0) Post("{0:T} 存档中有{1}项数值超出范围，已修正", repairedValues);

@@ -9,7 +9,7 @@ sealed class SaveRepair
     // Far above any village, low enough that sums and products of counts stay within 32 bits.
     public const int MaxCount = 2_000_000;
     const int MaxLevel = 1_000_000;
-    const double MaxAmount = 1e12;
+    public const double MaxAmount = 1e12;
     const int MaxNameLength = 64;
 
     readonly List<string> repaired = new();
@@ -53,9 +53,9 @@ sealed class SaveRepair
         for (var i = 0; i < 6; i++) r.Area(s.Fight(i), fresh.Fight(i), "fight" + i);
         for (var i = 0; i < 9; i++) r.Upgrade(s.Upgrade(i), fresh.Upgrade(i), "upgrade" + i);
         r.Count(ref s.time2, 0, MaxLevel, nameof(s.time2));
-        r.Stamp(ref s.firstTimeStamp, nameof(s.firstTimeStamp));
-        r.Stamp(ref s.lastTimeStamp, nameof(s.lastTimeStamp));
-        r.Stamp(ref s.timeStamp, nameof(s.timeStamp));
+        r.Stamp(ref s.firstTimeStamp, Main.MinFoundingStamp, nameof(s.firstTimeStamp));
+        r.Stamp(ref s.lastTimeStamp, Main.MinTimeStamp, nameof(s.lastTimeStamp));
+        r.Stamp(ref s.timeStamp, Main.MinTimeStamp, nameof(s.timeStamp));
         r.Count(ref s.onlineTime, 0, int.MaxValue - MaxLevel, nameof(s.onlineTime));
         r.Count(ref s.offlineTime, 0, int.MaxValue / 2, nameof(s.offlineTime));
         r.Count(ref s.year, 1, int.MaxValue / 2, nameof(s.year));
@@ -165,13 +165,12 @@ sealed class SaveRepair
         Note(name);
     }
 
-    // Within the calendar's dates (years 1 to 9999), so that every stamp is a moment a clock can show.
-    void Stamp(ref long value, string name)
+    // The bounds within which the game makes its stamps, so that a stamp it wrote reads back as it was.
+    void Stamp(ref long value, long min, string name)
     {
         if (numbersOnly) return;
-        const long min = -63_000_000_000, max = 250_000_000_000;
-        if (value >= min && value <= max) return;
-        value = Math.Clamp(value, min, max);
+        if (value >= min && value <= Main.MaxTimeStamp) return;
+        value = Math.Clamp(value, min, Main.MaxTimeStamp);
         Note(name);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tarnby.Engine;
 
 namespace tarnby1;
@@ -78,22 +77,25 @@ public static class SaveTransfer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = "无法写入存档：" + e.Message;
-            Platform.Log("Import failed: " + e.Message);
             return false;
         }
     }
 
-    /// <summary>Writes the line to <paramref name="path"/>; null when it worked, else the reason.</summary>
-    public static string? WriteLine(string path, string line)
+    /// <summary>
+    /// Writes the line to <paramref name="path"/>; null when it worked, else the reason. A FIFO or a
+    /// device is refused, unless <paramref name="intoStreams"/> lets the line be written straight
+    /// into it (a player's own command line, which may wait for a reader).
+    /// </summary>
+    public static string? WriteLine(string path, string line, bool intoStreams = false)
     {
         try
         {
-            Storage.WriteAllTextAtomic(path, line + "\n");
+            if (intoStreams) Storage.WriteAllTextToFileOrStream(path, line + "\n");
+            else Storage.WriteAllTextAtomic(path, line + "\n");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Log("Export failed: " + e.Message);
             return e.Message;
         }
     }
@@ -125,7 +127,7 @@ public static class SaveTransfer
             errors.WriteLine($"tarnby: {SingleSave.Path} cannot be read, nothing exported: {e.Message}");
             return 1;
         }
-        if (WriteLine(path, ToLine(text)) is { } problem)
+        if (WriteLine(path, ToLine(text), intoStreams: true) is { } problem)
         {
             errors.WriteLine($"tarnby: cannot write {path}: {problem}");
             return 1;
@@ -158,12 +160,5 @@ public static class SaveTransfer
     // Whatever the text holds, a fault in it refuses it, never stops the game.
     static bool NotAVillage(Exception e) => SingleSave.IsFaultOfText(e);
 
-    static string FreeBackupPath()
-    {
-        var stem = SingleSave.Path + ".before-import-" + Platform.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var path = stem;
-        for (var n = 2; File.Exists(path) || Directory.Exists(path); n++)
-            path = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-        return path;
-    }
+    static string FreeBackupPath() => Storage.FreeName(SingleSave.Path, "before-import", Platform.Now);
 }

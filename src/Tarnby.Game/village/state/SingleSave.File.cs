@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tarnby.Engine;
 
 namespace tarnby1;
@@ -14,8 +13,12 @@ public partial class SingleSave
     // Where the last Load() put a save file it could not read, or null.
     public static string? UnreadableCopyPath { get; private set; }
 
-    // The backup the last Load() continued from because the file itself could not be read, or null.
+    // The backup the last Load() continued from because the file itself could not be read (or was
+    // empty or missing), or null.
     public static string? RestoredFrom { get; private set; }
+
+    // Whether the file the last Load() found was empty, or a link leading nowhere, beside backups.
+    public static bool FoundEmpty { get; private set; }
 
     // Why the last Load() was not allowed to read the file, or null. Nothing was moved, and no save
     // is written over a file the player could not yet let the game read.
@@ -24,27 +27,29 @@ public partial class SingleSave
     // The values the last Load() found beyond what play can reach and brought back within bounds.
     public static IReadOnlyList<string> RepairedValues { get; private set; } = [];
 
-    // An empty file holds no village: the start founds a new one instead of loading from stamps of 0.
-    public static bool HasSaveFile
+    // An empty file holds no village; with no backup beside it the start founds a new one instead of
+    // loading from stamps of 0. A backup alone is a village to continue.
+    public static bool HasSaveFile => HasContent(Path) || AnyBackup;
+
+    static bool AnyBackup => Enumerable.Range(1, Backups).Any(n => Storage.Exists(Storage.BackupPath(Path, n)));
+
+    static bool HasContent(string path)
     {
-        get
+        if (Directory.Exists(path)) return true;
+        if (!File.Exists(path)) return false;
+        try
         {
-            if (Directory.Exists(Path)) return true;
-            if (!File.Exists(Path)) return false;
-            try
-            {
-                return !string.IsNullOrWhiteSpace(Storage.ReadAllText(Path));
-            }
-            catch (FileNotFoundException)
-            {
-                // A link whose target is gone: the first save writes the target.
-                return false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Something is there; Load() decides what to do with it.
-                return true;
-            }
+            return !string.IsNullOrWhiteSpace(Storage.ReadAllText(path));
+        }
+        catch (FileNotFoundException)
+        {
+            // A link whose target is gone: the first save writes the target.
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Something is there; Load() decides what to do with it.
+            return true;
         }
     }
 
@@ -105,27 +110,36 @@ public partial class SingleSave
     }
 
     // True when the village came from the file or one of its backups, or when there was none and
-    // the live record was written. False when nothing could be read: the live record stays.
+    // the live record was written. False when nothing could be read: the live record stays, and the
+    // backups are kept aside so that the new village's saves never push them out.
     public static bool Load()
     {
         UnreadableCopyPath = null;
         RestoredFrom = null;
         ReadRefused = null;
         RepairedValues = [];
-        switch (TryRead(Path, out var loaded, out var reason))
+        var reading = TryRead(Path, out var loaded, out var reason);
+        FoundEmpty = reading == Reading.Nothing && AnyBackup;
+        switch (reading)
         {
             case Reading.Done:
                 Adopt(loaded!);
                 return true;
-            case Reading.Nothing:
+            case Reading.Nothing when !FoundEmpty:
                 Save();
                 return true;
             case Reading.Refused:
                 ReadRefused = reason;
                 Platform.Log($"Save.data cannot be read and was left as it is: {reason}");
                 return false;
+            case Reading.Unreadable:
+                KeepAside(reason!);
+                break;
+            // Blanks hold no village, but would still be kept as a backup in place of an older one.
+            case Reading.Nothing when File.Exists(Path) && new FileInfo(Path).Length > 0:
+                KeepAside("it holds only blanks");
+                break;
         }
-        KeepAside(reason!);
         for (var n = 1; n <= Backups; n++)
         {
             var backup = Storage.BackupPath(Path, n);
@@ -135,7 +149,26 @@ public partial class SingleSave
             Platform.Log($"Continuing from the backup {backup}");
             return true;
         }
+        KeepBackupsAside();
         return false;
+    }
+
+    // None of them could be read, and a new village is about to be founded beside them.
+    static void KeepBackupsAside()
+    {
+        for (var n = 1; n <= Backups; n++)
+        {
+            var backup = Storage.BackupPath(Path, n);
+            if (!Storage.Exists(backup)) continue;
+            try
+            {
+                Platform.Log($"No backup could be read, {backup} kept as {Storage.MoveAside(backup, "before-new", Platform.Now)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Platform.Log($"No backup could be read, and {backup} could not be kept aside: {e.Message}");
+            }
+        }
     }
 
     enum Reading { Done, Nothing, Refused, Unreadable }
@@ -200,21 +233,10 @@ public partial class SingleSave
     // Moves the unreadable file out of the way of the next save without overwriting anything.
     static void KeepAside(string reason)
     {
-        var stem = Path + ".unreadable-" + Platform.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var copy = stem;
-        for (var n = 2; File.Exists(copy) || Directory.Exists(copy); n++)
-            copy = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            if (Directory.Exists(Path)) Directory.Move(Path, copy);
-            else File.Move(Path, copy, overwrite: false);
-            UnreadableCopyPath = copy;
-            Platform.Log($"Save.data unreadable, kept as {copy}: {reason}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Platform.Log($"Save.data unreadable and could not be kept aside ({e.Message}): {reason}");
-        }
+        UnreadableCopyPath = Storage.TryKeepUnreadable(Path, Platform.Now, out var problem);
+        Platform.Log(UnreadableCopyPath is null
+            ? $"Save.data unreadable and could not be kept aside ({problem}): {reason}"
+            : $"Save.data unreadable, kept as {UnreadableCopyPath}: {reason}");
     }
 
     // Brings a file of an older layout up to version 24; each step sees the ones before it.

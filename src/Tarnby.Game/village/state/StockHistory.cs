@@ -134,25 +134,46 @@ public sealed class StockHistory
     }
 
     /// <summary>The history in a file's text, or an empty one when the text belongs to another village or cannot be read.</summary>
-    public static StockHistory Parse(string text, long firstTimeStamp)
+    public static StockHistory Parse(string text, long firstTimeStamp) => Parse(text, firstTimeStamp, out _);
+
+    /// <summary>
+    /// The same, telling whether the text was damaged (not a history at all, or a line that cannot be
+    /// read) rather than another village's. Values beyond what a save may hold are brought within
+    /// its bounds, so that no chart is asked to draw what no village reaches.
+    /// </summary>
+    public static StockHistory Parse(string text, long firstTimeStamp, out bool damaged)
     {
         var history = new StockHistory();
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        if (lines.Length == 0 || lines[0] != Header + " " + firstTimeStamp.ToString(CultureInfo.InvariantCulture)) return history;
+        damaged = lines.Length == 0 || !IsHeader(lines[0]);
+        if (damaged || lines[0] != Header + " " + firstTimeStamp.ToString(CultureInfo.InvariantCulture)) return history;
         Span<double> sample = stackalloc double[SeriesCount];
         foreach (var line in lines.Skip(1))
         {
-            var fields = line.Split(' ');
-            if (fields.Length != SeriesCount + 1 || !int.TryParse(fields[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var hour))
-                return new StockHistory();
-            for (var k = 0; k < SeriesCount; k++)
-            {
-                if (fields[k + 1] == "-") sample[k] = double.NaN;
-                else if (!double.TryParse(fields[k + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out sample[k]) || !double.IsFinite(sample[k]))
-                    return new StockHistory();
-            }
+            damaged = !TryParseLine(line, sample, out var hour);
+            if (damaged) return new StockHistory();
             history.Record(hour, sample);
         }
         return history;
+    }
+
+    static bool IsHeader(string line) =>
+        line.StartsWith(Header + " ", StringComparison.Ordinal) && long.TryParse(line.AsSpan(Header.Length + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+
+    static bool TryParseLine(string line, Span<double> sample, out int hour)
+    {
+        var fields = line.Split(' ');
+        if (fields.Length != SeriesCount + 1 || !int.TryParse(fields[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out hour))
+        {
+            hour = 0;
+            return false;
+        }
+        for (var k = 0; k < SeriesCount; k++)
+        {
+            if (fields[k + 1] == "-") sample[k] = double.NaN;
+            else if (!double.TryParse(fields[k + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out sample[k]) || !double.IsFinite(sample[k])) return false;
+            else sample[k] = Math.Clamp(sample[k], -SaveRepair.MaxAmount, SaveRepair.MaxAmount);
+        }
+        return true;
     }
 }
