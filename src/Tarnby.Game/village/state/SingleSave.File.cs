@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tarnby.Engine;
 
 namespace tarnby1;
@@ -58,18 +57,8 @@ public partial class SingleSave
         // A daily save still on its way to the disk must not land after this one.
         Platform.Writes.Wait();
         if (!ReadyToSave()) return false;
-        try
-        {
-            Storage.WriteAllTextAtomic(Path, Json.ToJson(Instance), Backups);
-            LastSaveError = null;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LastSaveError = e.Message;
-            Platform.Log("Save failed, the last good save is kept: " + e.Message);
-            return false;
-        }
+        LastSaveError = SaveFile.Write(Path, Json.ToJson(Instance), Backups);
+        return LastSaveError is null;
     }
 
     // The daily save: the text is made now, from the village as it is; writing it, and waiting for
@@ -108,64 +97,25 @@ public partial class SingleSave
     // the live record was written. False when nothing could be read: the live record stays.
     public static bool Load()
     {
-        UnreadableCopyPath = null;
-        RestoredFrom = null;
         ReadRefused = null;
         RepairedValues = [];
-        switch (TryRead(Path, out var loaded, out var reason))
+        var read = SaveFile.Load(Path, Backups, Parse);
+        UnreadableCopyPath = read.KeptAside;
+        RestoredFrom = read.RestoredFrom;
+        switch (read.Found)
         {
-            case Reading.Done:
-                Adopt(loaded!);
+            case SaveFile.Reading.Done:
+                Adopt(read.Record!);
                 return true;
-            case Reading.Nothing:
+            case SaveFile.Reading.Nothing:
                 Save();
                 return true;
-            case Reading.Refused:
-                ReadRefused = reason;
-                Platform.Log($"Save.data cannot be read and was left as it is: {reason}");
+            case SaveFile.Reading.Refused:
+                ReadRefused = read.Reason;
+                Platform.Log($"Save.data cannot be read and was left as it is: {read.Reason}");
                 return false;
         }
-        KeepAside(reason!);
-        for (var n = 1; n <= Backups; n++)
-        {
-            var backup = Storage.BackupPath(Path, n);
-            if (TryRead(backup, out loaded, out _) != Reading.Done) continue;
-            Adopt(loaded!);
-            RestoredFrom = backup;
-            Platform.Log($"Continuing from the backup {backup}");
-            return true;
-        }
         return false;
-    }
-
-    enum Reading { Done, Nothing, Refused, Unreadable }
-
-    static Reading TryRead(string path, out SingleSave? loaded, out string? reason)
-    {
-        loaded = null;
-        reason = null;
-        try
-        {
-            var text = Storage.ReadAllText(path);
-            if (string.IsNullOrWhiteSpace(text)) return Reading.Nothing;
-            loaded = Parse(text);
-            return Reading.Done;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return Reading.Nothing;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            reason = e.Message;
-            return Reading.Refused;
-        }
-        // Whatever the text holds, a fault in it is a reason to look elsewhere, never to stop.
-        catch (Exception e) when (e is IOException || IsFaultOfText(e))
-        {
-            reason = e.Message;
-            return Reading.Unreadable;
-        }
     }
 
     static SingleSave Parse(string text)
@@ -175,10 +125,7 @@ public partial class SingleSave
         return record;
     }
 
-    // A fault in a save's text, as opposed to one of the disk: InvalidOperationException comes from
-    // strings that are not text (a lone surrogate).
-    internal static bool IsFaultOfText(Exception e) =>
-        e is JsonRecordException or InvalidOperationException or FormatException or OverflowException or ArgumentException or NotSupportedException;
+    internal static bool IsFaultOfText(Exception e) => SaveFile.IsFaultOfText(e);
 
     // What the start does with a text it could read, before the village goes live.
     static IReadOnlyList<string> Prepare(SingleSave loaded)
@@ -196,26 +143,6 @@ public partial class SingleSave
 
     static string Names(IReadOnlyList<string> names) =>
         string.Join(", ", names.Take(10)) + (names.Count > 10 ? $" and {names.Count - 10} more" : "");
-
-    // Moves the unreadable file out of the way of the next save without overwriting anything.
-    static void KeepAside(string reason)
-    {
-        var stem = Path + ".unreadable-" + Platform.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var copy = stem;
-        for (var n = 2; File.Exists(copy) || Directory.Exists(copy); n++)
-            copy = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            if (Directory.Exists(Path)) Directory.Move(Path, copy);
-            else File.Move(Path, copy, overwrite: false);
-            UnreadableCopyPath = copy;
-            Platform.Log($"Save.data unreadable, kept as {copy}: {reason}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Platform.Log($"Save.data unreadable and could not be kept aside ({e.Message}): {reason}");
-        }
-    }
 
     // Brings a file of an older layout up to version 24; each step sees the ones before it.
     static void Upgrade(SingleSave s)
