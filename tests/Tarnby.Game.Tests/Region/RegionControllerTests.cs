@@ -325,7 +325,7 @@ public sealed class RegionControllerTests : IDisposable
     [Theory]
     [InlineData(-8813, "时钟被调回了8813秒，这段时间不算离线", 0)]
     [InlineData(-5, null, 0)]
-    [InlineData(3_786_825_600, null, 3_786_825_600)]
+    [InlineData(3_786_912_000, null, 3_786_912_000)]
     public void Time_away_is_never_negative_and_never_wraps(long away, string? told, long counted)
     {
         h.StartRegion();
