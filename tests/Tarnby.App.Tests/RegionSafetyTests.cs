@@ -251,42 +251,25 @@ public class RegionSafetyTests : IDisposable
         Assert.Equal($"tarnby: cannot read {SavePath}", err.Trim().Split(" (")[0]);
         Assert.Equal(saved, File.ReadAllText(SavePath));
     }
-    // As an ordinary user whose folder it is: an odd save is set aside, a save that user may not read stops the start.
+    // Without root's right to read and write every file, as a player runs it, the odd save is set aside the same way.
     [Fact]
-    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    public void An_ordinary_user_gets_the_same_protections()
+    public void A_plain_user_gets_the_same_protections()
     {
-        Assert.SkipUnless(IsRoot && File.Exists("/usr/sbin/runuser"), "runuser needs root");
-        var home = Path.Combine(data, "nobody");
-        Directory.CreateDirectory(home);
-        File.SetUnixFileMode(data, File.GetUnixFileMode(data) | UnixFileMode.OtherExecute);
-        (int Code, string Out, string Err) AsNobody(params string[] args)
+        Assert.SkipWhen(IsRoot && !File.Exists("/usr/bin/setpriv"), "root reads every file, and setpriv (util-linux) is not there to run the game as another user");
+        (int Code, string Out, string Err) AsPlayer(params string[] args)
         {
-            var start = new ProcessStartInfo("runuser") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "-u", "nobody", "--", "dotnet", Game.Dll, "--scene", "region", "--headless", "--virtual-clock", "--culture", "invariant", "--data-dir", home })
-                start.ArgumentList.Add(a);
-            foreach (var a in args) start.ArgumentList.Add(a);
-            using var game = Process.Start(start)!;
-            var output = game.StandardOutput.ReadToEndAsync();
-            var errors = game.StandardError.ReadToEndAsync();
-            Assert.True(game.WaitForExit(120_000), "tarnby did not finish");
-            return (game.ExitCode, output.Result, errors.Result);
+            using var game = Game.Start(["--scene", "region", "--headless", "--virtual-clock", "--culture", "invariant", "--data-dir", data, .. args], asPlainUser: IsRoot);
+            return game.Finish();
         }
-        using (var chown = Process.Start("chown", ["nobody", home])!) chown.WaitForExit();
-        Assert.Equal(0, AsNobody("--steps", "60").Code);
-        var save = Path.Combine(home, "Save", "0", "PlayerData.sav");
-        File.WriteAllText(save, "{}");
-        var script = Path.Combine(home, "play.txt");
+        Assert.Equal(0, AsPlayer("--steps", "60").Code);
+        File.WriteAllText(SavePath, "{}");
+        var script = Path.Combine(data, "play.txt");
         File.WriteAllText(script, Play);
-        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 
-        var odd = AsNobody("--script", script);
+        var odd = AsPlayer("--script", script);
 
         AssertNoCrash(odd);
         Assert.Contains("已从备份PlayerData.sav.1继续", Shown(odd.Out, LogText));
-        File.SetUnixFileMode(save, UnixFileMode.None);
-        var refused = AsNobody("--steps", "60");
-        Assert.Equal(1, refused.Code);
-        Assert.StartsWith($"tarnby: cannot read {save}", refused.Err.Trim());
+        Assert.Equal(10, Read().VillagerList.Count);
     }
 }
