@@ -17,7 +17,7 @@ public sealed class CommandLine
           --virtual-clock          time starts at --start and moves 20 ms per fixed step, as fast as possible
           --start "yyyy-MM-dd HH:mm:ss"  start of the virtual clock (default: now)
           --speed N                with --virtual-clock: run at N times real time instead of flat out
-          --steps N                quit after N fixed steps (50 steps are one game hour)
+          --steps N                quit after N fixed steps (50 steps are one village hour, 51 one region hour)
           --script FILE            run the commands of FILE, then quit
           --screenshot FILE        window only: write a PNG of the first frame, then quit
           --present auto|whole|partial  window only: show only the changed pixels where the driver can (auto),

@@ -30,6 +30,24 @@ public class ProcessTests : IDisposable
     }
 
     [Fact]
+    public void On_the_real_clock_a_village_played_from_its_founding_reads_fully_online()
+    {
+        var script = Path.Combine(data, "script.txt");
+        File.WriteAllText(script, string.Concat(Enumerable.Repeat("text Canvas1/PMain/Top/Text\nwait 0.7\n", 6)));
+        for (var start = 0; start < 3; start++)
+        {
+            var folder = Path.Combine(data, "start" + start);
+
+            var (code, output, err) = Run("--headless", "--data-dir", folder, "--culture", "invariant", "--script", script);
+
+            Assert.True(code == 0, err);
+            var shares = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[(l.IndexOf("在线", StringComparison.Ordinal) + 2)..]).ToArray();
+            Assert.Equal(6, shares.Length);
+            Assert.All(shares, share => Assert.Equal("100 %", share));
+        }
+    }
+
+    [Fact]
     public void A_script_prints_texts_and_names_a_missing_path()
     {
         var script = Path.Combine(data, "script.txt");

@@ -11,7 +11,7 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
 {
     public bool newGame = true;
     public bool gaming = false;
-    public int timedelta;
+    public long timedelta;
     public MsgCommand MC;
     public Dictionary<ResName, T2Res> ResLib = new();
     public Dictionary<BuildName, T2Build> BuildLib = new();
@@ -36,8 +36,11 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     // The resource templates in the order their folder yields them: the order of a region's stocks.
     IReadOnlyList<T2Res> resTemplates = Array.Empty<T2Res>();
 
-    // Set when a save file was there but could not be read; the start tells the player.
-    string? unreadableCopy;
+    // Gaps of this many seconds or more are time away rather than a late tick.
+    const int AbsenceSeconds = 11;
+
+    // What the creation found and the start tells the player, once the log is there.
+    readonly List<string> pendingNotes = new();
 
     protected override void OnCreate()
     {
@@ -46,19 +49,29 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
         resTemplates = Platform.Assets.LoadAll<T2Res, ResName>("T2Res", RegionRecords.Json, t => t.Name);
         foreach (var res in resTemplates) ResLib.Add(res.Name, res);
         foreach (var build in Platform.Assets.LoadAll<T2Build, BuildName>("T2Build", RegionRecords.Json, t => t.Name)) BuildLib.Add(build.Name, build);
+        CheckTemplates();
         ExitGameEvent.Register(SaveAndExit);
         T2Save.Init();
-        if (File.Exists(T2Save.SlotFile(0)))
+        var read = T2Save.Open(0);
+        if (T2Save.UnreadableCopyPath is { } copy)
+            pendingNotes.Add(T2Save.RestoredFrom is { } backup
+                ? Format("存档无法读取，已另存为{0}，已从备份{1}继续", Name(copy), Name(backup))
+                : Format("存档无法读取，已另存为{0}，新建了区域", Name(copy)));
+        if (T2Save.RepairedValues.Count > 0) pendingNotes.Add(Format("存档中有{0}项数值超出范围，已修正", T2Save.RepairedValues.Count));
+        if (read == SaveFile.Reading.Done)
         {
-            if (T2Save.LoadData(0))
-            {
-                newGame = false;
-                var now = GetTimeStamp(Platform.Now);
-                timedelta = now - T2Save.Instance.lastTimeStamp;
-                T2Save.Instance.lastTimeStamp = now;
-                return;
-            }
-            unreadableCopy = T2Save.UnreadableCopyPath;
+            newGame = false;
+            var now = GetTimeStamp(Platform.Now);
+            timedelta = SinceLastTick(now);
+            T2Save.Instance.lastTimeStamp = now;
+            return;
+        }
+        // A file the game may not read stays as it is, and no new region takes its place.
+        if (T2Save.ReadRefused is { } refused)
+        {
+            Platform.Log($"Cannot read {T2Save.SlotFile(0)}: {refused}. Give the game read and write access to it and start again.");
+            Platform.Quit(1);
+            return;
         }
         T2Save.NewData();
         InitBuildList(0);
@@ -67,25 +80,44 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
         T2Save.Instance.firstTimeStamp = stamp;
         T2Save.Instance.lastTimeStamp = stamp;
         timedelta = 1;
-        T2Save.SaveData(0);
     }
+
+    // The controller indexes stocks by kind and pays with the templates' resources: templates that
+    // do not allow that stop the start with the folder named, rather than an hour later.
+    void CheckTemplates()
+    {
+        var kinds = Enum.GetValues<ResName>();
+        if (!resTemplates.Select(t => t.Name).SequenceEqual(kinds))
+            throw new InvalidDataException($"The asset folder T2Res must hold one template of each resource, {kinds.Length} in all, in the order of their numbers.");
+        foreach (var name in Enum.GetValues<BuildName>())
+        {
+            if (!BuildLib.TryGetValue(name, out var t)) throw new InvalidDataException($"The asset folder T2Build has no template of {name}.");
+            if (!Enum.IsDefined(t.Need1) || !Enum.IsDefined(t.Need2) || t.WorkAmount is < 0 or > MaxWorkAmount)
+                throw new InvalidDataException($"The building template {name} in T2Build pays with an unknown resource or a work amount outside 0 to {MaxWorkAmount}.");
+        }
+    }
+
+    // Area × work amount is a 32-bit product: a hundred units of stock per unit of area at the most.
+    const int MaxWorkAmount = 100;
 
     protected override void OnStart()
     {
         var s = T2Save.Instance;
-        // Braces in a folder name would read as placeholders in the log's formatting.
-        if (unreadableCopy is not null) Post("存档无法读取，已另存为" + unreadableCopy.Replace("{", "{{").Replace("}", "}}") + "，新建了区域");
+        foreach (var note in pendingNotes) Post(note);
+        pendingNotes.Clear();
         if (newGame)
         {
             Post("欢迎来到云杉屯！");
             AddVillager(10);
             foreach (var (name, amount) in FoundingStocks) AddRes(0, name, amount);
             foreach (var (name, area) in FoundingBuildings) AddBuild(0, name, area);
+            // Only a founded region reaches the disk: a start killed before this leaves no file.
+            if (!T2Save.SaveData(0)) Post(Format("存档失败：{0}", T2Save.LastSaveError!));
         }
         else
         {
             s.MSGTime = 5;
-            Post(string.Format(CultureInfo.CurrentCulture, "欢迎回来，您已离线{0}秒！", timedelta));
+            Post(Format("欢迎回来，您已离线{0}秒！", timedelta));
         }
         s.offlineTime += timedelta;
         gaming = true;
@@ -132,12 +164,15 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
             }
         }
         var now = GetTimeStamp(Platform.Now);
-        timedelta = now - s.lastTimeStamp;
-        if (timedelta > 10 && gaming) Post(string.Format(CultureInfo.CurrentCulture, "您刚刚离开了{0}秒", timedelta));
+        timedelta = SinceLastTick(now);
+        foreach (var note in pendingNotes) Post(note);
+        pendingNotes.Clear();
+        if (timedelta > 10 && gaming) Post(Format("您刚刚离开了{0}秒", timedelta));
         s.lastTimeStamp = now;
         s.MSGTime -= 1;
         if (s.MSGTime <= 0) s.MSGTime = 0;
-        s.BuildList[3].Area += 1;
+        // Past its bound (thousands of years of play) the farm stays as large as a save may hold.
+        if (s.BuildList[3].Area < RegionRepair.MaxArea) s.BuildList[3].Area += 1;
         ShowTextPerSecondEvent.Trigger();
     }
 
@@ -196,22 +231,51 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
 
     public void SaveAndExit()
     {
-        T2Save.SaveData(0);
+        // Leaving through the system page after a failed save would lose the region: stay and say why.
+        if (!T2Save.SaveData(0) && !Runtime.QuitRequested)
+        {
+            Post(Format("存档失败，游戏没有退出：{0}", T2Save.LastSaveError!));
+            return;
+        }
         Platform.Quit();
         Platform.Log("Save & EXIT");
     }
 
     public void OnApplicationQuit() => SaveAndExit();
 
-    // Leaving for the village, or a save asked for during play, keeps the region without quitting.
+    // Leaving for the village keeps the region without quitting; a failed write is in the debug log.
     public void OnSceneUnload() => T2Save.SaveData(0);
 
-    public void OnSaveRequested() => T2Save.SaveData(0);
+    public void OnSaveRequested()
+    {
+        if (!T2Save.SaveData(0)) Post(Format("存档失败：{0}", T2Save.LastSaveError!));
+    }
+
+    static readonly DateTime Epoch = new(2022, 5, 1, 0, 0, 0);
 
     /// <summary>Whole seconds since 2022-05-01 00:00:00 local time, rounded to the nearest (halves to even).</summary>
-    /// <remarks>A clock beyond the range of the stamp stays at its end rather than failing.</remarks>
-    public static int GetTimeStamp(DateTime t) =>
-        (int)Math.Clamp(Math.Round((t - new DateTime(2022, 5, 1, 0, 0, 0)).TotalSeconds, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+    /// <remarks>64 bits wide, so that a clock before 1954 or after 2090 is a moment like any other.</remarks>
+    public static long GetTimeStamp(DateTime t) => (long)Math.Round((t - Epoch).TotalSeconds, MidpointRounding.ToEven);
 
-    void Post(string text) => MC.Execute(text);
+    /// <summary>The stamps of the calendar's first and last dates (years 1 and 9999): what a save may hold.</summary>
+    public static readonly long FirstStamp = GetTimeStamp(DateTime.MinValue), LastStamp = GetTimeStamp(DateTime.MaxValue);
+
+    /// <summary>
+    /// The seconds since <c>lastTimeStamp</c>. A clock set back would count time away backwards:
+    /// it counts nothing, and is told once.
+    /// </summary>
+    long SinceLastTick(long now)
+    {
+        var gap = now - T2Save.Instance.lastTimeStamp;
+        if (gap >= 0) return gap;
+        if (gap <= -AbsenceSeconds) pendingNotes.Add(Format("时钟被调回了{0}秒，这段时间不算离线", -gap));
+        return 0;
+    }
+
+    static string Name(string path) => System.IO.Path.GetFileName(path);
+
+    static string Format(string format, params object[] args) => string.Format(CultureInfo.CurrentCulture, format, args);
+
+    // The log reads braces as placeholders: a text is posted as it is.
+    void Post(string text) => MC.Execute(text.Replace("{", "{{").Replace("}", "}}"));
 }

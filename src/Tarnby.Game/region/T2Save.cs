@@ -17,9 +17,10 @@ public sealed class T2Save
     // Game hours played while the game ran.
     public int onlineTime = 0;
     // Seconds spent away, summed over every start.
-    public int offlineTime = 0;
-    public int firstTimeStamp = 0;
-    public int lastTimeStamp = 0;
+    public long offlineTime = 0;
+    // 64 bits wide, so that a clock before 1954 or after 2090 is a moment like any other.
+    public long firstTimeStamp = 0;
+    public long lastTimeStamp = 0;
     public int year = 1;
     public int mon = 1;
     public int day = 1;
@@ -33,8 +34,24 @@ public sealed class T2Save
     // Evaluated on each use: the data folder belongs to the running application, not to this class.
     public static string Path => Platform.DataPath + "/Save/";
 
-    // Where the last LoadData put a file it could not read, or null.
+    // Earlier saves kept beside the file, PlayerData.sav.1 the newest.
+    public const int Backups = 3;
+
+    // Where the last LoadData or Open put a file it could not read, or null.
     public static string? UnreadableCopyPath { get; private set; }
+
+    // The backup the last Open continued from because the file itself could not be read, or null.
+    public static string? RestoredFrom { get; private set; }
+
+    // Why the last read was not allowed to read the file, or null. Nothing was moved, and no save is
+    // written over a file the player could not yet let the game read.
+    public static string? ReadRefused { get; private set; }
+
+    // The values the last Open found beyond what play can reach and brought back within bounds.
+    public static IReadOnlyList<string> RepairedValues { get; private set; } = [];
+
+    // Why the last SaveData failed, or null after one that worked.
+    public static string? LastSaveError { get; private set; }
 
     public static string SlotFile(int Order) => Path + Order.ToString(CultureInfo.InvariantCulture) + "/PlayerData.sav";
 
@@ -42,48 +59,76 @@ public sealed class T2Save
 
     public static void NewData() => Platform.Log("新建存档");
 
-    // Through a temporary file renamed over the old one: a failed write leaves the last save whole.
-    public static void SaveData(int Order) =>
-        Storage.WriteAllTextAtomic(SlotFile(Order), RegionRecords.Json.ToJson(Instance) + "\n");
+    // Through a temporary file renamed over the old one: a failed write (a full disk, no permission,
+    // a folder in the file's place) keeps the last save whole and is reported, not thrown.
+    public static bool SaveData(int Order)
+    {
+        if (ReadRefused is not null)
+        {
+            LastSaveError = ReadRefused;
+            return false;
+        }
+        LastSaveError = SaveFile.Write(SlotFile(Order), RegionRecords.Json.ToJson(Instance) + "\n", Backups);
+        return LastSaveError is null;
+    }
 
     /// <summary>
     /// Overwrites the live record from the slot's file: keys the file lacks keep their values.
-    /// False when the file cannot be read: it is moved aside, and the live record is a fresh one.
+    /// False when the file cannot be read: it is moved aside, and the live record is a fresh one;
+    /// or when it may not be read: it stays, and so does the live record.
     /// </summary>
     public static bool LoadData(int Order)
     {
         UnreadableCopyPath = null;
+        ReadRefused = null;
         var file = SlotFile(Order);
-        try
+        var read = SaveFile.TryRead(file, text =>
         {
-            RegionRecords.Json.Overwrite(Storage.ReadAllText(file), Instance);
-        }
-        // A string that is not text (a lone surrogate) fails as InvalidOperationException.
-        catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            RegionRecords.Json.Overwrite(text, Instance);
+            return Instance;
+        }, out _, out var reason);
+        switch (read)
         {
-            MoveAside(file, e.Message);
-            Init();
-            return false;
+            case SaveFile.Reading.Done:
+                if (Instance.version == 1) Instance.version = 2;
+                return true;
+            case SaveFile.Reading.Refused:
+                ReadRefused = reason;
+                return false;
+            case SaveFile.Reading.Unreadable:
+                UnreadableCopyPath = SaveFile.KeepAside(file, reason!);
+                Init();
+                return false;
         }
-        if (Instance.version == 1) Instance.version = 2;
-        return true;
+        return false;
     }
 
-    // Nothing is overwritten: a later copy of the same second gets a number.
-    static void MoveAside(string file, string reason)
+    /// <summary>
+    /// The start's reading of the slot: a region that can be played, from the file or else from the
+    /// newest backup that holds one, its values within bounds. Nothing (no file, or nothing to
+    /// play in it or its backups: then kept aside) or Refused leave a fresh live record.
+    /// </summary>
+    public static SaveFile.Reading Open(int Order)
     {
-        var stem = file + ".unreadable-" + Platform.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var copy = stem;
-        for (var n = 2; File.Exists(copy) || Directory.Exists(copy); n++) copy = $"{stem}-{n}";
-        try
-        {
-            File.Move(file, copy, overwrite: false);
-            UnreadableCopyPath = copy;
-            Platform.Log($"PlayerData.sav unreadable, kept as {copy}: {reason}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Platform.Log($"PlayerData.sav unreadable and could not be kept aside ({e.Message}): {reason}");
-        }
+        ReadRefused = null;
+        RepairedValues = [];
+        var read = SaveFile.Load(SlotFile(Order), Backups, Playable);
+        UnreadableCopyPath = read.KeptAside;
+        RestoredFrom = read.RestoredFrom;
+        if (read.Found == SaveFile.Reading.Refused) ReadRefused = read.Reason;
+        if (read.Found != SaveFile.Reading.Done) return read.Found;
+        Instance = read.Record!;
+        RepairedValues = RegionRepair.Run(Instance).Repaired;
+        if (RepairedValues.Count > 0) Platform.Log("PlayerData.sav repaired, values out of range: " + string.Join(", ", RepairedValues.Take(10)));
+        return read.Found;
+    }
+
+    static T2Save Playable(string text)
+    {
+        var record = new T2Save();
+        RegionRecords.Json.Overwrite(text, record);
+        if (record.version == 1) record.version = 2;
+        RegionRepair.CheckPlayable(record);
+        return record;
     }
 }

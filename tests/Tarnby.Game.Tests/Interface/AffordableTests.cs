@@ -107,17 +107,42 @@ public sealed class AffordableTests : IDisposable
     [InlineData(0, 0)]
     [InlineData(0, 1)]
     [InlineData(1, 3)]
-    public void The_bottom_upgrade_button_is_never_live(int subTab, int row)
+    public void The_bottom_upgrade_button_takes_a_press_on_every_row(int subTab, int row)
     {
         Array.Fill(Live.resLock110, 0);
         Live.page220Lock[0] = 0;
         UnlockPass();
         screen.Press(SubTab + subTab, Row(subTab + 1, row));
-        Assert.False(screen.Interactable(BottomButton + 1));
+        Assert.True(screen.Interactable(BottomButton + 1));
 
         screen.Press(Tab + 1, UnlockSubTab + 2);
         Assert.True(screen.Shown(Bottom));
-        Assert.False(screen.Interactable(BottomButton + 1));
+        Assert.True(screen.Interactable(BottomButton + 1));
         Assert.True(screen.Interactable(BottomButton + 0));
+    }
+
+    [Fact]
+    public void The_bottom_upgrade_button_changes_nothing_and_brings_speeds_and_texts_up_to_date_after_a_purchase()
+    {
+        Live.page210Lock[0] = Live.page220Lock[0] = 0;
+        for (var k = 1; k <= 5; k++) (Live.Build(k).Amount, Live.Build(k).Level) = (1e6, 40);
+        UnlockPass();
+        ResGetSpeedEvent.Trigger();
+        // An equipment item shows the bottom bar, which stays on show for the upgrade list.
+        screen.Press(Tab + 1, UnlockSubTab + 2, UnlockSubTab + 1, UpgradeItem + 0, DetailButton);
+        var before = new Dictionary<int, double>(Main.Instance.ResGetSpeed);
+        var detail = screen.Text(Detail);
+        var bought = SingleSave.Json.ToJson(Live);
+        Assert.Equal(1, Live.upgrade0.Level);
+
+        screen.Press(BottomButton + 1);
+
+        Assert.Equal(bought, SingleSave.Json.ToJson(Live));
+        var now = new Dictionary<int, double>(Main.Instance.ResGetSpeed);
+        ResGetSpeedEvent.Trigger();
+        Assert.Equal(Main.Instance.ResGetSpeed, now);
+        Assert.NotEqual(before, now);
+        Assert.NotEqual(detail, screen.Text(Detail));
+        Assert.Contains("1000", screen.Text(Detail));
     }
 }

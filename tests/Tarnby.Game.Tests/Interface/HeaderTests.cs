@@ -142,11 +142,16 @@ public sealed class HeaderTests : IDisposable
 
     [Theory]
     [InlineData(1, 1, "100 %")]
-    [InlineData(1, 2, "50 %")]
+    [InlineData(1, 3, "33 %")]
     [InlineData(720, 2880, "25 %")]
-    // No second has passed since the founding: 0/0 and 5/0 show 0 % rather than NaN or infinity.
-    [InlineData(0, 0, "0 %")]
-    [InlineData(5, 0, "0 %")]
+    // Whole-second stamps put the hours online a second ahead of the clock, or behind it.
+    [InlineData(1, 2, "100 %")]
+    [InlineData(3, 2, "100 %")]
+    // No second has passed since the founding, or the founding lies ahead: a village played from its start.
+    [InlineData(0, 0, "100 %")]
+    [InlineData(5, 0, "100 %")]
+    [InlineData(5, -3600, "100 %")]
+    [InlineData(0, -3600, "100 %")]
     public void The_date_line_shows_the_calendar_and_the_share_of_time_spent_online(int onlineTime, int secondsSinceFounding, string online)
     {
         Live.year = 3;

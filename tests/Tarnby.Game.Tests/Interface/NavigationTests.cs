@@ -113,13 +113,13 @@ public sealed class NavigationTests : IDisposable
 
     public static TheoryData<int, string[], bool[]> StockRows => new()
     {
-        // tier, controls pressed, bottom buttons interactable (扩建 升级 加 减 切换); 升级 buys nothing on any row
-        { 1, [Row(1, 1)], [true, false, true, true, true] },
-        { 1, [Row(1, 1), Row(1, 0)], [true, false, false, false, false] },
-        { 2, [SubTab + 1, Row(2, 1), Row(2, 0)], [true, false, true, false, false] },
-        { 2, [SubTab + 1, Row(2, 3)], [true, false, true, true, true] },
-        { 3, [SubTab + 2, Row(3, 1), Row(3, 0)], [true, false, true, false, false] },
-        { 4, [SubTab + 3, Row(4, 1), Row(4, 0)], [true, false, true, false, false] },
+        // tier, controls pressed, bottom buttons interactable (扩建 升级 加 减 切换); 升级 refreshes on every row
+        { 1, [Row(1, 1)], [true, true, true, true, true] },
+        { 1, [Row(1, 1), Row(1, 0)], [true, true, false, false, false] },
+        { 2, [SubTab + 1, Row(2, 1), Row(2, 0)], [true, true, true, false, false] },
+        { 2, [SubTab + 1, Row(2, 3)], [true, true, true, true, true] },
+        { 3, [SubTab + 2, Row(3, 1), Row(3, 0)], [true, true, true, false, false] },
+        { 4, [SubTab + 3, Row(4, 1), Row(4, 0)], [true, true, true, false, false] },
     };
 
     [Theory]
@@ -144,7 +144,7 @@ public sealed class NavigationTests : IDisposable
         screen.Press(Row(1, 1), Row(1, 0), Row(1, 3));
 
         Assert.Equal(103, screen.Code);
-        Assert.Equal([true, false, true, true, true], screen.BottomInteractable());
+        Assert.Equal([true, true, true, true, true], screen.BottomInteractable());
     }
 
     [Theory]
@@ -200,7 +200,7 @@ public sealed class NavigationTests : IDisposable
 
         Assert.Equal(21, screen.Code);
         Assert.True(screen.Shown(Bottom));
-        Assert.Equal([true, false, true, true, true], screen.BottomInteractable());
+        Assert.Equal([true, true, true, true, true], screen.BottomInteractable());
         Assert.True(screen.Shown("Down/Page210"));
         Assert.False(screen.Shown("Down/Page220"));
     }

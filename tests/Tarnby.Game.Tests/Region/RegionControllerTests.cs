@@ -212,20 +212,185 @@ public sealed class RegionControllerTests : IDisposable
         Assert.Equal((wood, stone, brick), (Stock(ResName.木材), Stock(ResName.石头), Stock(ResName.石砖)));
     }
 
+    static void RemoveBackups(VillageHarness h)
+    {
+        for (var n = 1; n <= T2Save.Backups; n++) File.Delete(Storage.BackupPath(RegionScreen.SavePath(h), n));
+    }
+
     [Fact]
-    public void An_unreadable_save_is_kept_aside_told_in_the_log_and_a_new_region_founded()
+    public void An_unreadable_save_without_backups_is_kept_aside_told_by_its_name_and_a_new_region_founded()
     {
         h.StartRegion();
         h.Quit();
         File.WriteAllText(RegionScreen.SavePath(h), "{ not json");
+        RemoveBackups(h);
 
         h.StartRegion();
 
         Assert.True(C.newGame);
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(RegionScreen.SavePath(h))!, "PlayerData.sav.unreadable-*"));
         Assert.Equal("{ not json", File.ReadAllText(kept));
-        Assert.Contains($"] 存档无法读取，已另存为{kept}，新建了区域", T2MSGManager.Instance.CurrentText);
+        Assert.Contains($"] 存档无法读取，已另存为{Path.GetFileName(kept)}，新建了区域", T2MSGManager.Instance.CurrentText);
+        Assert.DoesNotContain(h.DataPath, T2MSGManager.Instance.CurrentText);
         Assert.Equal(9, RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h))).BuildList.Count);
+    }
+
+    /// <summary>Saves that read as JSON but hold no region to play: the hour tick or the building panel could not index them.</summary>
+    public static TheoryData<string, string> UnplayableSaves() => new()
+    {
+        { "nothing in it", "{}" },
+        { "no building list", """{ "VillagerID": 1, "VillagerList": [ { "ID": 0 } ], "ResList": [] }""" },
+        { "three buildings", """{ "BuildList": [ { "Name": 0, "Locked": false }, { "Name": 1 }, { "Name": 2 } ] }""" },
+        { "a list of nothing", """{ "BuildList": null, "ResList": null }""" },
+        { "buildings out of order", """{ "BuildList": [ { "Name": 8 }, { "Name": 7 }, { "Name": 6 }, { "Name": 5 }, { "Name": 4 }, { "Name": 3 }, { "Name": 2 }, { "Name": 1 }, { "Name": 0 } ] }""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableSaves))]
+    public void A_save_that_cannot_be_played_is_set_aside_and_the_last_good_one_goes_on(string what, string text)
+    {
+        h.StartRegion();
+        h.Hours(2);
+        h.Quit();
+        var good = File.ReadAllText(RegionScreen.SavePath(h));
+        // Saved once more, so that the backup holds the region as it was left.
+        h.StartRegion();
+        h.Quit();
+        File.WriteAllText(RegionScreen.SavePath(h), text);
+
+        h.StartRegion();
+        RegionScreen.OpenBuildings(h);
+        RegionScreen.NextHour(h);
+
+        Assert.False(C.newGame, what);
+        var left = RegionRecords.Json.FromJson<T2Save>(good);
+        Assert.Equal(left.onlineTime + 1, S.onlineTime);
+        var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(RegionScreen.SavePath(h))!, "PlayerData.sav.unreadable-*"));
+        Assert.Equal(text, File.ReadAllText(kept));
+        Assert.Contains($"] 存档无法读取，已另存为{Path.GetFileName(kept)}，已从备份PlayerData.sav.1继续", T2MSGManager.Instance.CurrentText);
+        Assert.Equal($"农场 面积：{left.BuildList[3].Area + 1}", h.Text(RegionScreen.Item(3) + "/Text"));
+    }
+
+    [Fact]
+    public void A_save_with_five_buildings_and_no_backup_founds_a_region_whose_panel_opens()
+    {
+        h.StartRegion();
+        h.Quit();
+        var save = RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h)));
+        save.BuildList.RemoveRange(5, 4);
+        File.WriteAllText(RegionScreen.SavePath(h), RegionRecords.Json.ToJson(save));
+        RemoveBackups(h);
+
+        h.StartRegion();
+        RegionScreen.OpenBuildings(h);
+
+        Assert.True(C.newGame);
+        Assert.Equal("采石场 面积：200", h.Text(RegionScreen.Item(7) + "/Text"));
+    }
+
+    [Fact]
+    public void The_empty_region_that_a_kill_before_the_founding_once_left_is_founded_anew()
+    {
+        h.StartRegion();
+        h.Quit();
+        var save = RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h)));
+        save.VillagerList.Clear();
+        save.VillagerID = 0;
+        foreach (var b in save.BuildList) (b.Locked, b.Area) = (true, 0);
+        foreach (var r in save.ResList) r.Amount = 0;
+        File.WriteAllText(RegionScreen.SavePath(h), RegionRecords.Json.ToJson(save));
+        RemoveBackups(h);
+
+        h.StartRegion();
+
+        Assert.True(C.newGame);
+        Assert.Equal(10, S.VillagerList.Count);
+        Assert.Equal(1000.0, Stock(ResName.饮水));
+    }
+
+    [Fact]
+    public void The_first_file_on_disk_is_a_founded_region()
+    {
+        var seen = new List<T2Save>();
+        h.StartRegion(beforeStart: () =>
+        {
+            if (File.Exists(RegionScreen.SavePath(h))) seen.Add(RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h))));
+        });
+
+        Assert.Empty(seen);
+        var first = RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h)));
+        Assert.Equal((10, 800.0, 6), (first.VillagerList.Count, first.ResList[(int)ResName.木材].Amount, first.BuildList.Count(b => !b.Locked)));
+    }
+
+    [Theory]
+    [InlineData(-8813, "时钟被调回了8813秒，这段时间不算离线", 0)]
+    [InlineData(-5, null, 0)]
+    [InlineData(3_786_912_000, null, 3_786_912_000)]
+    public void Time_away_is_never_negative_and_never_wraps(long away, string? told, long counted)
+    {
+        h.StartRegion();
+        h.Quit();
+        var save = RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h)));
+        var offline = save.offlineTime;
+        save.lastTimeStamp = T2Controller.GetTimeStamp(VillageHarness.DefaultStart) - away;
+        File.WriteAllText(RegionScreen.SavePath(h), RegionRecords.Json.ToJson(save));
+
+        h.StartRegion(VillageHarness.DefaultStart);
+
+        Assert.Equal(counted, C.timedelta);
+        Assert.Contains($"] 欢迎回来，您已离线{counted}秒！", T2MSGManager.Instance.CurrentText);
+        Assert.Equal(offline + counted, S.offlineTime);
+        if (told is null) Assert.DoesNotContain("时钟被调回", T2MSGManager.Instance.CurrentText);
+        else Assert.Single(T2MSGManager.Instance.CurrentText.Split('\n'), line => line.EndsWith("] " + told, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_clock_set_back_during_play_counts_nothing_and_is_told_once()
+    {
+        h.StartRegion();
+        S.lastTimeStamp = T2Controller.GetTimeStamp(h.Clock.Now) + 3600;
+
+        RegionScreen.NextHour(h);
+        RegionScreen.NextHour(h);
+
+        Assert.Single(T2MSGManager.Instance.CurrentText.Split('\n'), line => line.Contains("时钟被调回了"));
+        Assert.DoesNotContain("您刚刚离开了-", T2MSGManager.Instance.CurrentText);
+    }
+
+    [Theory]
+    [InlineData("9999-12-31 23:59:59")]
+    [InlineData("0001-01-01 00:00:01")]
+    [InlineData("2090-05-20 00:00:00")]
+    public void Stamps_far_from_2022_stay_apart(string at)
+    {
+        var t = DateTime.Parse(at, System.Globalization.CultureInfo.InvariantCulture);
+
+        Assert.Equal(1, T2Controller.GetTimeStamp(t) - T2Controller.GetTimeStamp(t.AddSeconds(-1)));
+        Assert.Equal((long)Math.Round((t - new DateTime(2022, 5, 1)).TotalSeconds), T2Controller.GetTimeStamp(t));
+    }
+
+    [Fact]
+    public void Values_no_play_reaches_are_brought_within_bounds_and_counted()
+    {
+        h.StartRegion();
+        h.Quit();
+        var save = RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(RegionScreen.SavePath(h)));
+        (save.year, save.mon, save.day, save.hour) = (int.MaxValue, 12, 30, 23);
+        save.BuildList[3].Area = int.MaxValue;
+        save.ResList[1].Amount = double.NaN;
+        save.offlineTime = -5;
+        File.WriteAllText(RegionScreen.SavePath(h), RegionRecords.Json.ToJson(save));
+
+        h.StartRegion();
+        RegionScreen.OpenBuildings(h);
+        RegionScreen.NextHour(h);
+
+        Assert.Equal(((int.MaxValue / 2) + 1, 1, 1, 0), (S.year, S.mon, S.day, S.hour));
+        Assert.Equal($"农场 面积：{RegionRepair.MaxArea}", h.Text(RegionScreen.Item(3) + "/Text"));
+        Assert.Equal(0.0, Stock(ResName.饮水));
+        Assert.True(S.offlineTime >= 0);
+        Assert.Contains("] 存档中有4项数值超出范围，已修正", T2MSGManager.Instance.CurrentText);
+        Assert.StartsWith("云杉屯1073741824年1月1日0时", h.Text(RegionScreen.Title));
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public sealed class RegionSaveTests : IDisposable
     }
 
     [Fact]
-    public void Saving_again_replaces_the_file_and_leaves_nothing_else_in_the_slot()
+    public void Saving_again_replaces_the_file_and_keeps_the_one_before_as_its_backup()
     {
         Directory.Delete(Path.GetDirectoryName(SlotFile)!, recursive: true);
 
@@ -77,8 +77,39 @@ public sealed class RegionSaveTests : IDisposable
         T2Save.Instance.hour = 4;
         T2Save.SaveData(0);
 
-        Assert.Equal(new[] { "PlayerData.sav" }, Directory.GetFiles(Path.GetDirectoryName(SlotFile)!).Select(Path.GetFileName));
+        Assert.Equal(new[] { "PlayerData.sav", "PlayerData.sav.1" }, Directory.GetFiles(Path.GetDirectoryName(SlotFile)!).Select(Path.GetFileName).Order());
         Assert.Equal(4, RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(SlotFile)).hour);
+        Assert.Equal(3, RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(Storage.BackupPath(SlotFile, 1))).hour);
+    }
+
+    [Fact]
+    public void Five_saves_keep_the_three_before_the_last()
+    {
+        for (var hour = 1; hour <= 5; hour++)
+        {
+            T2Save.Instance.hour = hour;
+            Assert.True(T2Save.SaveData(0));
+        }
+
+        int Hour(string file) => RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(file)).hour;
+        Assert.Equal(new[] { 5, 4, 3, 2 }, Enumerable.Range(0, 4).Select(n => n == 0 ? SlotFile : Storage.BackupPath(SlotFile, n)).Select(Hour));
+        Assert.False(File.Exists(Storage.BackupPath(SlotFile, 4)));
+    }
+
+    [Fact]
+    public void A_write_that_fails_keeps_the_last_save_and_says_why()
+    {
+        T2Save.Instance.hour = 6;
+        Assert.True(T2Save.SaveData(0));
+        var saved = File.ReadAllText(SlotFile);
+        // A folder where the temporary file goes: the write cannot begin.
+        Directory.CreateDirectory(Path.Combine(Path.GetDirectoryName(SlotFile)!, $".PlayerData.sav.{Environment.ProcessId}.tmp", "x"));
+        T2Save.Instance.hour = 7;
+
+        Assert.False(T2Save.SaveData(0));
+
+        Assert.Equal(saved, File.ReadAllText(SlotFile));
+        Assert.False(string.IsNullOrEmpty(T2Save.LastSaveError));
     }
 
     [Theory]

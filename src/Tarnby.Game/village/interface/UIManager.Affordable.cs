@@ -51,11 +51,10 @@ public sealed partial class UIManager
         return unlockEntries;
     }
 
-    // Upgrades are bought with the button beside the detail text of the upgrade list; the bottom
-    // bar's 升级 acts on nothing, so it never looks as if it would.
+    // The bottom bar's 升级 changes nothing but redraws: after an upgrade bought beside the detail
+    // text it brings the speeds and the upgrade's text up to date, so it takes a press on every row.
     void EnableBottomButtons()
     {
         foreach (var button in BottomButton) button.Interactable = true;
-        BottomButton[1].Interactable = false;
     }
 }

@@ -9,7 +9,7 @@ public sealed partial class UIManager
     {
         var s = SingleSave.Instance;
         var code = ToggleNumber;
-        if (index == 1) return "升级不在这里买：到「发展」的「升级」页，\n选中一项后按说明旁的「升级」按钮。";
+        if (index == 1) return "刷新：按当前的升级重算生产速度和说明，不花费任何东西。\n升级要到「发展」的「升级」页，选中一项后按说明旁的「升级」购买。";
         if (index == 4)
             return string.Format("每次加减的人数：{0}，按一下变成{1}", s.switchNum, s.switchNum switch { 1 => 10, 10 => 100, 100 => 1, var other => other });
         var equipment = code is >= 220 and <= 223 ? s.Build(code - 130) : null;

@@ -7,9 +7,10 @@ public sealed partial class UIManager
     void WriteTopText()
     {
         var s = SingleSave.Instance;
-        var online = (float)s.onlineTime / (float)(topTextStamp - s.firstTimeStamp);
-        // On the founding second no time has passed yet: 0/0 would print as "NaN".
-        if (!float.IsFinite(online)) online = 0f;
+        var elapsed = topTextStamp - s.firstTimeStamp;
+        // Whole-second stamps put the hours online up to a second ahead of the clock: a village
+        // played from its start, or founded "later" than a clock set back, reads 100 %, never more.
+        var online = s.onlineTime >= elapsed - 1 ? 1f : (float)s.onlineTime / (float)elapsed;
         TopText.Text = string.Create(CultureInfo.CurrentCulture, $"云杉屯{s.year}年{s.mon}月{s.day}日{s.hour}时      在线{online:P0}");
     }
 

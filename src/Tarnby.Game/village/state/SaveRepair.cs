@@ -4,12 +4,32 @@ namespace tarnby1;
 
 // Brings every value of a loaded record within what play can reach, and counts what it changed.
 // Nothing here changes a value play could have produced: a village saved by the game loads as it was.
-sealed class SaveRepair
+// Where play does not stop at a bound itself, GreedyPlaythroughTests plays centuries greedily and
+// stays below a tenth of it.
+public sealed class SaveRepair
 {
-    // Far above any village, low enough that sums and products of counts stay within 32 bits.
+    // People, workers and costs: low enough that sums and products of counts stay within 32 bits.
+    // Base prices (an upgrade's Amount) and the catalogue's Size, Weight, WorkAmount and Price are
+    // fixed by the catalogue: no play changes them.
     public const int MaxCount = 2_000_000;
-    const int MaxLevel = 1_000_000;
+    // The eight head counts added up.
+    public const int MaxPopulation = MaxCount * 8;
+    // Store levels rise by one with each expansion, time2 by one a month (and stops at 90).
+    public const int MaxLevel = 1_000_000;
+    // Stocks, stores and caps: every cap stays within the territory, far below this.
     public const double MaxAmount = 1e12;
+    // Territory grows by at most 40 an expedition; half the range, so that sums cannot wrap.
+    public const int MaxArea = int.MaxValue / 2;
+    // The enemy grows as a power of the level: beyond this it would no longer be a number.
+    public const int MaxAreaLevel = 1000;
+    // Bought upgrades stop at their LevelMax (10); some rise by themselves with population and territory.
+    public const int MaxUpgradeLevel = 1000;
+    // One more a game hour online: the rest of the range leaves room for MaxLevel more hours.
+    public const int MaxHours = int.MaxValue - MaxLevel;
+    // Seconds away are credited up to the offline allowance: half the range.
+    public const int MaxSeconds = int.MaxValue / 2;
+    // The calendar stops where a year would no longer fit (YearCalc clamps to the same bound).
+    public const int MaxYear = int.MaxValue / 2;
     const int MaxNameLength = 64;
 
     readonly List<string> repaired = new();
@@ -40,14 +60,14 @@ sealed class SaveRepair
         r.Locks(ref s.page210Lock, nameof(s.page210Lock));
         r.Locks(ref s.page220Lock, nameof(s.page220Lock));
         r.Locks(ref s.page400Lock, nameof(s.page400Lock));
-        r.Count(ref s.population, 0, MaxCount * 8, nameof(s.population));
+        r.Count(ref s.population, 0, MaxPopulation, nameof(s.population));
         r.Count(ref s.humComingLevel, 0, MaxLevel, nameof(s.humComingLevel));
         r.Count(ref s.humComingNum, 0, MaxCount, nameof(s.humComingNum));
         r.Number(ref s.humComingCount, 0, MaxAmount, fresh.humComingCount, nameof(s.humComingCount));
         r.Number(ref s.humComingCountMax, 0, MaxAmount, fresh.humComingCountMax, nameof(s.humComingCountMax));
         foreach (var k in SingleSave.PeopleSlots) r.Human(s.Hum(k), fresh.Hum(k), "hum" + k);
         foreach (var k in SingleSave.TierSlots) r.Resource(s.Res(k), fresh.Res(k), "res" + k);
-        r.Count(ref s.totalArea, 0, int.MaxValue / 2, nameof(s.totalArea));
+        r.Count(ref s.totalArea, 0, MaxArea, nameof(s.totalArea));
         foreach (var k in SingleSave.TierSlots) r.Building(s.Build(k), fresh.Build(k), "build" + k, IsStore(k));
         foreach (var k in CountedSlots) r.Building(s.Build(k), fresh.Build(k), "build" + k, store: false);
         for (var i = 0; i < 6; i++) r.Area(s.Fight(i), fresh.Fight(i), "fight" + i);
@@ -56,12 +76,13 @@ sealed class SaveRepair
         r.Stamp(ref s.firstTimeStamp, Main.MinFoundingStamp, nameof(s.firstTimeStamp));
         r.Stamp(ref s.lastTimeStamp, Main.MinTimeStamp, nameof(s.lastTimeStamp));
         r.Stamp(ref s.timeStamp, Main.MinTimeStamp, nameof(s.timeStamp));
-        r.Count(ref s.onlineTime, 0, int.MaxValue - MaxLevel, nameof(s.onlineTime));
-        r.Count(ref s.offlineTime, 0, int.MaxValue / 2, nameof(s.offlineTime));
-        r.Count(ref s.year, 1, int.MaxValue / 2, nameof(s.year));
+        r.Count(ref s.onlineTime, 0, MaxHours, nameof(s.onlineTime));
+        r.Count(ref s.offlineTime, 0, MaxSeconds, nameof(s.offlineTime));
+        r.Count(ref s.year, 1, MaxYear, nameof(s.year));
         r.Count(ref s.mon, 1, 12, nameof(s.mon));
         r.Count(ref s.day, 1, 30, nameof(s.day));
         r.Count(ref s.hour, 0, 23, nameof(s.hour));
+        // The founding bonus starts at 10 and only shrinks.
         r.Single(ref s.worldWorkSpeed, 0, 10, fresh.worldWorkSpeed, nameof(s.worldWorkSpeed));
         r.Number(ref s.workSpeedPlus, 0, MaxAmount, fresh.workSpeedPlus, nameof(s.workSpeedPlus));
         r.Number(ref s.VicChance0, 0, MaxAmount, 0, nameof(s.VicChance0));
@@ -132,8 +153,7 @@ sealed class SaveRepair
         Text(ref f.Name, initial.Name, name);
         Number(ref f.BaseNum, 1e-6, MaxAmount, initial.BaseNum, name + ".BaseNum");
         Number(ref f.MulNum, 1, 10, initial.MulNum, name + ".MulNum");
-        // The enemy grows as a power of the level: beyond this it would no longer be a number.
-        Count(ref f.Level, 0, 1000, name + ".Level");
+        Count(ref f.Level, 0, MaxAreaLevel, name + ".Level");
         Number(ref f.CurrentNum, 1e-6, double.MaxValue, initial.CurrentNum, name + ".CurrentNum");
     }
 
@@ -141,9 +161,8 @@ sealed class SaveRepair
     {
         Text(ref u.Name, initial.Name, name);
         Count(ref u.Amount, 0, MaxCount, name + ".Amount");
-        // Some upgrades rise by themselves beyond what can be bought, so only absurd levels are cut.
-        Count(ref u.Level, 0, 1000, name + ".Level");
-        Count(ref u.LevelMax, 0, 1000, name + ".LevelMax");
+        Count(ref u.Level, 0, MaxUpgradeLevel, name + ".Level");
+        Count(ref u.LevelMax, 0, MaxUpgradeLevel, name + ".LevelMax");
     }
 
     void Locks(ref int[] locks, string name)

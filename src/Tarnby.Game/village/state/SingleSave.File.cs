@@ -31,7 +31,7 @@ public partial class SingleSave
     // loading from stamps of 0. A backup alone is a village to continue.
     public static bool HasSaveFile => HasContent(Path) || AnyBackup;
 
-    static bool AnyBackup => Enumerable.Range(1, Backups).Any(n => Storage.Exists(Storage.BackupPath(Path, n)));
+    static bool AnyBackup => SaveFile.AnyBackup(Path, Backups);
 
     static bool HasContent(string path)
     {
@@ -63,18 +63,8 @@ public partial class SingleSave
         // A daily save still on its way to the disk must not land after this one.
         Platform.Writes.Wait();
         if (!ReadyToSave()) return false;
-        try
-        {
-            Storage.WriteAllTextAtomic(Path, Json.ToJson(Instance), Backups);
-            LastSaveError = null;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LastSaveError = e.Message;
-            Platform.Log("Save failed, the last good save is kept: " + e.Message);
-            return false;
-        }
+        LastSaveError = SaveFile.Write(Path, Json.ToJson(Instance), Backups);
+        return LastSaveError is null;
     }
 
     // The daily save: the text is made now, from the village as it is; writing it, and waiting for
@@ -114,91 +104,26 @@ public partial class SingleSave
     // backups are kept aside so that the new village's saves never push them out.
     public static bool Load()
     {
-        UnreadableCopyPath = null;
-        RestoredFrom = null;
         ReadRefused = null;
         RepairedValues = [];
-        var reading = TryRead(Path, out var loaded, out var reason);
-        FoundEmpty = reading == Reading.Nothing && AnyBackup;
-        switch (reading)
+        var read = SaveFile.Load(Path, Backups, Parse);
+        UnreadableCopyPath = read.KeptAside;
+        RestoredFrom = read.RestoredFrom;
+        FoundEmpty = read.FoundEmpty;
+        switch (read.Found)
         {
-            case Reading.Done:
-                Adopt(loaded!);
+            case SaveFile.Reading.Done:
+                Adopt(read.Record!);
                 return true;
-            case Reading.Nothing when !FoundEmpty:
+            case SaveFile.Reading.Nothing when !read.FoundEmpty:
                 Save();
                 return true;
-            case Reading.Refused:
-                ReadRefused = reason;
-                Platform.Log($"Save.data cannot be read and was left as it is: {reason}");
+            case SaveFile.Reading.Refused:
+                ReadRefused = read.Reason;
+                Platform.Log($"Save.data cannot be read and was left as it is: {read.Reason}");
                 return false;
-            case Reading.Unreadable:
-                KeepAside(reason!);
-                break;
-            // Blanks hold no village, but would still be kept as a backup in place of an older one.
-            case Reading.Nothing when File.Exists(Path) && new FileInfo(Path).Length > 0:
-                KeepAside("it holds only blanks");
-                break;
         }
-        for (var n = 1; n <= Backups; n++)
-        {
-            var backup = Storage.BackupPath(Path, n);
-            if (TryRead(backup, out loaded, out _) != Reading.Done) continue;
-            Adopt(loaded!);
-            RestoredFrom = backup;
-            Platform.Log($"Continuing from the backup {backup}");
-            return true;
-        }
-        KeepBackupsAside();
         return false;
-    }
-
-    // None of them could be read, and a new village is about to be founded beside them.
-    static void KeepBackupsAside()
-    {
-        for (var n = 1; n <= Backups; n++)
-        {
-            var backup = Storage.BackupPath(Path, n);
-            if (!Storage.Exists(backup)) continue;
-            try
-            {
-                Platform.Log($"No backup could be read, {backup} kept as {Storage.MoveAside(backup, "before-new", Platform.Now)}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Platform.Log($"No backup could be read, and {backup} could not be kept aside: {e.Message}");
-            }
-        }
-    }
-
-    enum Reading { Done, Nothing, Refused, Unreadable }
-
-    static Reading TryRead(string path, out SingleSave? loaded, out string? reason)
-    {
-        loaded = null;
-        reason = null;
-        try
-        {
-            var text = Storage.ReadAllText(path);
-            if (string.IsNullOrWhiteSpace(text)) return Reading.Nothing;
-            loaded = Parse(text);
-            return Reading.Done;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return Reading.Nothing;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            reason = e.Message;
-            return Reading.Refused;
-        }
-        // Whatever the text holds, a fault in it is a reason to look elsewhere, never to stop.
-        catch (Exception e) when (e is IOException || IsFaultOfText(e))
-        {
-            reason = e.Message;
-            return Reading.Unreadable;
-        }
     }
 
     static SingleSave Parse(string text)
@@ -208,10 +133,7 @@ public partial class SingleSave
         return record;
     }
 
-    // A fault in a save's text, as opposed to one of the disk: InvalidOperationException comes from
-    // strings that are not text (a lone surrogate).
-    internal static bool IsFaultOfText(Exception e) =>
-        e is JsonRecordException or InvalidOperationException or FormatException or OverflowException or ArgumentException or NotSupportedException;
+    internal static bool IsFaultOfText(Exception e) => SaveFile.IsFaultOfText(e);
 
     // What the start does with a text it could read, before the village goes live.
     static IReadOnlyList<string> Prepare(SingleSave loaded)
@@ -229,15 +151,6 @@ public partial class SingleSave
 
     static string Names(IReadOnlyList<string> names) =>
         string.Join(", ", names.Take(10)) + (names.Count > 10 ? $" and {names.Count - 10} more" : "");
-
-    // Moves the unreadable file out of the way of the next save without overwriting anything.
-    static void KeepAside(string reason)
-    {
-        UnreadableCopyPath = Storage.TryKeepUnreadable(Path, Platform.Now, out var problem);
-        Platform.Log(UnreadableCopyPath is null
-            ? $"Save.data unreadable and could not be kept aside ({problem}): {reason}"
-            : $"Save.data unreadable, kept as {UnreadableCopyPath}: {reason}");
-    }
 
     // Brings a file of an older layout up to version 24; each step sees the ones before it.
     static void Upgrade(SingleSave s)
