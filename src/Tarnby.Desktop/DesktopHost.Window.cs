@@ -125,6 +125,9 @@ public sealed partial class DesktopHost
             if (size != windowSize) presenter.Resize(size.Item1, size.Item2);
             windowSize = size;
             box = fitted;
+            // Wrapped lines break by the font at the size it is now drawn.
+            if (runtime.TextMeasure is not FontTextMeasure { Scale: var measured } || measured != box.Scale)
+                runtime.TextMeasure = new FontTextMeasure(fonts, box.Scale);
             wholeFrame = true;
             needsRedraw = true;
         }
@@ -146,6 +149,8 @@ public sealed partial class DesktopHost
     // Only what changed is repainted, unless the presenter or a new size wants the whole frame.
     bool Redraw(string? capture, out string? error)
     {
+        // The fonts learn new characters first, so that wrapping measures them as drawn.
+        renderer.Prepare(runtime, box);
         EnsureLayout();
         var version = runtime.ChangeVersion;
         var whole = wholeFrame || presenter.WantsWholeFrame;
@@ -154,7 +159,6 @@ public sealed partial class DesktopHost
             damage.Reset();
             FullRedraws++;
         }
-        renderer.Prepare(runtime, box);
         // After a reset everything counts as changed, and the tracker now knows every object's look.
         var changed = damage.Collect(runtime, pointer.Hovered, pointer.Pressed, runtime.Input.Focused);
         var areas = whole ? null : changed;

@@ -103,7 +103,7 @@ public sealed class TextLayout
         var screen = box.ToScreen(rect.X, rect.Y);
         var width = rect.Width * box.Scale;
         var height = rect.Height * box.Scale;
-        var block = label.LineCount * lineHeight;
+        var block = label.Lines.Count * lineHeight;
         var top = label.VerticalAlign switch
         {
             VerticalAlign.Middle => screen.Y + (height - block) / 2,
@@ -111,13 +111,12 @@ public sealed class TextLayout
             _ => screen.Y,
         };
 
-        var lines = new Line[text.Length == 0 ? 0 : label.LineCount];
+        var shown = label.Lines;
+        var lines = new Line[text.Length == 0 ? 0 : shown.Count];
         var ink = Empty;
-        var start = 0;
         for (var i = 0; i < lines.Length; i++)
         {
-            var feed = text.IndexOf('\n', start);
-            var length = (feed < 0 ? text.Length : feed) - start;
+            var (start, length) = shown[i];
             var current = text.AsSpan(start, length);
             var x = label.Align switch
             {
@@ -133,7 +132,6 @@ public sealed class TextLayout
                 ink = Cover(ink, font, rune.Value, pen, lines[i].Y);
                 pen += font[rune.Value].Advance;
             }
-            start += length + 1;
         }
         return new Shaped(text, label.FontSize, label.Align, label.VerticalAlign, rect, box, lines, ink.Width > 0 ? ToCanvas(ink, box) : default);
     }
