@@ -58,7 +58,8 @@ public sealed partial class DesktopHost
 
     // The size asked for, else the remembered one where it fits its monitor, else one fitted to it;
     // never below the readable minimum. The remembered place where it is still on a monitor (the
-    // second one included), else the middle of the monitor.
+    // second one included), moved just far enough for the whole window to be on it; else the
+    // middle of the monitor.
     static void Place((int Width, int Height)? asked, WindowSettings? remembered, float scale)
     {
         var monitors = MonitorArea.All();
@@ -73,7 +74,11 @@ public sealed partial class DesktopHost
             ? (Math.Max(least.Width, DisplayScale.Apply(size, scale).Width), Math.Max(least.Height, DisplayScale.Apply(size, scale).Height))
             : WindowSettings.Fit(remembered is null ? null : (remembered.Width, remembered.Height), monitorWidth, monitorHeight, scale);
         if ((width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(width, height);
-        if (place is { } kept) Raylib.SetWindowPosition(kept.X, kept.Y);
+        if (place is { } kept)
+        {
+            var (left, top) = monitor.Keep(kept, width, height);
+            Raylib.SetWindowPosition(left, top);
+        }
         else if (monitor.IsKnown)
         {
             var (left, top) = monitor.Centre(width, height);
