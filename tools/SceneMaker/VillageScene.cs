@@ -25,7 +25,7 @@ public static class VillageScene
     const int SizeLog = 28;
     const int SizeTab = 36;
     const int SizeSubtab = 32;
-    const int SizeRow = 30;
+    const int SizeRow = 28;
     const int SizeButton = 32;
     const int SizeHelp = 28;
     const int SizeNote = 24;
@@ -43,7 +43,8 @@ public static class VillageScene
     const int PageX = Gap;
     const int ListY = Gap + SubtabH + Gap;
     const int OneLineRowH = 72;
-    const int ItemH = 112;
+    const int DetailH = 160; // four lines of detail, long ones wrapped
+    const int ItemH = 124;
 
     static readonly Arrangement Portrait = MakePortrait();
     static readonly Arrangement Landscape = MakeLandscape();
@@ -57,7 +58,7 @@ public static class VillageScene
         var up = new Box(Margin, top.Y + top.H + Gap, boxW, 790, Anchor.Fill.Down(0, 0.5));
         var middle = new Box(Margin, up.Y + up.H + Gap, boxW, 88, Anchor.Wide.Down(0.5, 0.5));
         var bottom = new Box(Margin, height - Margin - 100, boxW, 100, Anchor.WideAtBottom);
-        var detail = new Box(Margin, bottom.Y - Gap - 132, boxW, 132, Anchor.WideAtBottom);
+        var detail = new Box(Margin, bottom.Y - Gap - DetailH, boxW, DetailH, Anchor.WideAtBottom);
         var downY = middle.Y + middle.H + Gap;
         return new Arrangement(width, height, top, up, middle, new Box(Margin, downY, boxW, detail.Y - Gap - downY, Anchor.Fill.Down(0.5, 1)), detail, bottom);
     }
@@ -65,7 +66,7 @@ public static class VillageScene
     // Two columns: what is read on the left, what is pressed on the right.
     static Arrangement MakeLandscape()
     {
-        const int width = 1600, height = 1000, leftW = 760;
+        const int width = 1800, height = 1000, leftW = 1000;
         const int rightX = Margin + leftW + Gap, rightW = width - Margin - rightX;
         // Each column takes half of a wider window's extra width; a taller one grows the log and the pages.
         var (left, right) = ((0.0, 0.5), (0.5, 1.0));
@@ -73,7 +74,7 @@ public static class VillageScene
         var up = new Box(Margin, top.Y + top.H + Gap, leftW, height - Margin - (top.Y + top.H + Gap), Anchor.Fill.Across(left.Item1, left.Item2));
         var middle = new Box(rightX, Margin, rightW, 88, Anchor.Wide.Across(right.Item1, right.Item2));
         var bottom = new Box(rightX, height - Margin - 100, rightW, 100, Anchor.WideAtBottom.Across(right.Item1, right.Item2));
-        var detail = new Box(rightX, bottom.Y - Gap - 132, rightW, 132, Anchor.WideAtBottom.Across(right.Item1, right.Item2));
+        var detail = new Box(rightX, bottom.Y - Gap - DetailH, rightW, DetailH, Anchor.WideAtBottom.Across(right.Item1, right.Item2));
         var downY = middle.Y + middle.H + Gap;
         return new Arrangement(width, height, top, up, middle,
             new Box(rightX, downY, rightW, detail.Y - Gap - downY, Anchor.Fill.Across(right.Item1, right.Item2)), detail, bottom);
@@ -156,6 +157,7 @@ public static class VillageScene
         "顶部两栏在“库存与日产量”和\n“等级、存储与存满时间”之间切换。",
         "存档变成一行文字，复制到剪贴板\n并写入数据目录的SaveExport.txt。",
         "从剪贴板或SaveExport.txt读入存档，\n原来的村庄留作备份。",
+        "最近30天的库存与人口，每小时一个记录。",
     ];
 
     const string Tab = "Canvas1/PMain/Middle/Toggle";
@@ -268,14 +270,16 @@ public static class VillageScene
         var fullH = b.H - 2 * Gap;
         // The six rows of a stock page fill the list area exactly.
         var twoLineRowH = (listH - 5 * Gap) / 6;
+        // Rows of a list that scrolls need not fit the page: tall enough for two lines with their descenders.
+        var scrolledRowH = Math.Max(twoLineRowH, 88);
         var list = (PageX, ListY, pageW, listH);
         var pages = new List<object> { Subtabs("Page10", StockTabs, pageW) };
         foreach (var (page, rows) in StockRows) pages.Add(StockPage(page, rows, list, twoLineRowH));
         pages.Add(Subtabs("Page20", UnlockTabs, pageW, active: false));
-        pages.Add(ScrollView("Page200", list, Enumerable.Range(0, UnlockCount).Select(j => (object)Button($"Button{j}", (0, 0, pageW, twoLineRowH),
-            [RowCaption("Text", pageW, twoLineRowH, $"解锁：第{j + 1}项\n尚未开放")], anchors: Anchor.Wide)).ToList()));
+        pages.Add(ScrollView("Page200", list, Enumerable.Range(0, UnlockCount).Select(j => (object)Button($"Button{j}", (0, 0, pageW, scrolledRowH),
+            [RowCaption("Text", pageW, scrolledRowH, $"解锁：第{j + 1}项\n尚未开放")], anchors: Anchor.Wide)).ToList()));
         pages.Add(ToggleList("Page210", UpgradeCount, list, OneLineRowH, j => j < Upgrades.Length ? $"[{Upgrades[j]}] Lv0" : "[未开放] Lv0"));
-        pages.Add(ToggleList("Page220", EquipmentCount, list, twoLineRowH, j => j < Equipment.Length ? $"[{Equipment[j]}]\n0/0" : "[未开放]\n0/0", active: false));
+        pages.Add(ToggleList("Page220", EquipmentCount, list, scrolledRowH, j => j < Equipment.Length ? $"[{Equipment[j]}]\n0/0" : "[未开放]\n0/0", active: false));
         pages.Add(HelpPage(pageW, fullH));
         pages.Add(ExplorationPage(pageW, fullH));
         pages.Add(SystemPage(pageW, fullH));
@@ -323,34 +327,28 @@ public static class VillageScene
         const int buttonW = 180, buttonH = 80;
         var items = Exploration.Select((text, j) => (object)Node($"Item{j}", (0, 0, pageW, ItemH), image: Row, anchors: Anchor.Wide, children:
         [
-            TextNode("Text", (Pad, 0, pageW - buttonW - 3 * Pad, ItemH), text, SizeRow, valign: "middle", anchors: Anchor.Wide),
+            TextNode("Text", (Pad, 0, pageW - buttonW - 3 * Pad, ItemH), text, SizeRow, valign: "middle", anchors: Anchor.Wide, wrap: true),
             Button("Button", (pageW - buttonW - Pad, (ItemH - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, j % 2 == 0 ? "训练" : "探索", SizeButton)],
                 anchors: Anchor.TopRight),
         ])).ToList();
         return ScrollView("Page400", (PageX, Gap, pageW, fullH), items, hint: EmptyHint("Page400", pageW));
     }
 
-    static readonly string[] SystemCaptions = ["保存并退出", "切换显示", "导出存档", "导入存档"];
+    static readonly string[] SystemCaptions = ["保存并退出", "切换显示", "导出存档", "导入存档", "统计"];
 
+    // One button a row, each with its note beside it, so that no note can be taken for another button's.
     static Obj SystemPage(int pageW, int fullH)
     {
         var innerW = pageW - 2 * Pad;
-        var cellW = (innerW - Gap) / 2;
-        const int buttonH = 90, noteH = 66;
+        const int buttonW = 260, buttonH = 84, rowH = buttonH + 12;
         var children = new List<object> { TextNode("Title", (Pad, 20, innerW, 50), "系统", 34, color: Accent, align: "center", valign: "middle", anchors: Anchor.Wide) };
-        // Two buttons a row, each with its note below; the chart's button spans the last row.
         for (var i = 0; i < SystemCaptions.Length; i++)
         {
-            var x = Pad + i % 2 * (cellW + Gap);
-            var y = 90 + i / 2 * (buttonH + 8 + noteH + 20);
-            var column = Anchor.Cell(i % 2, 2) with { Bottom = 0 };
-            children.Add(Button($"Button{i}", (x, y, cellW, buttonH), [Caption("Text", cellW, buttonH, SystemCaptions[i], SizeTab)], anchors: column));
-            children.Add(TextNode($"Note{i}", (x, y + buttonH + 8, cellW, noteH), SystemNotes[i], SizeNote, color: TextDim, align: "center", anchors: column, wrap: true));
+            var y = 90 + i * rowH;
+            children.Add(Button($"Button{i}", (Pad, y, buttonW, buttonH), [Caption("Text", buttonW, buttonH, SystemCaptions[i], SizeTab)]));
+            children.Add(TextNode($"Note{i}", (Pad + buttonW + Pad, y, innerW - buttonW - Pad, buttonH), SystemNotes[i], SizeNote, color: TextDim, valign: "middle",
+                anchors: Anchor.Wide, wrap: true));
         }
-        var chartY = 90 + 2 * (buttonH + 8 + noteH + 20);
-        children.Add(Button("Button4", (Pad, chartY, innerW, buttonH), [Caption("Text", innerW, buttonH, "统计", SizeTab)], anchors: Anchor.Wide));
-        children.Add(TextNode("Footer", (Pad, fullH - 60, innerW, 40), "每天自动存档，离线期间的收益在回来时结算。", 26, color: TextDim, align: "center", valign: "middle",
-            anchors: Anchor.WideAtBottom));
         return Node("Page500", (PageX, Gap, pageW, fullH), children: children, anchors: Anchor.Fill);
     }
 
@@ -406,14 +404,16 @@ public static class VillageScene
 
     static (Obj Panel, Obj Text) BuildDetail(Box b)
     {
-        // A thin vertical inset so that three lines of detail fit.
+        // A thin vertical inset so that four lines of detail fit; the text wraps short of the detail button.
         const int inset = 6, buttonW = 180, buttonH = 80;
         var (w, h) = (b.W - 2 * Pad, b.H - 2 * inset);
         // Shown by the game only for upgrades that can be bought; a dead button at start would mislead.
         var detailButton = Button("Button", (w - buttonW, (h - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, "升级", SizeButton)], anchors: Anchor.TopRight);
         detailButton.Insert(3, new KeyValuePair<string, object>("active", false));
         var panel = Node("DetailPanel", (b.X, b.Y, b.W, b.H), image: Panel, anchors: b.Anchors);
-        var text = Node("DetailText", (b.X + Pad, b.Y + inset, w, h), label: Label("", SizeRow, valign: "middle"), children: [detailButton], anchors: b.Anchors);
+        var label = Label("", SizeRow, valign: "middle", wrap: true);
+        label.Add("marginRight", buttonW + Pad);
+        var text = Node("DetailText", (b.X + Pad, b.Y + inset, w, h), label: label, children: [detailButton], anchors: b.Anchors);
         return (panel, text);
     }
 

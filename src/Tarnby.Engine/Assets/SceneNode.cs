@@ -73,7 +73,8 @@ public sealed class SceneNode
             };
             var auto = Flag(label, "autoHeight", false);
             var wrap = Flag(label, "wrap", false);
-            controls.Add(() => new Label { Text = text, FontSize = size, Color = color, Align = align, VerticalAlign = valign, AutoHeight = auto, Wrap = wrap });
+            var marginRight = Num(label, "marginRight", 0);
+            controls.Add(() => new Label { Text = text, FontSize = size, Color = color, Align = align, VerticalAlign = valign, AutoHeight = auto, Wrap = wrap, MarginRight = marginRight });
         }
         if (e.TryGetProperty("button", out var button))
         {

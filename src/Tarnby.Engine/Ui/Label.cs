@@ -109,7 +109,15 @@ public sealed class Label : Component, IDeferredWrite
         set => SetVisible(ref wrap, value);
     }
 
+    /// <summary>How far the text keeps from the label's right edge: room for a control that sits inside the label.</summary>
+    public float MarginRight
+    {
+        get => marginRight;
+        set => SetVisible(ref marginRight, value);
+    }
+
     bool wrap;
+    float marginRight;
     int lineCount = -1;
     readonly List<TextLine> lines = [];
     // What the wrapped lines were broken for; a change of any of them breaks them again.
@@ -149,6 +157,7 @@ public sealed class Label : Component, IDeferredWrite
     internal void Reflow(float width, ITextMeasure measure)
     {
         if (!wrap) return;
+        width = Math.Max(0, width - marginRight);
         var current = Text;
         if (ReferenceEquals(brokenFor.Text, current) && brokenFor.Width == width && brokenFor.Size == fontSize && brokenFor.Measure == measure) return;
         LineBreaker.Break(current, width, fontSize, measure, lines);
