@@ -74,19 +74,20 @@ public class LayoutFaultTests
         var runtime = window.Runtime;
         var layout = new TextLayout(window.Host.Fonts) { Box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), runtime.Canvas.Width, runtime.Canvas.Height) };
         var shown = new List<(SceneObject Owner, RectF Ink)>();
-        foreach (var root in runtime.Roots)
-            foreach (var o in root.SelfAndDescendants())
-            {
-                if (!o.ActiveInHierarchy || o.GetComponent<Label>() is not { Text.Length: > 0 } label) continue;
-                var ink = layout.For(label, o.WorldRect).Ink;
-                var visible = ink.Intersect(o.ClipRect);
-                if (ink.Width <= 0 || visible.Width <= 0 || visible.Height <= 0) continue;
-                var panel = PanelOf(o);
-                // Across, the whole line must fit (a viewport would cut it off unseen); down, what the viewport shows.
-                if (panel is { } p && (ink.X < p.X - 1 || ink.Right > p.Right + 1 || visible.Y < p.Y - 1 || visible.Bottom > p.Bottom + 1))
-                    faults.Add($"{page}: {o.Path} ({Quote(label.Text)}) at {Round(ink)} passes its panel {Round(p)}");
-                shown.Add((o, visible));
-            }
+        var drawn = runtime.Roots.SelectMany(r => r.SelfAndDescendants()).Where(o => o.ActiveInHierarchy).ToList();
+        for (var d = 0; d < drawn.Count; d++)
+        {
+            var o = drawn[d];
+            if (o.GetComponent<Label>() is not { Text.Length: > 0 } label) continue;
+            var ink = layout.For(label, o.WorldRect).Ink;
+            var visible = ink.Intersect(o.ClipRect);
+            if (ink.Width <= 0 || visible.Width <= 0 || visible.Height <= 0 || Covered(drawn, d, visible)) continue;
+            var panel = PanelOf(o);
+            // Across, the whole line must fit (a viewport would cut it off unseen); down, what the viewport shows.
+            if (panel is { } p && (ink.X < p.X - 1 || ink.Right > p.Right + 1 || visible.Y < p.Y - 1 || visible.Bottom > p.Bottom + 1))
+                faults.Add($"{page}: {o.Path} ({Quote(label.Text)}) at {Round(ink)} passes its panel {Round(p)}");
+            shown.Add((o, visible));
+        }
         for (var i = 0; i < shown.Count; i++)
             for (var j = i + 1; j < shown.Count; j++)
             {
@@ -94,6 +95,14 @@ public class LayoutFaultTests
                 if (both.Width > 1 && both.Height > 1)
                     faults.Add($"{page}: {shown[i].Owner.Path} and {shown[j].Owner.Path} overlap at {Round(both)}");
             }
+    }
+
+    // Hidden under a panel drawn after it (the region's hint under an opened panel): not on show.
+    static bool Covered(List<SceneObject> drawn, int at, RectF ink)
+    {
+        for (var later = at + 1; later < drawn.Count; later++)
+            if (drawn[later].GetComponent<Tarnby.Engine.Image>() is { Color.A: 255 } && drawn[later].VisibleRect.Intersect(ink) == ink) return true;
+        return false;
     }
 
     // The nearest filled object the label sits on (itself included): a row, a button, a panel.
@@ -141,6 +150,9 @@ public class LayoutFaultTests
     {
         using var window = new Window(GameContent.VillageScene, width, height);
         Grow();
+        // Log lines longer than the log is wide, as the export and a refused import write them.
+        MSGManager.Instance.AddMsg("08:00:00 存档已复制到剪贴板，并导出到数据目录的SaveExport.txt，在另一台电脑上用「导入存档」读入");
+        MSGManager.Instance.AddMsg("08:00:00 存档文字不完整或已损坏，当前村庄没有改变：校验和不符（文字在复制时被截断或改动了）");
         var faults = new List<string>();
         foreach (var header in new[] { "stocks", "fill" })
         {
@@ -176,6 +188,34 @@ public class LayoutFaultTests
             window.Click($"{Pages}Page500/Button1");
             window.Click(Tabs + "0");
         }
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct().Take(40)));
+    }
+
+    const string Region = "Canvas/MainPanel/";
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_region_text_passes_its_panel_or_another_text_on_any_panel(int width, int height)
+    {
+        using var window = new Window(GameContent.RegionScene, width, height);
+        // The longest lines the region writes: a save set aside, with its file name.
+        tarnby2.T2MSGManager.Instance.AddMsg("区域存档无法读取，已另存为PlayerData.sav.unreadable-20261225-174500-123，重新建立了区域");
+        tarnby2.T2MSGManager.Instance.AddMsg("欢迎回来，您已离线123456789秒！");
+        var faults = new List<string>();
+        Inspect(window, "start", faults);
+        foreach (var (tab, name) in new[] { (0, "村民"), (4, "区域"), (5, "系统") })
+        {
+            window.Click($"{Region}BottomPanel/Toggle{tab}");
+            Inspect(window, name, faults);
+        }
+        window.Click($"{Region}B5Panel/Button (1)");
+        Inspect(window, "展开日志", faults);
+        window.Click($"{Region}BottomPanel/Toggle4");
+        window.Click($"{Region}B4Panel/Viewport/Content/Button (0)");
+        Inspect(window, "区域 0", faults);
+        window.Click($"{Region}BottomPanel/Toggle5");
+        window.Click($"{Region}B5Panel/Button (2)");
+        Inspect(window, "隐藏", faults);
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct().Take(40)));
     }
 }

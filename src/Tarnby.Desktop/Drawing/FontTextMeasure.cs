@@ -12,4 +12,7 @@ public sealed class FontTextMeasure(TextFonts fonts, float scale) : ITextMeasure
     public float Scale => scale;
 
     public float Advance(int codepoint, float fontSize) => fonts.ForEm(fontSize * scale)[codepoint].Advance / scale;
+
+    // A character that first appears in this text is rasterised before it is measured, not taken for the fallback glyph.
+    public void Learn(string text) => fonts.Include(text);
 }

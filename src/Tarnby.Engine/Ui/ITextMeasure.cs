@@ -4,4 +4,7 @@ namespace Tarnby.Engine;
 public interface ITextMeasure
 {
     float Advance(int codepoint, float fontSize);
+
+    /// <summary>Called with a text before its characters are measured, so that a font can learn the ones it lacks.</summary>
+    void Learn(string text) { }
 }

@@ -160,6 +160,7 @@ public sealed class Label : Component, IDeferredWrite
         width = Math.Max(0, width - marginRight);
         var current = Text;
         if (ReferenceEquals(brokenFor.Text, current) && brokenFor.Width == width && brokenFor.Size == fontSize && brokenFor.Measure == measure) return;
+        measure.Learn(current);
         LineBreaker.Break(current, width, fontSize, measure, lines);
         brokenFor = (current, width, fontSize, measure);
     }
