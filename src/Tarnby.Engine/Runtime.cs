@@ -226,7 +226,11 @@ public sealed class Runtime : IDisposable
     {
         if (!(width > 0 && height > 0)) return false;
         windowSize = (width, height);
-        if (CurrentLayout is null) return false;
+        if (CurrentLayout is null)
+        {
+            FillWindow();
+            return false;
+        }
         var best = CurrentLayout;
         foreach (var layout in layouts)
             if (layout.ScaleIn(width, height) > best.ScaleIn(width, height)) best = layout;
