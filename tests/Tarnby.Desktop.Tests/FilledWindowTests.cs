@@ -42,6 +42,35 @@ public class FilledWindowTests
         + shown.Count(0, 0, 3, shown.Height, Bare) + shown.Count(shown.Width - 3, 0, 3, shown.Height, Bare);
 
     [Theory]
+    [InlineData(GameContent.VillageScene)]
+    [InlineData(GameContent.RegionScene)]
+    public void Fullscreen_fills_the_whole_screen(int scene)
+    {
+        TestWindow.RequireDisplay();
+        var data = Directory.CreateTempSubdirectory("tarnby-fullscreen-").FullName;
+        try
+        {
+            using var runtime = Start(data, scene);
+            var loop = new GameLoop(runtime);
+            loop.RunFrame(0);
+            using var host = DesktopHost.Open(runtime, loop, new DesktopOptions { Size = (540, 900), DataPath = data });
+            Settled(host);
+
+            Assert.True(host.Key("f11", out var error), error);
+            var shown = Settled(host);
+            var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+
+            Assert.Equal((Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor)), (shown.Width, shown.Height));
+            Assert.Equal(0, BareAtEdges(shown));
+            Assert.True(host.Key("f11", out error), error);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
     [InlineData(GameContent.VillageScene, 576, 1024, 1260, 540, "landscape")] // 9:16, then 21:9
     [InlineData(GameContent.VillageScene, 1200, 700, 1000, 1000, "landscape")]
     [InlineData(GameContent.VillageScene, 1000, 1000, 700, 1000, "village")]

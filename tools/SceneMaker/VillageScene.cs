@@ -157,7 +157,7 @@ public static class VillageScene
         "顶部两栏在“库存与日产量”和\n“等级、存储与存满时间”之间切换。",
         "存档变成一行文字，复制到剪贴板\n并写入数据目录的SaveExport.txt。",
         "从剪贴板或SaveExport.txt读入存档，\n原来的村庄留作备份。",
-        "最近30天的库存与人口，每小时一个记录。",
+        "最近30天的库存与人口。",
     ];
 
     const string Tab = "Canvas1/PMain/Middle/Toggle";

@@ -111,7 +111,9 @@ public sealed unsafe partial class OpenTypeFace
     /// </summary>
     public static OpenTypeFace Open(string path)
     {
-        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+        // Opened for reading only: the system's fonts are read-only to a player, and copy-on-write needs no more.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.CopyOnWrite, HandleInheritability.None, false);
         var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.CopyOnWrite);
         try
         {
