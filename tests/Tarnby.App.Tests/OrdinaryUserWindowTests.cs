@@ -25,6 +25,7 @@ public sealed class OrdinaryUserWindowTests : IDisposable
             "resize 600x900", "screenshot " + shot, "click Canvas1/PMain/Middle/Toggle3", "steps 50",
         });
         foreach (var path in new[] { home, data, script }) Chown(path);
+        LetCoverageBeWritten();
         using var screen = new XServer(1366, 768);
 
         var (code, output, errors) = GameProcess.Run(start =>
@@ -40,6 +41,17 @@ public sealed class OrdinaryUserWindowTests : IDisposable
         using var placement = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "window.json")));
         Assert.Equal(600, placement.RootElement.GetProperty("width").GetInt32());
         Assert.True(File.Exists(Path.Combine(data, "Save.data")), "the save was not written by the player's own game");
+    }
+
+    // Under ./run-tests the game is instrumented for coverage: at its end it adds its counts to
+    // files in the temporary folder that earlier runs, as root, created. The player's run may
+    // write them too.
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    static void LetCoverageBeWritten()
+    {
+        var hits = new System.Text.RegularExpressions.Regex("^[Tt]arnby[._].*_[0-9a-f]{8}(-[0-9a-f]{4}){3}-[0-9a-f]{12}$");
+        foreach (var file in Directory.EnumerateFiles(Path.GetTempPath()).Where(f => hits.IsMatch(Path.GetFileName(f))))
+            File.SetUnixFileMode(file, File.GetUnixFileMode(file) | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
     }
 
     static void Chown(string path)

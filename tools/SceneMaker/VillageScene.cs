@@ -237,7 +237,8 @@ public static class VillageScene
         return Node("Up", (b.X, b.Y, b.W, b.H), image: Panel, anchors: b.Anchors, children:
         [
             HeaderColumn("Text", (Pad, 12, columnW, ColumnH), HeaderLeft, Anchor.Cell(0, 2)),
-            Node("Divider", (Pad + columnW + Pad / 2, 20, 2, ColumnH - 16), image: Divider, anchors: new Anchor(0.5, 0, 0.5, 0)),
+            // Four units wide, so that it stays at least a pixel wide in the smallest window.
+            Node("Divider", (Pad + columnW + Pad / 2 - 1, 20, 4, ColumnH - 16), image: Divider, anchors: new Anchor(0.5, 0, 0.5, 0)),
             HeaderColumn("Text1", (2 * Pad + columnW, 12, columnW, ColumnH), HeaderRight, Anchor.Cell(1, 2)),
             ScrollView("Text2", (Margin, LogY, logW, logH), [msg], followEnd: true, fill: Inset, inset: Gap),
             NewMessages(Margin + logW, LogY + logH),
