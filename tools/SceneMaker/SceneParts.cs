@@ -71,14 +71,6 @@ public static class SceneParts
         return n;
     }
 
-    /// <summary>The node with these anchors, written just after its rectangle.</summary>
-    public static Obj With(this Obj node, Anchor anchors)
-    {
-        node["anchors"] = null;
-        if (anchors != default) node.Insert(node.FindIndex(p => p.Key == "rect") + 1, new("anchors", anchors.Json()));
-        return node;
-    }
-
     public static Obj Label(string text, int size, string color = Text, string align = "left", string valign = "top", bool autoHeight = false, bool wrap = false)
     {
         var fields = new Obj { { "text", text }, { "size", size }, { "color", color }, { "align", align }, { "valign", valign } };
