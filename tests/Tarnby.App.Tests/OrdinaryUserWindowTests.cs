@@ -12,7 +12,7 @@ public sealed class OrdinaryUserWindowTests : IDisposable
 
     [Fact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    public void A_player_who_is_not_root_plays_in_a_window_resized_from_wide_to_tall_and_back()
+    public async Task A_player_who_is_not_root_plays_in_a_window_resized_from_wide_to_tall_and_back()
     {
         Assert.SkipUnless(Environment.UserName == "root" && File.Exists("/usr/sbin/runuser"), "needs root and runuser to start the game as the user nobody");
         var data = Path.Combine(home, "data");
@@ -25,14 +25,21 @@ public sealed class OrdinaryUserWindowTests : IDisposable
             "resize 600x900", "screenshot " + shot, "click Canvas1/PMain/Middle/Toggle3", "steps 50",
         });
         foreach (var path in new[] { home, data, script }) Chown(path);
-        LetCoverageBeWritten();
         using var screen = new XServer(1366, 768);
 
-        var (code, output, errors) = GameProcess.Run(start =>
+        var start = new ProcessStartInfo("runuser") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-u", "nobody", "--", "env", $"HOME={home}", $"DISPLAY={screen.Display}", "dotnet", Program,
+            "--data-dir", data, "--virtual-clock", "--culture", "invariant", "--script", script })
+            start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var cancel = TestContext.Current.CancellationToken;
+        var (reading, readingErrors) = (game.StandardOutput.ReadToEndAsync(cancel), game.StandardError.ReadToEndAsync(cancel));
+        using (var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel))
         {
-            start.FileName = "runuser";
-            foreach (var a in new[] { "-u", "nobody", "--", "env", $"HOME={home}", $"DISPLAY={screen.Display}", "dotnet" }) start.ArgumentList.Add(a);
-        }, "--data-dir", data, "--virtual-clock", "--culture", "invariant", "--script", script);
+            limit.CancelAfter(TimeSpan.FromMinutes(2));
+            await game.WaitForExitAsync(limit.Token);
+        }
+        var (code, output, errors) = (game.ExitCode, await reading, await readingErrors);
 
         Assert.True(code == 0, errors);
         Assert.DoesNotContain("script line", errors);
@@ -43,15 +50,16 @@ public sealed class OrdinaryUserWindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "Save.data")), "the save was not written by the player's own game");
     }
 
-    // Under ./run-tests the game is instrumented for coverage: at its end it adds its counts to
-    // files in the temporary folder that earlier runs, as root, created. The player's run may
-    // write them too.
-    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    static void LetCoverageBeWritten()
+    // The program as the build made it: under ./run-tests the copy beside the tests is instrumented
+    // for coverage and at its end writes counts into root's files, which nobody may.
+    static string Program
     {
-        var hits = new System.Text.RegularExpressions.Regex("^[Tt]arnby[._].*_[0-9a-f]{8}(-[0-9a-f]{4}){3}-[0-9a-f]{12}$");
-        foreach (var file in Directory.EnumerateFiles(Path.GetTempPath()).Where(f => hits.IsMatch(Path.GetFileName(f))))
-            File.SetUnixFileMode(file, File.GetUnixFileMode(file) | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
+        get
+        {
+            var built = AppContext.BaseDirectory.Replace(Path.Combine("tests", "Tarnby.App.Tests"), Path.Combine("src", "Tarnby"), StringComparison.Ordinal);
+            var path = Path.Combine(built, "tarnby.dll");
+            return File.Exists(path) ? path : Path.Combine(AppContext.BaseDirectory, "tarnby.dll");
+        }
     }
 
     static void Chown(string path)
