@@ -62,7 +62,8 @@ public sealed partial class DesktopHost
 
     // The size asked for, else the remembered one where it fits its monitor, else one fitted to it;
     // never below the readable minimum. The remembered place where it is still on a monitor (the
-    // second one included), else the middle of the monitor.
+    // second one included), moved just far enough for the whole window to be on it; else the
+    // middle of the monitor.
     // True when the window was asked for a size other than the one it opened at.
     static bool Place((int Width, int Height)? asked, WindowSettings? remembered, float scale)
     {
@@ -79,7 +80,11 @@ public sealed partial class DesktopHost
             : WindowSettings.Fit(remembered is null ? null : (remembered.Width, remembered.Height), monitorWidth, monitorHeight, scale);
         var resized = (width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (resized) Raylib.SetWindowSize(width, height);
-        if (place is { } kept) Raylib.SetWindowPosition(kept.X, kept.Y);
+        if (place is { } kept)
+        {
+            var (left, top) = monitor.Keep(kept, width, height);
+            Raylib.SetWindowPosition(left, top);
+        }
         else if (monitor.IsKnown)
         {
             var (left, top) = monitor.Centre(width, height);
@@ -164,6 +169,9 @@ public sealed partial class DesktopHost
             if (size != windowSize) presenter.Resize(size.Item1, size.Item2);
             windowSize = size;
             box = fitted;
+            // Wrapped lines break by the font at the size it is now drawn.
+            if (runtime.TextMeasure is not FontTextMeasure { Scale: var measured } || measured != box.Scale)
+                runtime.TextMeasure = new FontTextMeasure(fonts, box.Scale);
             wholeFrame = true;
             needsRedraw = true;
         }
@@ -185,6 +193,8 @@ public sealed partial class DesktopHost
     // Only what changed is repainted, unless the presenter or a new size wants the whole frame.
     bool Redraw(string? capture, out string? error)
     {
+        // The fonts learn new characters first, so that wrapping measures them as drawn.
+        renderer.Prepare(runtime, box);
         EnsureLayout();
         var version = runtime.ChangeVersion;
         var whole = wholeFrame || presenter.WantsWholeFrame;
@@ -193,7 +203,6 @@ public sealed partial class DesktopHost
             damage.Reset();
             FullRedraws++;
         }
-        renderer.Prepare(runtime, box);
         // After a reset everything counts as changed, and the tracker now knows every object's look.
         var changed = damage.Collect(runtime, pointer.Hovered, pointer.Pressed, runtime.Input.Focused);
         var areas = whole ? null : changed;

@@ -46,8 +46,17 @@ public sealed class Runtime : IDisposable
     /// <summary>The build index of the scene loaded last, or -1.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;
 
-    /// <summary>The reference canvas of the scene loaded last.</summary>
+    /// <summary>
+    /// The canvas the screen is laid out on: the arrangement's own size, grown along one side to
+    /// the window's shape once a host has told the window's size (<see cref="FitLayout"/>).
+    /// </summary>
     public (float Width, float Height) Canvas { get; private set; } = (1080, 1920);
+
+    /// <summary>The size the arrangement in use was authored for; anchored objects follow what <see cref="Canvas"/> adds to it.</summary>
+    public (float Width, float Height) DesignCanvas { get; private set; } = (1080, 1920);
+
+    // The window's size as last told, so that the next scene fills it at once.
+    (float Width, float Height)? windowSize;
 
     /// <summary>The arrangements of the scene loaded last, its own first; empty before a scene loads.</summary>
     public IReadOnlyList<SceneLayout> Layouts => layouts;
@@ -57,6 +66,20 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The keys of the scene loaded last: key name to the paths of the controls it presses, in order.</summary>
     public IReadOnlyDictionary<string, IReadOnlyList<string>> KeyBindings { get; private set; } = new Dictionary<string, IReadOnlyList<string>>();
+
+    /// <summary>The widths wrapping labels break by: the window's font once a window is open, an estimate without one.</summary>
+    public ITextMeasure TextMeasure
+    {
+        get => textMeasure;
+        set
+        {
+            if (ReferenceEquals(textMeasure, value)) return;
+            textMeasure = value;
+            MarkChanged();
+        }
+    }
+
+    ITextMeasure textMeasure = EstimatedTextMeasure.Instance;
 
     /// <summary>Hover and keyboard focus.</summary>
     public InputFocus Input { get; }
@@ -152,6 +175,7 @@ public sealed class Runtime : IDisposable
     {
         var o = CreateObject(node.Name, parent);
         o.Rect = node.Rect;
+        o.Anchors = node.Anchors;
         if (!node.Active) o.SetActive(false);
         foreach (var component in node.CreateControls())
         {
@@ -196,26 +220,51 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Uses the arrangement that shows the canvas largest in a window of this size (the one in use
-    /// when they tie); true when it changed.
+    /// when they tie) and grows the canvas to the window's shape; true when the arrangement changed.
     /// </summary>
     public bool FitLayout(float width, float height)
     {
-        if (CurrentLayout is null) return false;
+        if (!(width > 0 && height > 0)) return false;
+        windowSize = (width, height);
+        if (CurrentLayout is null)
+        {
+            FillWindow();
+            return false;
+        }
         var best = CurrentLayout;
         foreach (var layout in layouts)
             if (layout.ScaleIn(width, height) > best.ScaleIn(width, height)) best = layout;
-        if (best == CurrentLayout) return false;
-        UseLayout(best);
-        return true;
+        var changed = best != CurrentLayout;
+        if (changed) UseLayout(best);
+        else FillWindow();
+        return changed;
     }
 
-    /// <summary>Moves every object the arrangement names to its rectangle there and uses its canvas.</summary>
+    /// <summary>Moves every object the arrangement names to its rectangle and anchors there and uses its canvas.</summary>
     public void UseLayout(SceneLayout layout)
     {
         CurrentLayout = layout;
-        Canvas = layout.Canvas;
+        DesignCanvas = layout.Canvas;
         foreach (var (path, rect) in layout.Rects)
             if (FindPath(path) is { } o) o.Rect = rect;
+        foreach (var (path, anchors) in layout.Anchors)
+            if (FindPath(path) is { } o) o.Anchors = anchors;
+        FillWindow();
+        MarkChanged();
+    }
+
+    // The design canvas at the scale that fits it into the window, extended to the window's edges:
+    // never smaller than designed, so what fits the design fits every window.
+    void FillWindow()
+    {
+        var canvas = DesignCanvas;
+        if (windowSize is { } size)
+        {
+            var scale = Math.Min(size.Width / canvas.Width, size.Height / canvas.Height);
+            canvas = (Math.Max(canvas.Width, size.Width / scale), Math.Max(canvas.Height, size.Height / scale));
+        }
+        if (canvas == Canvas) return;
+        Canvas = canvas;
         MarkChanged();
     }
 
@@ -316,20 +365,27 @@ public sealed class Runtime : IDisposable
                     if (component is ISceneUnloadHandler handler && !component.IsDestroyed) handler.OnSceneUnload();
         foreach (var root in leaving) Destroy(root);
         ActiveSceneIndex = buildIndex;
-        Canvas = scene.Canvas;
+        DesignCanvas = scene.Canvas;
         KeyBindings = scene.Keys;
         var created = new List<Component>();
         foreach (var node in scene.Roots) Build(node, null, created);
         // The scene's own arrangement, remembered for the objects the others move.
         var own = new Dictionary<string, RectF>();
+        var ownAnchors = new Dictionary<string, Anchors>();
         foreach (var layout in scene.Layouts)
+        {
             foreach (var path in layout.Rects.Keys)
                 if (!own.ContainsKey(path) && FindPath(path) is { } placed) own[path] = placed.Rect;
+            foreach (var path in layout.Anchors.Keys)
+                if (!ownAnchors.ContainsKey(path) && FindPath(path) is { } anchored) ownAnchors[path] = anchored.Anchors;
+        }
         layouts.Clear();
-        layouts.Add(CurrentLayout = new SceneLayout(scene.Name, scene.Canvas, own));
+        layouts.Add(CurrentLayout = new SceneLayout(scene.Name, scene.Canvas, own, ownAnchors));
         layouts.AddRange(scene.Layouts);
         foreach (var component in created)
             if (!component.SceneObject.IsDestroyed) CreateNow(component);
+        if (windowSize is { } window) FitLayout(window.Width, window.Height);
+        else FillWindow();
     }
 
     /// <summary>Work due at the start of a frame: a requested scene load, then pending start steps.</summary>

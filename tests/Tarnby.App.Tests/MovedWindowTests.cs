@@ -43,6 +43,32 @@ public sealed class MovedWindowTests : IDisposable
         Assert.Equal((700, 600, MovedX, MovedY), Placement());
     }
 
+    [Theory]
+    [InlineData(1366, 768, 1600, 900, 160, 90)] // remembered on a larger screen
+    [InlineData(1366, 768, 1200, 700, 1200, 600)] // its corner still on the screen, most of it past the edges
+    [InlineData(800, 600, 700, 560, 90, 30)]
+    public void A_remembered_window_opens_wholly_on_a_smaller_screen(int screenWidth, int screenHeight, int width, int height, int x, int y)
+    {
+        using var screen = new XServer(screenWidth, screenHeight);
+        File.WriteAllText(Path.Combine(data, "window.json"), $"{{\"width\":{width},\"height\":{height},\"x\":{x},\"y\":{y}}}");
+        var script = Path.Combine(data, "remembered.txt");
+        File.WriteAllLines(script, new[] { "steps 1", "wait 3" });
+        var geometry = "";
+
+        // X's own word on where the window is, asked while it is open.
+        var (code, _, errors) = GameProcess.Run(start => start.Environment["DISPLAY"] = screen.Display,
+            () => geometry = Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "云杉屯", "getwindowgeometry", "--shell", "%1"),
+            "--data-dir", data, "--virtual-clock", "--script", script);
+
+        Assert.True(code == 0, errors);
+        var shown = geometry.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2)
+            .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        var (left, top, w, h) = (shown["X"], shown["Y"], shown["WIDTH"], shown["HEIGHT"]);
+        Assert.True(left >= 0 && top >= 0 && left + w <= screenWidth && top + h <= screenHeight,
+            $"a {w}x{h} window at {left},{top} is not wholly on a {screenWidth}x{screenHeight} screen");
+        Assert.Equal((w, h, left, top), Placement());
+    }
+
     (int Width, int Height, int X, int Y) Placement()
     {
         using var placement = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "window.json")));

@@ -12,14 +12,13 @@ public static class GlyphCells
     /// </summary>
     public static List<string> NotGlyphs(Pixels shot, IReadOnlyList<string> characters, Func<int, RectF> cell)
     {
+        // The canvas fills the window from its top left corner, at the scale that fits the reference size in.
         var scale = Math.Min((float)Raylib.GetScreenWidth() / 1080, (float)Raylib.GetScreenHeight() / 1920);
-        var offsetX = (Raylib.GetScreenWidth() - 1080 * scale) / 2;
-        var offsetY = (Raylib.GetScreenHeight() - 1920 * scale) / 2;
         var blank = new List<string>();
         for (var i = 0; i < characters.Count; i++)
         {
             var c = cell(i);
-            var (x, y, w, h) = ((int)(offsetX + c.X * scale), (int)(offsetY + c.Y * scale), (int)(c.Width * scale), (int)(c.Height * scale));
+            var (x, y, w, h) = ((int)(c.X * scale), (int)(c.Y * scale), (int)(c.Width * scale), (int)(c.Height * scale));
             var ink = shot.Count(x, y, w, h, p => p.R + p.G + p.B > 300);
             if (ink < w * h / 20 || ink > w * h * 2 / 3) blank.Add($"{characters[i]} ({ink} of {w * h})");
         }

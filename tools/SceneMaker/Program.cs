@@ -1,13 +1,17 @@
 using Tarnby.SceneMaker;
 
-// Writes assets/scenes/village.json from the layout in VillageScene.cs. Run from the repository:
+// Writes assets/scenes/village.json and region.json from the layouts in VillageScene.cs and
+// RegionScene.cs. Run from the repository:
 //   dotnet run --project tools/SceneMaker
 // The game reads only the JSON; edit the generator and run it again instead of editing the JSON.
 var root = args.Length > 0 ? args[0] : FindRepository(Directory.GetCurrentDirectory());
-var path = Path.Combine(root, "assets", "scenes", "village.json");
-Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-File.WriteAllText(path, VillageScene.Json());
-Console.WriteLine("wrote " + Path.GetRelativePath(root, path));
+foreach (var (name, json) in new[] { ("village", VillageScene.Json()), ("region", RegionScene.Json()) })
+{
+    var path = Path.Combine(root, "assets", "scenes", name + ".json");
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllText(path, json);
+    Console.WriteLine("wrote " + Path.GetRelativePath(root, path));
+}
 
 static string FindRepository(string from)
 {

@@ -5,7 +5,7 @@ namespace Tarnby.SceneMaker;
 
 /// <summary>
 /// Indented JSON that keeps rects, labels and controls on one line, so that diffs of the scene
-/// stay readable. Values are strings, whole numbers, booleans, lists and ordered objects.
+/// stay readable. Values are strings, numbers, booleans, lists and ordered objects.
 /// </summary>
 public static class SceneJson
 {
@@ -92,6 +92,9 @@ public static class SceneJson
                 break;
             case int n:
                 text.Append(n.ToString(CultureInfo.InvariantCulture));
+                break;
+            case double d:
+                text.Append(d.ToString("R", CultureInfo.InvariantCulture));
                 break;
             default:
                 throw new ArgumentException($"cannot write {value.GetType().Name} into a scene");

@@ -1,3 +1,5 @@
+using static Tarnby.SceneMaker.SceneParts;
+
 namespace Tarnby.SceneMaker;
 
 /// <summary>
@@ -11,20 +13,9 @@ public static class VillageScene
     /// <summary>Where the boxes under PMain sit in one arrangement.</summary>
     sealed record Arrangement(int Width, int Height, Box Top, Box Up, Box Middle, Box Down, Box Detail, Box Bottom);
 
-    readonly record struct Box(int X, int Y, int W, int H);
+    // A box and how it follows a window of another shape than the arrangement's canvas.
+    readonly record struct Box(int X, int Y, int W, int H, Anchor Anchors);
 
-    // Palette: a calm blue-grey night. Selected toggles get the window's warm highlight, so
-    // toggles and buttons keep plain fills here.
-    const string Backdrop = "#0F141B";
-    const string Panel = "#1A2330";
-    const string Inset = "#131A23";
-    const string Row = "#243040";
-    const string ButtonFill = "#2B4156";
-    const string Divider = "#2E3B4B";
-    const string Text = "#DCE3EA";
-    const string TextSoft = "#B7C3CF";
-    const string TextDim = "#8E9CAB";
-    const string Accent = "#E6BC72";
     const string TooltipFill = "#34475C";
     const string AccentFill = "#8A6A2E";
     const string Shade = "#000000B0";
@@ -34,7 +25,7 @@ public static class VillageScene
     const int SizeLog = 28;
     const int SizeTab = 36;
     const int SizeSubtab = 32;
-    const int SizeRow = 30;
+    const int SizeRow = 28;
     const int SizeButton = 32;
     const int SizeHelp = 28;
     const int SizeNote = 24;
@@ -52,36 +43,41 @@ public static class VillageScene
     const int PageX = Gap;
     const int ListY = Gap + SubtabH + Gap;
     const int OneLineRowH = 72;
-    const int ItemH = 112;
+    const int DetailH = 160; // four lines of detail, long ones wrapped
+    const int ItemH = 124;
 
     static readonly Arrangement Portrait = MakePortrait();
     static readonly Arrangement Landscape = MakeLandscape();
 
-    // Vertical bands, top to bottom; the page box takes what is left.
+    // Vertical bands, top to bottom; the page box takes what is left. A taller window gives its
+    // extra height half to the header (its log) and half to the pages; the bottom bar stays at the bottom.
     static Arrangement MakePortrait()
     {
         const int width = 1080, height = 1920, boxW = width - 2 * Margin;
-        var top = new Box(Margin, Margin, boxW, 60);
-        var up = new Box(Margin, top.Y + top.H + Gap, boxW, 790);
-        var middle = new Box(Margin, up.Y + up.H + Gap, boxW, 88);
-        var bottom = new Box(Margin, height - Margin - 100, boxW, 100);
-        var detail = new Box(Margin, bottom.Y - Gap - 132, boxW, 132);
+        var top = new Box(Margin, Margin, boxW, 60, Anchor.Wide);
+        var up = new Box(Margin, top.Y + top.H + Gap, boxW, 790, Anchor.Fill.Down(0, 0.5));
+        var middle = new Box(Margin, up.Y + up.H + Gap, boxW, 88, Anchor.Wide.Down(0.5, 0.5));
+        var bottom = new Box(Margin, height - Margin - 100, boxW, 100, Anchor.WideAtBottom);
+        var detail = new Box(Margin, bottom.Y - Gap - DetailH, boxW, DetailH, Anchor.WideAtBottom);
         var downY = middle.Y + middle.H + Gap;
-        return new Arrangement(width, height, top, up, middle, new Box(Margin, downY, boxW, detail.Y - Gap - downY), detail, bottom);
+        return new Arrangement(width, height, top, up, middle, new Box(Margin, downY, boxW, detail.Y - Gap - downY, Anchor.Fill.Down(0.5, 1)), detail, bottom);
     }
 
     // Two columns: what is read on the left, what is pressed on the right.
     static Arrangement MakeLandscape()
     {
-        const int width = 1600, height = 1000, leftW = 760;
+        const int width = 1800, height = 1000, leftW = 1000;
         const int rightX = Margin + leftW + Gap, rightW = width - Margin - rightX;
-        var top = new Box(Margin, Margin, leftW, 60);
-        var up = new Box(Margin, top.Y + top.H + Gap, leftW, height - Margin - (top.Y + top.H + Gap));
-        var middle = new Box(rightX, Margin, rightW, 88);
-        var bottom = new Box(rightX, height - Margin - 100, rightW, 100);
-        var detail = new Box(rightX, bottom.Y - Gap - 132, rightW, 132);
+        // Each column takes half of a wider window's extra width; a taller one grows the log and the pages.
+        var (left, right) = ((0.0, 0.5), (0.5, 1.0));
+        var top = new Box(Margin, Margin, leftW, 60, Anchor.Wide.Across(left.Item1, left.Item2));
+        var up = new Box(Margin, top.Y + top.H + Gap, leftW, height - Margin - (top.Y + top.H + Gap), Anchor.Fill.Across(left.Item1, left.Item2));
+        var middle = new Box(rightX, Margin, rightW, 88, Anchor.Wide.Across(right.Item1, right.Item2));
+        var bottom = new Box(rightX, height - Margin - 100, rightW, 100, Anchor.WideAtBottom.Across(right.Item1, right.Item2));
+        var detail = new Box(rightX, bottom.Y - Gap - DetailH, rightW, DetailH, Anchor.WideAtBottom.Across(right.Item1, right.Item2));
         var downY = middle.Y + middle.H + Gap;
-        return new Arrangement(width, height, top, up, middle, new Box(rightX, downY, rightW, detail.Y - Gap - downY), detail, bottom);
+        return new Arrangement(width, height, top, up, middle,
+            new Box(rightX, downY, rightW, detail.Y - Gap - downY, Anchor.Fill.Across(right.Item1, right.Item2)), detail, bottom);
     }
 
     static readonly string[] Tabs = ["资源", "发展", "帮助", "探索", "系统"];
@@ -153,7 +149,7 @@ public static class VillageScene
     // Hidden as built, so that it takes no room in a list of rows; the game shows it on an empty page.
     static Obj EmptyHint(string page, int w, int inset = 0) =>
         Node("Hint", (inset, inset, w - 2 * inset, HintH), active: false,
-            label: Label(EmptyHints[page], SizeHelp, color: TextDim, align: "center", valign: "middle"));
+            label: Label(EmptyHints[page], SizeHelp, color: TextDim, align: "center", valign: "middle"), anchors: Anchor.Wide);
 
     static readonly string[] SystemNotes =
     [
@@ -161,6 +157,7 @@ public static class VillageScene
         "顶部两栏在“库存与日产量”和\n“等级、存储与存满时间”之间切换。",
         "存档变成一行文字，复制到剪贴板\n并写入数据目录的SaveExport.txt。",
         "从剪贴板或SaveExport.txt读入存档，\n原来的村庄留作备份。",
+        "最近30天的库存与人口。",
     ];
 
     const string Tab = "Canvas1/PMain/Middle/Toggle";
@@ -181,88 +178,27 @@ public static class VillageScene
     {
         var scene = Build(Portrait);
         foreach (Obj root in Roots(scene)) Check(root, (string)root["name"]!);
-        var rects = new Obj();
-        var landscape = Build(Landscape);
-        Differences(Roots(scene), Roots(landscape), "", rects);
-        scene.Add("layouts", new Obj { { "landscape", new Obj { { "canvas", new List<object> { Landscape.Width, Landscape.Height } }, { "rects", rects } } } });
+        scene.Add("layouts", new Obj { { "landscape", LayoutOf(scene, Build(Landscape), Landscape.Width, Landscape.Height) } });
         scene.Add("keys", Keys());
         return SceneJson.Write(scene);
-    }
-
-    static IList<object> Roots(Obj scene) => (IList<object>)scene["roots"]!;
-
-    static IList<object> ChildrenOf(Obj node) => node["children"] as IList<object> ?? Array.Empty<object>();
-
-    // Every object whose rectangle differs between the two arrangements, by path.
-    static void Differences(IList<object> portrait, IList<object> landscape, string parent, Obj rects)
-    {
-        for (var i = 0; i < portrait.Count; i++)
-        {
-            var (p, l) = ((Obj)portrait[i], (Obj)landscape[i]);
-            var path = parent.Length == 0 ? (string)p["name"]! : parent + "/" + p["name"];
-            if (p["rect"] is IList<object> pr && l["rect"] is IList<object> lr && !pr.SequenceEqual(lr)) rects.Add(path, lr);
-            Differences(ChildrenOf(p), ChildrenOf(l), path, rects);
-        }
     }
 
     static Obj Build(Arrangement a)
     {
         var (detailPanel, detailText) = BuildDetail(a.Detail);
-        var pmain = Node("PMain", (0, 0, a.Width, a.Height), image: Backdrop, children:
+        var pmain = Node("PMain", (0, 0, a.Width, a.Height), image: Backdrop, anchors: Anchor.Fill, children:
         [
             BuildTop(a.Top), BuildUp(a.Up), BuildMiddle(a.Middle), BuildDown(a.Down), detailPanel, detailText, BuildBottom(a.Bottom),
         ]);
-        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain, Chart(a), ReturnSummary(a), BuildTooltip()]);
+        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), anchors: Anchor.Fill, children: [pmain, Chart(a), ReturnSummary(a), BuildTooltip()]);
         // Kept across scene loads; the one a later visit to the village brings destroys itself.
         var globalController = Node("GlobalController", scripts: ["GlobalController"]);
         var controller = Node("GameController", scripts: ["AutoAddScripts"]);
         return new Obj { { "name", "village" }, { "canvas", new List<object> { Portrait.Width, Portrait.Height } }, { "roots", new List<object> { canvas, globalController, controller } } };
     }
 
-    static Obj Node(string name, (int X, int Y, int W, int H)? rect = null, bool? active = null, string? image = null, Obj? label = null,
-        Obj? toggle = null, Obj? button = null, bool? toggleGroup = null, Obj? scroll = null, Obj? list = null, Obj? chart = null,
-        string[]? scripts = null, IList<object>? children = null, bool? hintArea = null, Obj? tooltip = null)
-    {
-        var n = new Obj { { "name", name } };
-        if (rect is { } r) n.Add("rect", new List<object> { r.X, r.Y, r.W, r.H });
-        // The keys in the order the scene file has always had them.
-        n.Add("active", active);
-        n.Add("image", image);
-        n.Add("scroll", scroll);
-        n.Add("list", list);
-        n.Add("toggleGroup", toggleGroup);
-        n.Add("toggle", toggle);
-        n.Add("button", button);
-        n.Add("label", label);
-        n.Add("chart", chart);
-        n.Add("hintArea", hintArea);
-        n.Add("tooltip", tooltip);
-        n.Add("scripts", scripts?.Cast<object>().ToList());
-        n.Add("children", children);
-        return n;
-    }
-
-    static Obj Label(string text, int size, string color = Text, string align = "left", string valign = "top", bool autoHeight = false)
-    {
-        var fields = new Obj { { "text", text }, { "size", size }, { "color", color }, { "align", align }, { "valign", valign } };
-        if (autoHeight) fields.Add("autoHeight", true);
-        return fields;
-    }
-
-    static Obj TextNode(string name, (int, int, int, int) rect, string text, int size, string color = Text, string align = "left", string valign = "top", bool autoHeight = false) =>
-        Node(name, rect, label: Label(text, size, color, align, valign, autoHeight));
-
-    // A centred caption filling its parent control.
-    static Obj Caption(string name, int w, int h, string text, int size) => TextNode(name, (0, 0, w, h), text, size, align: "center", valign: "middle");
-
     // A left-aligned caption inset inside a full-width row.
-    static Obj RowCaption(string name, int w, int h, string text, int size = SizeRow) => TextNode(name, (Pad, 0, w - 2 * Pad, h), text, size, valign: "middle");
-
-    static Obj Toggle(string name, (int, int, int, int) rect, bool on, IList<object> children) =>
-        Node(name, rect, image: Row, toggle: new Obj { { "on", on }, { "group", true } }, children: children);
-
-    static Obj Button(string name, (int, int, int, int) rect, IList<object> children, string fill = ButtonFill) =>
-        Node(name, rect, image: fill, button: new Obj { { "interactable", true } }, children: children);
+    static Obj RowCaption(string name, int w, int h, string text, int size = SizeRow) => TextNode(name, (Pad, 0, w - 2 * Pad, h), text, size, valign: "middle", anchors: Anchor.Fill);
 
     // Equal toggle cells in one row, inset from the group's edges; the first starts on.
     static List<object> TabRow(int w, int h, string[] captions, int size, int inset = 0)
@@ -271,35 +207,39 @@ public static class VillageScene
         var cellW = (w - 2 * inset - (count - 1) * Gap) / count;
         var cellH = h - 2 * inset;
         return captions.Select((text, i) => (object)Toggle($"Toggle{i}", (inset + i * (cellW + Gap), inset, cellW, cellH), i == 0,
-            [Caption("Label", cellW, cellH, text, size)])).ToList();
+            [Caption("Label", cellW, cellH, text, size)], Anchor.Cell(i, count))).ToList();
     }
 
     // A scroll view with the Viewport/Content pair; content children are stacked by a list layout.
+    // The view fills its box unless told otherwise; the content and its rows follow the view's width.
     static Obj ScrollView(string name, (int X, int Y, int W, int H) rect, IList<object> content, bool followEnd = false, bool? active = null,
-        string? fill = null, int inset = 0, int spacing = Gap, bool contentGroup = false, Obj? hint = null)
+        string? fill = null, int inset = 0, int spacing = Gap, bool contentGroup = false, Obj? hint = null, Anchor? anchors = null)
     {
         var (viewW, viewH) = (rect.W - 2 * inset, rect.H - 2 * inset);
         var contentNode = Node("Content", (0, 0, viewW, 0), list: new Obj { { "spacing", spacing }, { "padding", 0 } },
-            toggleGroup: contentGroup ? true : null, children: content);
+            toggleGroup: contentGroup ? true : null, children: content, anchors: Anchor.Wide);
         var viewport = Node("Viewport", (inset, inset, viewW, viewH), children: [contentNode]);
         IList<object> children = hint is null ? [viewport] : [viewport, hint];
-        return Node(name, rect, active: active, image: fill, scroll: new Obj { { "followEnd", followEnd } }, children: children);
+        return Node(name, rect, active: active, image: fill, scroll: new Obj { { "followEnd", followEnd } }, children: children, anchors: anchors ?? Anchor.Fill);
     }
 
     static Obj BuildTop(Box b) =>
-        Node("Top", (b.X, b.Y, b.W, b.H), image: Panel, children: [TextNode("Text", (Pad, 0, b.W - 2 * Pad, b.H), DateLine, SizeDate, color: Accent, valign: "middle")]);
+        Node("Top", (b.X, b.Y, b.W, b.H), image: Panel, anchors: b.Anchors,
+            children: [TextNode("Text", (Pad, 0, b.W - 2 * Pad, b.H), DateLine, SizeDate, color: Accent, valign: "middle", anchors: Anchor.Fill)]);
 
     static Obj BuildUp(Box b)
     {
         var columnW = (b.W - 3 * Pad) / 2;
         var logH = b.H - LogY - Margin;
         var logW = b.W - 2 * Margin;
-        var msg = TextNode("MsgText", (Margin, 0, logW - 2 * Gap - 2 * Margin, 0), "", SizeLog, color: TextSoft, autoHeight: true);
-        return Node("Up", (b.X, b.Y, b.W, b.H), image: Panel, children:
+        // Long lines wrap at the log's width; the two header columns share the box's extra width.
+        var msg = TextNode("MsgText", (Margin, 0, logW - 2 * Gap - 2 * Margin, 0), "", SizeLog, color: TextSoft, autoHeight: true, anchors: Anchor.Wide, wrap: true);
+        return Node("Up", (b.X, b.Y, b.W, b.H), image: Panel, anchors: b.Anchors, children:
         [
-            HeaderColumn("Text", (Pad, 12, columnW, ColumnH), HeaderLeft),
-            Node("Divider", (Pad + columnW + Pad / 2, 20, 2, ColumnH - 16), image: Divider),
-            HeaderColumn("Text1", (2 * Pad + columnW, 12, columnW, ColumnH), HeaderRight),
+            HeaderColumn("Text", (Pad, 12, columnW, ColumnH), HeaderLeft, Anchor.Cell(0, 2)),
+            // Four units wide, so that it stays at least a pixel wide in the smallest window.
+            Node("Divider", (Pad + columnW + Pad / 2 - 1, 20, 4, ColumnH - 16), image: Divider, anchors: new Anchor(0.5, 0, 0.5, 0)),
+            HeaderColumn("Text1", (2 * Pad + columnW, 12, columnW, ColumnH), HeaderRight, Anchor.Cell(1, 2)),
             ScrollView("Text2", (Margin, LogY, logW, logH), [msg], followEnd: true, fill: Inset, inset: Gap),
             NewMessages(Margin + logW, LogY + logH),
         ]);
@@ -307,11 +247,11 @@ public static class VillageScene
 
     // A header column is one label; an invisible area over each of its lines lets the pointer (and a
     // script's "hover PATH/LineN") name one line, for that line's tooltip.
-    static Obj HeaderColumn(string name, (int X, int Y, int W, int H) rect, string text)
+    static Obj HeaderColumn(string name, (int X, int Y, int W, int H) rect, string text, Anchor anchors)
     {
         var lineH = (int)Math.Round(SizeHeader * 1.3);
-        var lines = Enumerable.Range(0, HeaderLines).Select(i => (object)Node($"Line{i}", (0, i * lineH, rect.W, lineH), hintArea: true)).ToList();
-        return Node(name, rect, label: Label(text, SizeHeader), children: lines);
+        var lines = Enumerable.Range(0, HeaderLines).Select(i => (object)Node($"Line{i}", (0, i * lineH, rect.W, lineH), hintArea: true, anchors: Anchor.Wide)).ToList();
+        return Node(name, rect, label: Label(text, SizeHeader), children: lines, anchors: anchors with { Top = 0, Bottom = 0 });
     }
 
     const int HeaderLines = 11;
@@ -322,7 +262,7 @@ public static class VillageScene
             children: [TextNode("Text", (16, 16, 368, 48), "", SizeHelp)]);
 
     static Obj BuildMiddle(Box b) =>
-        Node("Middle", (b.X, b.Y, b.W, b.H), image: Panel, toggleGroup: true, children: TabRow(b.W, b.H, Tabs, SizeTab, inset: Gap));
+        Node("Middle", (b.X, b.Y, b.W, b.H), image: Panel, toggleGroup: true, children: TabRow(b.W, b.H, Tabs, SizeTab, inset: Gap), anchors: b.Anchors);
 
     static Obj BuildDown(Box b)
     {
@@ -331,51 +271,53 @@ public static class VillageScene
         var fullH = b.H - 2 * Gap;
         // The six rows of a stock page fill the list area exactly.
         var twoLineRowH = (listH - 5 * Gap) / 6;
+        // Rows of a list that scrolls need not fit the page: tall enough for two lines with their descenders.
+        var scrolledRowH = Math.Max(twoLineRowH, 88);
         var list = (PageX, ListY, pageW, listH);
         var pages = new List<object> { Subtabs("Page10", StockTabs, pageW) };
         foreach (var (page, rows) in StockRows) pages.Add(StockPage(page, rows, list, twoLineRowH));
         pages.Add(Subtabs("Page20", UnlockTabs, pageW, active: false));
-        pages.Add(ScrollView("Page200", list, Enumerable.Range(0, UnlockCount).Select(j => (object)Button($"Button{j}", (0, 0, pageW, twoLineRowH),
-            [RowCaption("Text", pageW, twoLineRowH, $"解锁：第{j + 1}项\n尚未开放")])).ToList()));
+        pages.Add(ScrollView("Page200", list, Enumerable.Range(0, UnlockCount).Select(j => (object)Button($"Button{j}", (0, 0, pageW, scrolledRowH),
+            [RowCaption("Text", pageW, scrolledRowH, $"解锁：第{j + 1}项\n尚未开放")], anchors: Anchor.Wide)).ToList()));
         pages.Add(ToggleList("Page210", UpgradeCount, list, OneLineRowH, j => j < Upgrades.Length ? $"[{Upgrades[j]}] Lv0" : "[未开放] Lv0"));
-        pages.Add(ToggleList("Page220", EquipmentCount, list, twoLineRowH, j => j < Equipment.Length ? $"[{Equipment[j]}]\n0/0" : "[未开放]\n0/0", active: false));
+        pages.Add(ToggleList("Page220", EquipmentCount, list, scrolledRowH, j => j < Equipment.Length ? $"[{Equipment[j]}]\n0/0" : "[未开放]\n0/0", active: false));
         pages.Add(HelpPage(pageW, fullH));
         pages.Add(ExplorationPage(pageW, fullH));
         pages.Add(SystemPage(pageW, fullH));
-        return Node("Down", (b.X, b.Y, b.W, b.H), image: Panel, children: pages);
+        return Node("Down", (b.X, b.Y, b.W, b.H), image: Panel, children: pages, anchors: b.Anchors);
     }
 
     static Obj Subtabs(string name, string[] captions, int pageW, bool? active = null) =>
-        Node(name, (PageX, Gap, pageW, SubtabH), active: active, toggleGroup: true, children: TabRow(pageW, SubtabH, captions, SizeSubtab));
+        Node(name, (PageX, Gap, pageW, SubtabH), active: active, toggleGroup: true, children: TabRow(pageW, SubtabH, captions, SizeSubtab), anchors: Anchor.Wide);
 
     static Obj StockPage(string name, string[] buildings, (int, int, int W, int) list, int rowH)
     {
         var rows = buildings.Select((building, j) => (object)Toggle($"Toggle{j}", (0, 0, list.W, rowH), j == 0,
-            [RowCaption("Label", list.W, rowH, j == 0 ? $"(0){building}\n0.0%" : $"(0){building} Lv1\n0.0%+0.0")])).ToList();
+            [RowCaption("Label", list.W, rowH, j == 0 ? $"(0){building}\n0.0%" : $"(0){building} Lv1\n0.0%+0.0")], Anchor.Wide)).ToList();
         // Above the rows in the stack: it is shown only while every row is still locked.
         if (EmptyHints.ContainsKey(name)) rows.Insert(0, EmptyHint(name, list.W));
         // A list layout so that rows hidden by their lock leave no gap.
-        return Node(name, list, toggleGroup: true, list: new Obj { { "spacing", Gap }, { "padding", 0 } }, children: rows);
+        return Node(name, list, toggleGroup: true, list: new Obj { { "spacing", Gap }, { "padding", 0 } }, children: rows, anchors: Anchor.Wide);
     }
 
     static Obj ToggleList(string name, int count, (int, int, int W, int) list, int rowH, Func<int, string> textOf, bool? active = null) =>
         ScrollView(name, list, Enumerable.Range(0, count).Select(j => (object)Toggle($"Toggle{j}", (0, 0, list.W, rowH), j == 0,
-            [RowCaption("Label", list.W, rowH, textOf(j))])).ToList(), active: active, contentGroup: true, hint: EmptyHint(name, list.W));
+            [RowCaption("Label", list.W, rowH, textOf(j))], Anchor.Wide)).ToList(), active: active, contentGroup: true, hint: EmptyHint(name, list.W));
 
     static Obj HelpPage(int pageW, int fullH)
     {
         var innerW = pageW - 2 * Pad;
-        var blocks = new List<object> { TextNode("Title", (Pad, 0, innerW, 0), "云杉屯生活指南", 34, color: Accent, align: "center", autoHeight: true) };
+        var blocks = new List<object> { TextNode("Title", (Pad, 0, innerW, 0), "云杉屯生活指南", 34, color: Accent, align: "center", autoHeight: true, anchors: Anchor.Wide) };
         for (var i = 0; i < Help.Length; i++)
         {
-            blocks.Add(TextNode($"Heading{i}", (Pad, 0, innerW, 0), Help[i].Heading, 30, color: Accent, autoHeight: true));
-            blocks.Add(TextNode($"Body{i}", (Pad, 0, innerW, 0), Help[i].Body, SizeHelp, color: TextSoft, autoHeight: true));
+            blocks.Add(TextNode($"Heading{i}", (Pad, 0, innerW, 0), Help[i].Heading, 30, color: Accent, autoHeight: true, anchors: Anchor.Wide));
+            blocks.Add(TextNode($"Body{i}", (Pad, 0, innerW, 0), Help[i].Body, SizeHelp, color: TextSoft, autoHeight: true, anchors: Anchor.Wide, wrap: true));
         }
         // The guide scrolls above the button that leads to the region scene (build index 1).
         const int buttonH = 96;
         var page = ScrollView("Page300", (PageX, Gap, pageW, fullH - buttonH - Gap), blocks, inset: Pad / 2, spacing: 12);
         page["rect"] = new List<object> { PageX, Gap, pageW, fullH };
-        var region = Button("RegionButton", (Pad / 2, fullH - Pad / 2 - buttonH, pageW - Pad, buttonH), [Caption("Text", pageW - Pad, buttonH, "前往区域", SizeTab)]);
+        var region = Button("RegionButton", (Pad / 2, fullH - Pad / 2 - buttonH, pageW - Pad, buttonH), [Caption("Text", pageW - Pad, buttonH, "前往区域", SizeTab)], anchors: Anchor.WideAtBottom);
         ((Obj)region["button"]!).Add("onPress", new Obj { { "call", "GlobalController.LoadScene" }, { "argument", 1 } });
         ((IList<object>)page["children"]!).Add(region);
         return page;
@@ -384,42 +326,39 @@ public static class VillageScene
     static Obj ExplorationPage(int pageW, int fullH)
     {
         const int buttonW = 180, buttonH = 80;
-        var items = Exploration.Select((text, j) => (object)Node($"Item{j}", (0, 0, pageW, ItemH), image: Row, children:
+        var items = Exploration.Select((text, j) => (object)Node($"Item{j}", (0, 0, pageW, ItemH), image: Row, anchors: Anchor.Wide, children:
         [
-            TextNode("Text", (Pad, 0, pageW - buttonW - 3 * Pad, ItemH), text, SizeRow, valign: "middle"),
-            Button("Button", (pageW - buttonW - Pad, (ItemH - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, j % 2 == 0 ? "训练" : "探索", SizeButton)]),
+            TextNode("Text", (Pad, 0, pageW - buttonW - 3 * Pad, ItemH), text, SizeRow, valign: "middle", anchors: Anchor.Wide, wrap: true),
+            Button("Button", (pageW - buttonW - Pad, (ItemH - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, j % 2 == 0 ? "训练" : "探索", SizeButton)],
+                anchors: Anchor.TopRight),
         ])).ToList();
         return ScrollView("Page400", (PageX, Gap, pageW, fullH), items, hint: EmptyHint("Page400", pageW));
     }
 
-    static readonly string[] SystemCaptions = ["保存并退出", "切换显示", "导出存档", "导入存档"];
+    static readonly string[] SystemCaptions = ["保存并退出", "切换显示", "导出存档", "导入存档", "统计"];
 
+    // One button a row, each with its note beside it, so that no note can be taken for another button's.
     static Obj SystemPage(int pageW, int fullH)
     {
         var innerW = pageW - 2 * Pad;
-        var cellW = (innerW - Gap) / 2;
-        const int buttonH = 90, noteH = 66;
-        var children = new List<object> { TextNode("Title", (Pad, 20, innerW, 50), "系统", 34, color: Accent, align: "center", valign: "middle") };
-        // Two buttons a row, each with its note below; the chart's button spans the last row.
+        const int buttonW = 260, buttonH = 84, rowH = buttonH + 12;
+        var children = new List<object> { TextNode("Title", (Pad, 20, innerW, 50), "系统", 34, color: Accent, align: "center", valign: "middle", anchors: Anchor.Wide) };
         for (var i = 0; i < SystemCaptions.Length; i++)
         {
-            var x = Pad + i % 2 * (cellW + Gap);
-            var y = 90 + i / 2 * (buttonH + 8 + noteH + 20);
-            children.Add(Button($"Button{i}", (x, y, cellW, buttonH), [Caption("Text", cellW, buttonH, SystemCaptions[i], SizeTab)]));
-            children.Add(TextNode($"Note{i}", (x, y + buttonH + 8, cellW, noteH), SystemNotes[i], SizeNote, color: TextDim, align: "center"));
+            var y = 90 + i * rowH;
+            children.Add(Button($"Button{i}", (Pad, y, buttonW, buttonH), [Caption("Text", buttonW, buttonH, SystemCaptions[i], SizeTab)]));
+            children.Add(TextNode($"Note{i}", (Pad + buttonW + Pad, y, innerW - buttonW - Pad, buttonH), SystemNotes[i], SizeNote, color: TextDim, valign: "middle",
+                anchors: Anchor.Wide, wrap: true));
         }
-        var chartY = 90 + 2 * (buttonH + 8 + noteH + 20);
-        children.Add(Button("Button4", (Pad, chartY, innerW, buttonH), [Caption("Text", innerW, buttonH, "统计", SizeTab)]));
-        children.Add(TextNode("Footer", (Pad, fullH - 60, innerW, 40), "每天自动存档，离线期间的收益在回来时结算。", 26, color: TextDim, align: "center", valign: "middle"));
-        return Node("Page500", (PageX, Gap, pageW, fullH), children: children);
+        return Node("Page500", (PageX, Gap, pageW, fullH), children: children, anchors: Anchor.Fill);
     }
 
     // Shown by the game when lines arrive while the player reads older ones; a press jumps to the newest.
     static Obj NewMessages(int right, int bottom)
     {
         const int w = 170, h = 56;
-        var marker = Button("NewMessages", (right - w - 28, bottom - h - 14, w, h), [Caption("Text", w, h, "新消息", SizeLog)], fill: AccentFill);
-        marker.Insert(2, new KeyValuePair<string, object>("active", false));
+        var marker = Button("NewMessages", (right - w - 28, bottom - h - 14, w, h), [Caption("Text", w, h, "新消息", SizeLog)], fill: AccentFill, anchors: Anchor.BottomRight);
+        marker.Insert(3, new KeyValuePair<string, object>("active", false));
         return marker;
     }
 
@@ -444,13 +383,13 @@ public static class VillageScene
             { "size", 26 }, { "axis", TextDim }, { "text", Text }, { "log", true }, { "xStep", 5 }, { "xFormat", "{0}天" },
             { "palette", ChartPalette.Cast<object>().ToList() },
         };
-        return Node("Chart", (0, 0, a.Width, a.Height), active: false, image: Backdrop, children:
+        return Node("Chart", (0, 0, a.Width, a.Height), active: false, image: Backdrop, anchors: Anchor.Fill, children:
         [
-            TextNode("Title", (Margin, 20, innerW, 50), "统计：最近30天", 34, color: Accent, align: "center", valign: "middle"),
-            TextNode("Note", (Margin, 72, innerW, 40), "每小时记录一次库存与人口，纵轴按十倍分格", SizeNote, color: TextDim, align: "center", valign: "middle"),
-            Node("Plot", (Margin, plotY, innerW, closeY - Gap - plotY), image: Panel, chart: chart),
+            TextNode("Title", (Margin, 20, innerW, 50), "统计：最近30天", 34, color: Accent, align: "center", valign: "middle", anchors: Anchor.Wide),
+            TextNode("Note", (Margin, 72, innerW, 40), "每小时记录一次库存与人口，纵轴按十倍分格", SizeNote, color: TextDim, align: "center", valign: "middle", anchors: Anchor.Wide),
+            Node("Plot", (Margin, plotY, innerW, closeY - Gap - plotY), image: Panel, chart: chart, anchors: Anchor.Fill),
             Node("Close", (Margin, closeY, innerW, closeH), image: ButtonFill, button: new Obj { { "interactable", true }, { "cancel", true } },
-                children: [Caption("Text", innerW, closeH, "返回", SizeTab)]),
+                children: [Caption("Text", innerW, closeH, "返回", SizeTab)], anchors: Anchor.WideAtBottom),
         ]);
     }
 
@@ -458,22 +397,24 @@ public static class VillageScene
     static Obj ReturnSummary(Arrangement a)
     {
         var (w, h) = (Math.Min(a.Width - 120, 960), Math.Min(a.Height - 120, 720));
-        var panel = Node("Panel", ((a.Width - w) / 2, (a.Height - h) / 2, w, h), image: Panel, children:
+        var panel = Node("Panel", ((a.Width - w) / 2, (a.Height - h) / 2, w, h), image: Panel, anchors: Anchor.Centre, children:
             [TextNode("Text", (2 * Pad, 2 * Pad, w - 4 * Pad, h - 4 * Pad), "", SizeRow, valign: "middle")]);
-        return Node("ReturnSummary", (0, 0, a.Width, a.Height), active: false, image: Shade,
+        return Node("ReturnSummary", (0, 0, a.Width, a.Height), active: false, image: Shade, anchors: Anchor.Fill,
             button: new Obj { { "interactable", true }, { "cancel", true } }, children: [panel]);
     }
 
     static (Obj Panel, Obj Text) BuildDetail(Box b)
     {
-        // A thin vertical inset so that three lines of detail fit.
+        // A thin vertical inset so that four lines of detail fit; the text wraps short of the detail button.
         const int inset = 6, buttonW = 180, buttonH = 80;
         var (w, h) = (b.W - 2 * Pad, b.H - 2 * inset);
         // Shown by the game only for upgrades that can be bought; a dead button at start would mislead.
-        var detailButton = Button("Button", (w - buttonW, (h - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, "升级", SizeButton)]);
-        detailButton.Insert(2, new KeyValuePair<string, object>("active", false));
-        var panel = Node("DetailPanel", (b.X, b.Y, b.W, b.H), image: Panel);
-        var text = Node("DetailText", (b.X + Pad, b.Y + inset, w, h), label: Label("", SizeRow, valign: "middle"), children: [detailButton]);
+        var detailButton = Button("Button", (w - buttonW, (h - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, "升级", SizeButton)], anchors: Anchor.TopRight);
+        detailButton.Insert(3, new KeyValuePair<string, object>("active", false));
+        var panel = Node("DetailPanel", (b.X, b.Y, b.W, b.H), image: Panel, anchors: b.Anchors);
+        var label = Label("", SizeRow, valign: "middle", wrap: true);
+        label.Add("marginRight", buttonW + Pad);
+        var text = Node("DetailText", (b.X + Pad, b.Y + inset, w, h), label: label, children: [detailButton], anchors: b.Anchors);
         return (panel, text);
     }
 
@@ -484,25 +425,7 @@ public static class VillageScene
         var cellW = (innerW - (count - 1) * Gap) / count;
         var cellH = b.H - 2 * Margin;
         var buttons = BottomCaptions.Select((text, j) => (object)Button($"BottomButton{j}", (Gap + j * (cellW + Gap), Margin, cellW, cellH),
-            [Caption("Text", cellW, cellH, text, SizeButton)])).ToList();
-        return Node("Bottom", (b.X, b.Y, b.W, b.H), image: Panel, children: buttons);
-    }
-
-    // Catches authoring slips the loader would only report at run time.
-    static void Check(Obj n, string path)
-    {
-        var children = ChildrenOf(n).Cast<Obj>().ToList();
-        var names = children.Select(c => (string)c["name"]!).ToList();
-        if (names.GroupBy(x => x).FirstOrDefault(g => g.Count() > 1) is { } twice)
-            throw new InvalidDataException($"{path}: two children named {twice.Key}");
-        if (n["scroll"] is not null && names.FirstOrDefault() != "Viewport")
-            throw new InvalidDataException($"{path}: a scroll view needs a Viewport child");
-        if (n["toggleGroup"] is true)
-        {
-            var grouped = children.Where(c => c["toggle"] is Obj t && t["group"] is true).ToList();
-            var on = grouped.Count(c => ((Obj)c["toggle"]!)["on"] is true);
-            if (grouped.Count > 0 && on != 1) throw new InvalidDataException($"{path}: a toggle group has {on} toggles on");
-        }
-        foreach (var c in children) Check(c, $"{path}/{c["name"]}");
+            [Caption("Text", cellW, cellH, text, SizeButton)], anchors: Anchor.Cell(j, count))).ToList();
+        return Node("Bottom", (b.X, b.Y, b.W, b.H), image: Panel, children: buttons, anchors: b.Anchors);
     }
 }

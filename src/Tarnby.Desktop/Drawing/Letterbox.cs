@@ -3,7 +3,10 @@ using Tarnby.Engine;
 
 namespace Tarnby.Desktop.Drawing;
 
-/// <summary>The reference canvas scaled to fit the window, centred, with bars on the spare sides.</summary>
+/// <summary>
+/// The canvas scaled to fit the window and centred. The runtime grows its canvas to the window's
+/// shape, so in the window it fills every pixel; a canvas of another shape would leave bars.
+/// </summary>
 public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight)
 {
     public static Letterbox Fit(int windowWidth, int windowHeight, float canvasWidth, float canvasHeight)

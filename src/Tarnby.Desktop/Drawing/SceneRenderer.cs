@@ -116,9 +116,10 @@ public sealed class SceneRenderer
             if (touches)
             {
                 Clip(o.ClipRect);
-                if (o.GetComponent<Image>() is { } image) DrawFill(o, image, control, dimmed, muted);
+                var image = o.GetComponent<Image>();
+                if (image is not null) DrawFill(o, image, control, dimmed, muted);
                 if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
-                if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed);
+                if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed, behindText: image is not null);
                 if (o.GetComponent<LineChart>() is { } chart) charts.Draw(chart, o.WorldRect, box);
                 if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed, muted);
                 if (control is not null && control == focused) DrawFocusRing(o.WorldRect);
@@ -163,11 +164,14 @@ public sealed class SceneRenderer
         Raylib.DrawRectangleLinesEx(new Rectangle(x + inset, y + inset, w - 2 * inset, h - 2 * inset), line, Looks.FocusRing);
     }
 
-    void DrawSlider(RectF rect, Slider slider, bool dimmed)
+    // A slider on a filled panel is the panel's backdrop, under its captions: drawn dark enough
+    // for light text to stay readable on it.
+    void DrawSlider(RectF rect, Slider slider, bool dimmed, bool behindText)
     {
         var (x, y, w, h) = box.ToPixels(rect);
         var track = new Color(40, 48, 60, 255);
-        var fill = dimmed ? Looks.DimFill(Looks.Accent) : Looks.Accent;
+        var accent = behindText ? Looks.Darken(Looks.Accent, 0.55f) : Looks.Accent;
+        var fill = dimmed ? Looks.DimFill(accent) : accent;
         Raylib.DrawRectangle(x, y, w, h, track);
         Raylib.DrawRectangle(x, y, (int)MathF.Round(w * Math.Clamp(slider.Fraction, 0, 1)), h, fill);
     }

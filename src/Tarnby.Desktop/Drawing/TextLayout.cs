@@ -16,8 +16,9 @@ public sealed class TextLayout
     /// <summary>A label's text as laid out for one set of inputs. Never changes once made.</summary>
     public sealed class Shaped
     {
-        internal Shaped(string text, float fontSize, TextAlign align, VerticalAlign verticalAlign, RectF rect, Letterbox box, Line[] lines, RectF ink)
+        internal Shaped(string text, float fontSize, TextAlign align, VerticalAlign verticalAlign, RectF rect, Letterbox box, Line[] lines, RectF ink, float marginRight)
         {
+            MarginRight = marginRight;
             Text = text;
             FontSize = fontSize;
             Align = align;
@@ -33,6 +34,7 @@ public sealed class TextLayout
         public TextAlign Align { get; }
         public VerticalAlign VerticalAlign { get; }
         public RectF Rect { get; }
+        public float MarginRight { get; }
         public Letterbox Box { get; }
         public Line[] Lines { get; }
 
@@ -40,7 +42,7 @@ public sealed class TextLayout
         public RectF Ink { get; }
 
         internal bool Fits(Label label, RectF rect, Letterbox box) =>
-            ReferenceEquals(Text, label.Text) && FontSize == label.FontSize && Align == label.Align
+            ReferenceEquals(Text, label.Text) && FontSize == label.FontSize && Align == label.Align && MarginRight == label.MarginRight
             && VerticalAlign == label.VerticalAlign && Rect == rect && Box == box;
     }
 
@@ -101,9 +103,9 @@ public sealed class TextLayout
         var font = fonts.ForEm(label.FontSize * box.Scale);
         var lineHeight = label.LineHeight * box.Scale;
         var screen = box.ToScreen(rect.X, rect.Y);
-        var width = rect.Width * box.Scale;
+        var width = Math.Max(0, rect.Width - label.MarginRight) * box.Scale;
         var height = rect.Height * box.Scale;
-        var block = label.LineCount * lineHeight;
+        var block = label.Lines.Count * lineHeight;
         var top = label.VerticalAlign switch
         {
             VerticalAlign.Middle => screen.Y + (height - block) / 2,
@@ -111,13 +113,12 @@ public sealed class TextLayout
             _ => screen.Y,
         };
 
-        var lines = new Line[text.Length == 0 ? 0 : label.LineCount];
+        var shown = label.Lines;
+        var lines = new Line[text.Length == 0 ? 0 : shown.Count];
         var ink = Empty;
-        var start = 0;
         for (var i = 0; i < lines.Length; i++)
         {
-            var feed = text.IndexOf('\n', start);
-            var length = (feed < 0 ? text.Length : feed) - start;
+            var (start, length) = shown[i];
             var current = text.AsSpan(start, length);
             var x = label.Align switch
             {
@@ -133,9 +134,8 @@ public sealed class TextLayout
                 ink = Cover(ink, font, rune.Value, pen, lines[i].Y);
                 pen += font[rune.Value].Advance;
             }
-            start += length + 1;
         }
-        return new Shaped(text, label.FontSize, label.Align, label.VerticalAlign, rect, box, lines, ink.Width > 0 ? ToCanvas(ink, box) : default);
+        return new Shaped(text, label.FontSize, label.Align, label.VerticalAlign, rect, box, lines, ink.Width > 0 ? ToCanvas(ink, box) : default, label.MarginRight);
     }
 
     // The glyphs of line i with their pen positions; none when the layout has no such line.

@@ -39,7 +39,11 @@ public sealed class AssetStore
                 var rects = new Dictionary<string, RectF>();
                 foreach (var rect in layout.Value.GetProperty("rects").EnumerateObject())
                     rects[rect.Name] = SceneNode.ReadRect(rect.Value, $"{name} layout {layout.Name}: {rect.Name}");
-                layouts.Add(new SceneLayout(layout.Name, ReadCanvas(layout.Value.GetProperty("canvas")), rects));
+                var anchors = new Dictionary<string, Anchors>();
+                if (layout.Value.TryGetProperty("anchors", out var a))
+                    foreach (var anchor in a.EnumerateObject())
+                        anchors[anchor.Name] = SceneNode.ReadAnchors(anchor.Value, $"{name} layout {layout.Name}: {anchor.Name}");
+                layouts.Add(new SceneLayout(layout.Name, ReadCanvas(layout.Value.GetProperty("canvas")), rects, anchors));
             }
         var keys = new Dictionary<string, IReadOnlyList<string>>();
         if (e.TryGetProperty("keys", out var k))

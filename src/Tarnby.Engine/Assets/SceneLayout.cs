@@ -2,10 +2,11 @@ namespace Tarnby.Engine;
 
 /// <summary>
 /// One arrangement of a scene's objects: a reference canvas and the rectangle of every object it
-/// places, by slash path from a root. A scene can hold several (portrait, landscape); they share
-/// their objects and differ only in where those sit.
+/// places, by slash path from a root, and the anchors of those that follow the window another
+/// way there. A scene can hold several (portrait, landscape); they share their objects and differ
+/// only in where those sit.
 /// </summary>
-public sealed record SceneLayout(string Name, (float Width, float Height) Canvas, IReadOnlyDictionary<string, RectF> Rects)
+public sealed record SceneLayout(string Name, (float Width, float Height) Canvas, IReadOnlyDictionary<string, RectF> Rects, IReadOnlyDictionary<string, Anchors> Anchors)
 {
     /// <summary>How large the canvas is shown in a window of this size: the smaller of the two fits.</summary>
     public float ScaleIn(float width, float height) => Math.Min(width / Canvas.Width, height / Canvas.Height);

@@ -9,6 +9,7 @@ public sealed class SceneNode
 
     public string Name { get; private init; } = "";
     public RectF Rect { get; private init; }
+    public Anchors Anchors { get; private init; }
     public bool Active { get; private init; } = true;
     public IReadOnlyList<string> Scripts { get; private init; } = Array.Empty<string>();
     public IReadOnlyList<SceneNode> Children { get; private init; } = Array.Empty<SceneNode>();
@@ -34,6 +35,7 @@ public sealed class SceneNode
         {
             Name = name,
             Rect = e.TryGetProperty("rect", out var r) ? ReadRect(r, where) : default,
+            Anchors = e.TryGetProperty("anchors", out var an) ? ReadAnchors(an, where) : default,
             Active = !e.TryGetProperty("active", out var a) || a.GetBoolean(),
             Scripts = e.TryGetProperty("scripts", out var s) ? s.EnumerateArray().Select(x => x.GetString()!).ToArray() : Array.Empty<string>(),
             Children = e.TryGetProperty("children", out var c) ? c.EnumerateArray().Select(x => Parse(x, where)).ToArray() : Array.Empty<SceneNode>(),
@@ -70,7 +72,9 @@ public sealed class SceneNode
                 var other => throw Bad(where, $"unknown valign \"{other}\""),
             };
             var auto = Flag(label, "autoHeight", false);
-            controls.Add(() => new Label { Text = text, FontSize = size, Color = color, Align = align, VerticalAlign = valign, AutoHeight = auto });
+            var wrap = Flag(label, "wrap", false);
+            var marginRight = Num(label, "marginRight", 0);
+            controls.Add(() => new Label { Text = text, FontSize = size, Color = color, Align = align, VerticalAlign = valign, AutoHeight = auto, Wrap = wrap, MarginRight = marginRight });
         }
         if (e.TryGetProperty("button", out var button))
         {
@@ -150,6 +154,14 @@ public sealed class SceneNode
     {
         if (r.ValueKind != JsonValueKind.Array || r.GetArrayLength() != 4) throw Bad(where, "\"rect\" must be [x, y, width, height]");
         return new RectF(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle());
+    }
+
+    internal static Anchors ReadAnchors(JsonElement a, string where)
+    {
+        if (a.ValueKind != JsonValueKind.Array || a.GetArrayLength() != 4) throw Bad(where, "\"anchors\" must be [left, top, right, bottom]");
+        var shares = a.EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        if (shares.Any(v => !(v >= 0 && v <= 1))) throw Bad(where, "an anchor is a share of the parent's growth, from 0 to 1");
+        return new Anchors(shares[0], shares[1], shares[2], shares[3]);
     }
 
     static string Str(JsonElement e, string name, string fallback) => e.TryGetProperty(name, out var v) ? v.GetString() ?? fallback : fallback;

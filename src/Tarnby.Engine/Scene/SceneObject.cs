@@ -7,6 +7,7 @@ public sealed class SceneObject
     readonly List<Component> components = new();
     bool activeSelf = true;
     RectF rect;
+    Anchors anchors;
 
     internal SceneObject(Runtime runtime, string name)
     {
@@ -43,6 +44,18 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>How the object follows its parent's extra room; see <see cref="Engine.Anchors"/>.</summary>
+    public Anchors Anchors
+    {
+        get => anchors;
+        set
+        {
+            if (anchors == value) return;
+            anchors = value;
+            Runtime.MarkChanged();
+        }
+    }
+
     /// <summary>The panel's size; the position stays.</summary>
     public void SetSize(float width, float height) => Rect = rect with { Width = width, Height = height };
 
@@ -50,6 +63,13 @@ public sealed class SceneObject
 
     /// <summary>Height after layout (lists and self-sizing labels change it), from the last layout pass.</summary>
     public float LayoutHeight { get; internal set; }
+
+    /// <summary>Width after layout (anchors stretch it), from the last layout pass.</summary>
+    public float LayoutWidth { get; internal set; }
+
+    // How far the anchors moved the object from its authored place, from the last layout pass.
+    internal float AnchorShiftX { get; set; }
+    internal float AnchorShiftY { get; set; }
 
     /// <summary>Where the object sits on the canvas, from the last layout pass.</summary>
     public RectF WorldRect { get; internal set; }

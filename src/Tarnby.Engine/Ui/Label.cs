@@ -4,7 +4,7 @@ public enum TextAlign { Left, Center, Right }
 
 public enum VerticalAlign { Top, Middle, Bottom }
 
-/// <summary>A text label. Lines are separated by line feeds; nothing wraps.</summary>
+/// <summary>A text label. Lines are separated by line feeds; a label that wraps also breaks them at its width.</summary>
 public sealed class Label : Component, IDeferredWrite
 {
     /// <summary>Line height as a multiple of the font size; the window draws with the same spacing.</summary>
@@ -102,7 +102,26 @@ public sealed class Label : Component, IDeferredWrite
         set => SetVisible(ref autoHeight, value);
     }
 
+    /// <summary>Long lines break at the label's width (worked out at each layout) instead of running past it.</summary>
+    public bool Wrap
+    {
+        get => wrap;
+        set => SetVisible(ref wrap, value);
+    }
+
+    /// <summary>How far the text keeps from the label's right edge: room for a control that sits inside the label.</summary>
+    public float MarginRight
+    {
+        get => marginRight;
+        set => SetVisible(ref marginRight, value);
+    }
+
+    bool wrap;
+    float marginRight;
     int lineCount = -1;
+    readonly List<TextLine> lines = [];
+    // What the wrapped lines were broken for; a change of any of them breaks them again.
+    (string Text, float Width, float Size, ITextMeasure? Measure) brokenFor;
 
     public int LineCount
     {
@@ -115,8 +134,35 @@ public sealed class Label : Component, IDeferredWrite
                     if (c == '\n') count++;
                 lineCount = count;
             }
-            return lineCount;
+            return wrap && brokenFor.Measure is not null && ReferenceEquals(brokenFor.Text, text) ? lines.Count : lineCount;
         }
+    }
+
+    /// <summary>The lines as shown: split at line feeds and, for a wrapping label, at the width of the last layout.</summary>
+    public IReadOnlyList<TextLine> Lines
+    {
+        get
+        {
+            var current = Text;
+            var reflowed = wrap && brokenFor.Measure is not null;
+            if (ReferenceEquals(brokenFor.Text, current) && (reflowed || brokenFor.Measure is null && brokenFor.Text is not null)) return lines;
+            // Not laid out yet, or not wrapping: the line feeds alone.
+            LineBreaker.Break(current, float.PositiveInfinity, fontSize, EstimatedTextMeasure.Instance, lines);
+            brokenFor = (current, float.PositiveInfinity, fontSize, null);
+            return lines;
+        }
+    }
+
+    /// <summary>Breaks a wrapping label's lines for this width; a label that does not wrap keeps its line feeds only.</summary>
+    internal void Reflow(float width, ITextMeasure measure)
+    {
+        if (!wrap) return;
+        width = Math.Max(0, width - marginRight);
+        var current = Text;
+        if (ReferenceEquals(brokenFor.Text, current) && brokenFor.Width == width && brokenFor.Size == fontSize && brokenFor.Measure == measure) return;
+        measure.Learn(current);
+        LineBreaker.Break(current, width, fontSize, measure, lines);
+        brokenFor = (current, width, fontSize, measure);
     }
 
     public float LineHeight => FontSize * LineSpacing;

@@ -8,6 +8,14 @@ public sealed class RegionSceneTests(RegionScene scene) : IClassFixture<RegionSc
     const string Main = "Canvas/MainPanel";
     const string Log = Main + "/MsgScrollView";
 
+    [Fact]
+    public void TheSceneFileIsWhatTheGeneratorWrites()
+    {
+        var committed = File.ReadAllText(Path.Combine(scene.Runtime.Assets.Root, "scenes", "region.json"));
+        Assert.True(committed == Tarnby.SceneMaker.RegionScene.Json(),
+            "assets/scenes/region.json differs from its generator: run dotnet run --project tools/SceneMaker");
+    }
+
     static string Tab(int i) => $"{Main}/BottomPanel/Toggle{i}";
     static string RegionEntry(int k) => $"{Main}/B4Panel/Viewport/Content/Button ({k})";
     static string SystemButton(int i) => $"{Main}/B5Panel/Button ({i})";

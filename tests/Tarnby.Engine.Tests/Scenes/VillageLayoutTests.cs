@@ -56,7 +56,10 @@ public sealed class VillageLayoutTests
         Assert.True(runtime.FitLayout(540, 960));
         Assert.False(runtime.FitLayout(500, 900), "a second portrait size switched again");
 
-        Assert.Equal((1080f, 1920f), runtime.Canvas);
+        Assert.Equal((1080f, 1920f), runtime.DesignCanvas);
+        // The portrait canvas, grown to the taller window's shape.
+        Assert.Equal(1080f, runtime.Canvas.Width);
+        Assert.Equal(900f / 500f, runtime.Canvas.Height / runtime.Canvas.Width, 3);
         foreach (var o in runtime.Roots.SelectMany(r => r.SelfAndDescendants()))
             Assert.Equal(before[o.Path], o.Rect);
     }
