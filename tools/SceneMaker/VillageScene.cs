@@ -212,7 +212,7 @@ public static class VillageScene
         [
             BuildTop(a.Top), BuildUp(a.Up), BuildMiddle(a.Middle), BuildDown(a.Down), detailPanel, detailText, BuildBottom(a.Bottom),
         ]);
-        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain, Chart(a), ReturnSummary(a), BuildTooltip()]);
+        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), children: [pmain, Chart(a), ReturnSummary(a), ImportPanel(a), Notice(a), BuildTooltip()]);
         // Kept across scene loads; the one a later visit to the village brings destroys itself.
         var globalController = Node("GlobalController", scripts: ["GlobalController"]);
         var controller = Node("GameController", scripts: ["AutoAddScripts"]);
@@ -462,6 +462,37 @@ public static class VillageScene
             [TextNode("Text", (2 * Pad, 2 * Pad, w - 4 * Pad, h - 4 * Pad), "", SizeRow, valign: "middle")]);
         return Node("ReturnSummary", (0, 0, a.Width, a.Height), active: false, image: Shade,
             button: new Obj { { "interactable", true }, { "cancel", true } }, children: [panel]);
+    }
+
+    static readonly string[] ImportCaptions = ["从剪贴板读入", "从文件读入", "确认导入", "取消"];
+
+    // Opened by 导入存档: the player picks where the line comes from, reads what it holds beside
+    // the village it would replace, and only then confirms. The shade takes every press meant for
+    // the screen beneath; Esc presses 取消.
+    static Obj ImportPanel(Arrangement a)
+    {
+        var (w, h) = (Math.Min(a.Width - 120, 960), Math.Min(a.Height - 120, 860));
+        const int buttonH = 90;
+        var cellW = (w - 4 * Pad - Gap) / 2;
+        var buttonsY = h - 2 * Pad - 2 * buttonH - Gap;
+        var children = new List<object> { TextNode("Text", (2 * Pad, 2 * Pad, w - 4 * Pad, buttonsY - 3 * Pad), "", SizeRow) };
+        for (var i = 0; i < ImportCaptions.Length; i++)
+        {
+            var button = Button($"Button{i}", (2 * Pad + i % 2 * (cellW + Gap), buttonsY + i / 2 * (buttonH + Gap), cellW, buttonH),
+                [Caption("Text", cellW, buttonH, ImportCaptions[i], SizeButton)], fill: i == 2 ? AccentFill : ButtonFill);
+            if (i == 3) ((Obj)button["button"]!).Add("cancel", true);
+            children.Add(button);
+        }
+        var panel = Node("Panel", ((a.Width - w) / 2, (a.Height - h) / 2, w, h), image: Panel, children: children);
+        return Node("ImportPanel", (0, 0, a.Width, a.Height), active: false, image: Shade, children: [panel]);
+    }
+
+    // A short note near the bottom of the screen ("已保存" after Ctrl+S); the game shows it and hides it again.
+    static Obj Notice(Arrangement a)
+    {
+        const int w = 360, h = 80;
+        return Node("Notice", ((a.Width - w) / 2, a.Height - 260, w, h), active: false, image: AccentFill,
+            children: [Caption("Text", w, h, "已保存", SizeButton)]);
     }
 
     static (Obj Panel, Obj Text) BuildDetail(Box b)
