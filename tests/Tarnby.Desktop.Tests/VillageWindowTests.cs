@@ -147,4 +147,56 @@ public class VillageWindowTests
         Assert.True(after.Count(x, y, w, h, c => c.R > 180 && c.G > 180) > 50, "the panel's text");
         Assert.True(before.Count(x, y, w, h, c => c.B > c.R + 25 && c.B > 70) < w * h / 4, "no panel before the delay");
     }
+
+    // The window pixels of a canvas rectangle (the window shows the 1080-wide canvas at half size).
+    static (int X, int Y, int W, int H) InWindow(RectF canvas) => ((int)canvas.X / 2, (int)canvas.Y / 2, (int)canvas.Width / 2, (int)canvas.Height / 2);
+
+    static bool Red(Raylib_cs.Color c) => c.R > 170 && c.G < 110 && c.B < 110;
+
+    [Fact]
+    public void AClickThatTheRulesRefuseFlashesTheButtonRedWithItsReasonAndThenFades()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        Assert.True(village.Host.Click(village.Runtime.FindPath("Canvas1/PMain/Down/Page100/Toggle1")!, out var error), error);
+        SingleSave.Instance.hum0.Idle = 0;
+        var button = village.Runtime.FindPath("Canvas1/PMain/Bottom/BottomButton2")!;
+        var (x, y, w, h) = InWindow(button.VisibleRect);
+        var before = village.Shown();
+        Assert.Equal(0, before.Count(x, y, w, h, Red));
+
+        var at = Raylib.GetWindowPosition();
+        Xdotool($"mousemove {(int)at.X + x + w / 2} {(int)at.Y + y + h / 2} click 1");
+        village.Settle();
+        var flash = TestWindow.Shown();
+
+        // The frame runs all round the button: at least its perimeter in red pixels.
+        Assert.True(flash.Count(x, y, w, h, Red) > 2 * (w + h), "no red flash on the refused button");
+        var tip = village.Runtime.FindPath("Canvas1/Tooltip")!;
+        Assert.True(tip.ActiveInHierarchy, "the reason is not on show");
+        Assert.Contains("空闲", village.Runtime.FindPath("Canvas1/Tooltip/Text")!.GetComponent<Label>()!.Text);
+        Assert.False(tip.VisibleRect.Intersect(button.VisibleRect) is { Width: > 0, Height: > 0 }, "the reason covers the button");
+
+        village.Loop.RunFrame(Selectable.FlashSteps + 1);
+        village.Settle();
+        Assert.Equal(0, TestWindow.Shown().Count(x, y, w, h, Red));
+    }
+
+    [Fact]
+    public void CtrlSShowsABriefSavedNoteOnScreen()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        var note = village.Runtime.FindPath("Canvas1/Notice")!;
+        static bool Amber(Raylib_cs.Color c) => c.R > c.B + 60 && c.G > c.B + 30 && c.R < 200;
+        var (x, y, w, h) = InWindow(note.Rect);
+        var before = village.Shown().Count(x, y, w, h, Amber);
+
+        Xdotool("key ctrl+s");
+        village.Settle();
+
+        Assert.True(note.ActiveInHierarchy, "no note after Ctrl+S");
+        Assert.True(TestWindow.Shown().Count(x, y, w, h, Amber) > before + w * h / 2, "the note is not drawn");
+        village.Loop.RunFrame(SavedNote.ShownSteps);
+        village.Settle();
+        Assert.False(note.ActiveInHierarchy);
+    }
 }

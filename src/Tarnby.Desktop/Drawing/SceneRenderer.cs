@@ -122,6 +122,7 @@ public sealed class SceneRenderer
                 if (o.GetComponent<LineChart>() is { } chart) charts.Draw(chart, o.WorldRect, box);
                 if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed, muted);
                 if (control is not null && control == focused) DrawFocusRing(o.WorldRect);
+                if (control is { Flashing: true }) DrawRefusal(o.WorldRect);
             }
         }
         foreach (var child in o.Children) DrawObject(child, dimmed, muted);
@@ -141,6 +142,7 @@ public sealed class SceneRenderer
         else if (control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
         else if (control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
         if (control is Toggle { IsOn: true }) color = Looks.Lighten(color, 0.16f);
+        if (control is { Flashing: true }) color = Looks.Refused(color);
         FillRect(o.WorldRect, color);
     }
 
@@ -161,6 +163,14 @@ public sealed class SceneRenderer
         var line = Math.Max(2, (int)MathF.Round(4 * box.Scale));
         var inset = line;
         Raylib.DrawRectangleLinesEx(new Rectangle(x + inset, y + inset, w - 2 * inset, h - 2 * inset), line, Looks.FocusRing);
+    }
+
+    // A refused press: a red frame over the flashing fill, thicker than the focus ring.
+    void DrawRefusal(RectF rect)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        var line = Math.Max(3, (int)MathF.Round(6 * box.Scale));
+        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.RefusalFrame);
     }
 
     void DrawSlider(RectF rect, Slider slider, bool dimmed)

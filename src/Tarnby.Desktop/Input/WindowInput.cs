@@ -73,6 +73,12 @@ public sealed class WindowInput
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            // A quick Ctrl+S can be pressed and let go within one poll: Ctrl counts from its press on.
+            if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl)
+            {
+                control = true;
+                continue;
+            }
             if (KeyNames.Of(key, control) is not { } name) continue;
             if (name == "f11") FullscreenAsked?.Invoke();
             else KeyCommands.Press(runtime, name, out _);

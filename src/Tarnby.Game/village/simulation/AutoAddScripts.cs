@@ -12,6 +12,7 @@ public sealed class AutoAddScripts : Component
         SceneObject.AddComponent<UIManager>();
         SceneObject.AddComponent<SaveTransferButtons>();
         SceneObject.AddComponent<ImportPanel>();
+        SceneObject.AddComponent<SavedNote>();
         SceneObject.AddComponent<ChartPage>();
         SceneObject.AddComponent<NewMessagesMarker>();
         SceneObject.AddComponent<ReturnSummary>();
