@@ -68,8 +68,11 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Contains("当前村庄：" + ImportPanel.Facts(SingleSave.Instance), offer);
         Assert.Contains("导入村庄：" + ImportPanel.Facts(SingleSave.Read(SaveTransfer.ReadLine(line, out _, out _)!)), offer);
         Assert.Contains("领土2345", offer);
+        var linesBefore = other.Log;
         other.Press(Confirm);
         other.Steps(1);
+        // The log goes on across the restart on the imported village.
+        Assert.Equal(linesBefore, other.Log.Take(linesBefore.Length));
 
         var s = SingleSave.Instance;
         Assert.Equal(123.25, s.build1.Amount, 6);
