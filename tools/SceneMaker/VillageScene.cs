@@ -458,10 +458,36 @@ public static class VillageScene
     static Obj ReturnSummary(Arrangement a)
     {
         var (w, h) = (Math.Min(a.Width - 120, 960), Math.Min(a.Height - 120, 720));
-        var panel = Node("Panel", ((a.Width - w) / 2, (a.Height - h) / 2, w, h), image: Panel, children:
-            [TextNode("Text", (2 * Pad, 2 * Pad, w - 4 * Pad, h - 4 * Pad), "", SizeRow, valign: "middle")]);
+        var panel = Node("Panel", ((a.Width - w) / 2, (a.Height - h) / 2, w, h), image: Panel, children: ReturnSummaryParts(w, h));
         return Node("ReturnSummary", (0, 0, a.Width, a.Height), active: false, image: Shade,
             button: new Obj { { "interactable", true }, { "cancel", true } }, children: [panel]);
+    }
+
+    const int SummaryLines = 4;
+    const int SummaryRows = 10;
+
+    // A title, the lines about the absence, the stocks in two columns of names and right-aligned
+    // changes (so that the figures line up whatever the font), and how to close it.
+    static List<object> ReturnSummaryParts(int w, int h)
+    {
+        var lineH = (int)Math.Round(SizeRow * 1.3);
+        var innerW = w - 4 * Pad;
+        var textY = 2 * Pad + 60;
+        var tableY = textY + SummaryLines * lineH + Gap;
+        var columnW = (innerW - 2 * Pad) / 2;
+        var parts = new List<object>
+        {
+            TextNode("Title", (2 * Pad, 2 * Pad, innerW, 50), "欢迎回来", 34, color: Accent, align: "center", valign: "middle"),
+            TextNode("Text", (2 * Pad, textY, innerW, SummaryLines * lineH), "", SizeRow),
+        };
+        for (var c = 0; c < 2; c++)
+        {
+            var x = 2 * Pad + c * (columnW + 2 * Pad);
+            parts.Add(TextNode($"Names{c}", (x, tableY, columnW, SummaryRows * lineH), "", SizeRow, color: TextSoft));
+            parts.Add(TextNode($"Changes{c}", (x, tableY, columnW, SummaryRows * lineH), "", SizeRow, align: "right"));
+        }
+        parts.Add(TextNode("Hint", (2 * Pad, h - Pad - 40, innerW, 40), "点击任意处或按Esc关闭", SizeNote, color: TextDim, align: "center", valign: "middle"));
+        return parts;
     }
 
     static readonly string[] ImportCaptions = ["从剪贴板读入", "从文件读入", "确认导入", "取消"];
