@@ -423,14 +423,17 @@ public static class VillageScene
         return marker;
     }
 
-    // One colour per chart line: the population first, then the stocks of the four tiers in order.
+    // One colour per chart line: the population white, then the stocks of the four tiers in order.
+    // Twenty hues evenly round the circle of equal perceived lightness and colourfulness (OKLCH),
+    // taken seven apart and alternately light and mid, so that no two lines, neighbours in the
+    // legend or not, share a hue, and all stand out from the dark panel.
     static readonly string[] ChartPalette =
     [
         "#FFFFFF",
-        "#4FC3F7", "#AED581", "#A1887F", "#B0BEC5", "#FFD54F",
-        "#E57373", "#D4A373", "#F06292", "#90A4AE", "#81C784",
-        "#7986CB", "#616161", "#80DEEA", "#FFF176", "#BCAAA4",
-        "#CE93D8", "#FFB74D", "#4DB6AC", "#8D6E63", "#FF8A65",
+        "#FF9798", "#52A85B", "#9EB7FF", "#D9704F", "#53DAA5",
+        "#9281E1", "#FFA45E", "#00AD99", "#D7A4FF", "#C48300",
+        "#00D8E1", "#BD71C0", "#DEBA42", "#00A5CB", "#FC98D4",
+        "#989912", "#53CBFF", "#D66A8B", "#A3CF68", "#5094E5",
     ];
 
     // The 统计 view over the whole screen; the game shows it from the system page and fills the chart.
