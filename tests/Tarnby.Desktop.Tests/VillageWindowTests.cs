@@ -199,4 +199,37 @@ public class VillageWindowTests
         village.Settle();
         Assert.False(note.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void AStockRowsTooltipHasAFrameAndAShadowAndLeavesTheRowInView()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        var row = village.Runtime.FindPath("Canvas1/PMain/Down/Page100/Toggle1")!;
+        var at = Raylib.GetWindowPosition();
+        var before = village.Shown();
+        Xdotool($"mousemove {(int)(at.X + row.VisibleRect.CenterX / 2)} {(int)(at.Y + row.VisibleRect.CenterY / 2)}");
+        village.Settle();
+        village.Loop.RunFrame(30);
+        village.Settle();
+        var after = TestWindow.Shown();
+
+        var tip = village.Runtime.FindPath("Canvas1/Tooltip")!;
+        Assert.True(tip.ActiveInHierarchy, "no tooltip over the row");
+        Assert.StartsWith("水井 Lv", village.Runtime.FindPath("Canvas1/Tooltip/Text")!.GetComponent<Label>()!.Text);
+        Assert.False(tip.VisibleRect.Intersect(row.VisibleRect) is { Width: > 0, Height: > 0 }, "the tooltip covers its row");
+        var (x, y, w, h) = InWindow(tip.VisibleRect);
+        // The frame: light blue-grey pixels along the top edge.
+        static bool Frame(Raylib_cs.Color c) => c.B > 170 && c.G > 150 && c.R > 120 && c.R < 190;
+        Assert.True(after.Count(x + 4, y, w - 8, 1, Frame) > (w - 8) * 3 / 4, "no frame along the tooltip's top");
+        // The shadow: a strip just right of the panel and one just under it, darker than before.
+        static int Sum(Pixels p, int x, int y, int w, int h)
+        {
+            var total = 0;
+            for (var py = y; py < y + h; py++)
+                for (var px = x; px < x + w; px++) total += p[px, py].R + p[px, py].G + p[px, py].B;
+            return total;
+        }
+        Assert.True(Sum(after, x + w + 1, y + 8, 3, h - 8) < Sum(before, x + w + 1, y + 8, 3, h - 8), "no shadow right of the tooltip");
+        Assert.True(Sum(after, x + 8, y + h + 1, w - 8, 3) < Sum(before, x + 8, y + h + 1, w - 8, 3), "no shadow under the tooltip");
+    }
 }

@@ -91,9 +91,10 @@ public sealed class DamageTracker
                 || o.GetComponent<LineChart>() is not null || look.Focused || known && entry.Look.Focused
                 || look.Flashing || known && entry.Look.Flashing
                 ? o.WorldRect : default;
+            if (o.GetComponent<Tooltip>() is not null) bounds = Looks.WithShadow(o.WorldRect);
             if (text is not null) bounds = Union(bounds, text.Ink);
             if (scroll?.Viewport is { } viewport) bounds = Union(bounds, viewport.WorldRect);
-            bounds = bounds.Intersect(o.ClipRect);
+            if (o.GetComponent<Tooltip>() is null) bounds = bounds.Intersect(o.ClipRect);
             if (known && entry.Text is not null && text is not null && entry.Look with { Text = look.Text } == look)
             {
                 // Only the text changed: the glyphs that stayed where they were need no repaint.

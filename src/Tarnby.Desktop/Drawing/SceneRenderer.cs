@@ -112,11 +112,14 @@ public sealed class SceneRenderer
         if (visible is { Width: > 0, Height: > 0 })
         {
             var label = o.GetComponent<Label>();
-            var touches = Overlaps(visible, areaRect) || label is { Text.Length: > 0 } && Overlaps(Text.For(label, o.WorldRect).Ink.Intersect(o.ClipRect), areaRect);
+            var touches = Overlaps(o.GetComponent<Tooltip>() is not null ? Looks.WithShadow(visible) : visible, areaRect) || label is { Text.Length: > 0 } && Overlaps(Text.For(label, o.WorldRect).Ink.Intersect(o.ClipRect), areaRect);
             if (touches)
             {
-                Clip(o.ClipRect);
+                var tooltip = o.GetComponent<Tooltip>() is not null;
+                Clip(tooltip ? Looks.WithShadow(o.WorldRect) : o.ClipRect);
+                if (tooltip) FillRect(o.WorldRect with { X = o.WorldRect.X + Looks.ShadowOffset, Y = o.WorldRect.Y + Looks.ShadowOffset }, Looks.Shadow);
                 if (o.GetComponent<Image>() is { } image) DrawFill(o, image, control, dimmed, muted);
+                if (tooltip) DrawFrame(o.WorldRect, Looks.TooltipFrame);
                 if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
                 if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed);
                 if (o.GetComponent<LineChart>() is { } chart) charts.Draw(chart, o.WorldRect, box);
@@ -171,6 +174,13 @@ public sealed class SceneRenderer
         var (x, y, w, h) = box.ToPixels(rect);
         var line = Math.Max(3, (int)MathF.Round(6 * box.Scale));
         Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.RefusalFrame);
+    }
+
+    void DrawFrame(RectF rect, Color color)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        var line = Math.Max(1, (int)MathF.Round(2 * box.Scale));
+        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, color);
     }
 
     void DrawSlider(RectF rect, Slider slider, bool dimmed)

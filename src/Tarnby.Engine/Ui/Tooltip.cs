@@ -136,7 +136,8 @@ public sealed class Tooltip : Component
         width = Math.Min(width, canvasW);
         var x = Math.Clamp(control.X, 0, Math.Max(0, canvasW - width));
         var y = control.Bottom + Padding / 2;
-        if (y + height > canvasH) y = Math.Max(0, control.Y - Padding / 2 - height);
+        // Above it the gap is wider: the panel's shadow falls downwards.
+        if (y + height > canvasH) y = Math.Max(0, control.Y - Padding - height);
         var parent = SceneObject.Parent?.WorldRect ?? default;
         SceneObject.Rect = new RectF(x - parent.X, y - parent.Y, width, height);
         text.SceneObject.Rect = new RectF(Padding, Padding, width - 2 * Padding, height - 2 * Padding);
