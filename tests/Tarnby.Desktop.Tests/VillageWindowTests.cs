@@ -232,4 +232,27 @@ public class VillageWindowTests
         Assert.True(Sum(after, x + w + 1, y + 8, 3, h - 8) < Sum(before, x + w + 1, y + 8, 3, h - 8), "no shadow right of the tooltip");
         Assert.True(Sum(after, x + 8, y + h + 1, w - 8, 3) < Sum(before, x + 8, y + h + 1, w - 8, 3), "no shadow under the tooltip");
     }
+
+    [Fact]
+    public void TabAndShiftTabMoveAVisibleFocusRingThroughTheWindow()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        static bool Ring(Raylib_cs.Color c) => c.B > 220 && c.G > 170 && c.R > 90 && c.R < 160;
+        Assert.Equal(0, village.Shown().Count(0, 0, 540, 960, Ring));
+
+        Xdotool("key Tab Tab");
+        village.Settle();
+        var second = village.Runtime.Input.Focused;
+        Assert.NotNull(second);
+        var (x, y, w, h) = InWindow(second.SceneObject.VisibleRect);
+        Assert.True(TestWindow.Shown().Count(x, y, w, h, Ring) > w, "no focus ring on the control Tab reached");
+
+        Xdotool("key shift+Tab");
+        village.Settle();
+        var first = village.Runtime.Input.Focused;
+        Assert.NotNull(first);
+        Assert.NotEqual(second, first);
+        Assert.True(first.SceneObject.WorldRect.Y <= second.SceneObject.WorldRect.Y, "Shift+Tab did not go back");
+        Assert.Equal(0, TestWindow.Shown().Count(x, y, w, h, Ring));
+    }
 }

@@ -71,15 +71,21 @@ public sealed class WindowInput
     void ReadKeys()
     {
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            // A quick Ctrl+S can be pressed and let go within one poll: Ctrl counts from its press on.
+            // A quick Ctrl+S can be pressed and let go within one poll: a modifier counts from its press on.
             if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl)
             {
                 control = true;
                 continue;
             }
-            if (KeyNames.Of(key, control) is not { } name) continue;
+            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift)
+            {
+                shift = true;
+                continue;
+            }
+            if (KeyNames.Of(key, control, shift) is not { } name) continue;
             if (name == "f11") FullscreenAsked?.Invoke();
             else KeyCommands.Press(runtime, name, out _);
         }
