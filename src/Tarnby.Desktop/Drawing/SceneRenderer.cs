@@ -141,12 +141,26 @@ public sealed class SceneRenderer
         var color = Looks.ToRaylib(image.Color);
         if (color.A == 0) return;
         if (dimmed) color = Looks.DimFill(color);
-        else if (muted) color = Looks.MuteFill(color);
-        else if (control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
-        else if (control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
+        else if (muted)
+        {
+            // The muted fill sinks towards the panel behind it; a frame in the plain fill's colour keeps the control's shape.
+            FillRect(o.WorldRect, Looks.Lighten(color, 0.12f));
+            var inset = Math.Max(2, MathF.Round(3 * box.Scale)) / box.Scale;
+            FillRect(new RectF(o.WorldRect.X + inset, o.WorldRect.Y + inset, o.WorldRect.Width - 2 * inset, o.WorldRect.Height - 2 * inset),
+                ApplyStates(Looks.MuteFill(color), control, pointer: false));
+            return;
+        }
+        FillRect(o.WorldRect, ApplyStates(color, control, pointer: !dimmed));
+    }
+
+    // Pressed or hovered (where the look shows the pointer), on and refused, over the fill of the control's own look.
+    Color ApplyStates(Color color, Selectable? control, bool pointer)
+    {
+        if (pointer && control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
+        else if (pointer && control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
         if (control is Toggle { IsOn: true }) color = Looks.Lighten(color, 0.16f);
         if (control is { Flashing: true }) color = Looks.Refused(color);
-        FillRect(o.WorldRect, color);
+        return color;
     }
 
     // A toggle that is on: a thin warm border and a thicker bar along its bottom edge.

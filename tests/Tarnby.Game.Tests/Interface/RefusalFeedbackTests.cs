@@ -61,6 +61,38 @@ public sealed class RefusalFeedbackTests : IDisposable
         Assert.False(tooltip.ActiveInHierarchy);
     }
 
+    public static TheoryData<string, int, bool> BottomLooks => new()
+    {
+        { "idle", 2, false },
+        { "nobody idle", 2, true },
+        { "plenty", 0, false },
+        { "empty", 0, true },
+        { "nobody working", 3, true },
+        { "idle", 3, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BottomLooks))]
+    public void A_bottom_button_looks_muted_exactly_when_its_press_would_be_refused(string village, int button, bool muted)
+    {
+        screen.Press(Row(1, 1));
+        if (village == "nobody idle") Live.hum0.Idle = 0;
+        if (village == "empty") Live.build1.Amount = Live.build1.OverAmount = 0;
+        if (village == "plenty") Live.build1.Amount = Live.build1.Max;
+        if (village == "nobody working")
+        {
+            Live.hum0.Idle += Live.hum0.Build1;
+            Live.hum0.Build1 = 0;
+        }
+        if (village == "idle" && Live.hum0.Build1 == 0) screen.Press(BottomButton + 2);
+        RefreshPages();
+        var path = BottomButton + button;
+
+        Assert.Equal(muted, Control(path).Muted);
+        screen.Press(path);
+        Assert.Equal(muted, Control(path).Flashing);
+    }
+
     [Fact]
     public void A_muted_unlock_entry_that_is_pressed_flashes_and_the_village_is_unchanged()
     {
