@@ -29,7 +29,7 @@ public sealed class MovedWindowTests : IDisposable
         });
         void OnScreen(ProcessStartInfo start) => start.Environment["DISPLAY"] = screen.Display;
 
-        var (code, output, errors) = GameProcess.Run(OnScreen, () => Xdotool(screen.Display, "search", "--sync", "--onlyvisible", "--name", "云杉屯", "windowmove", "%1", $"{MovedX}", $"{MovedY}"),
+        var (code, output, errors) = GameProcess.Run(OnScreen, () => Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "云杉屯", "windowmove", "%1", $"{MovedX}", $"{MovedY}"),
             "--data-dir", data, "--virtual-clock", "--culture", "invariant", "--script", script);
 
         Assert.True(code == 0, errors);
@@ -48,18 +48,5 @@ public sealed class MovedWindowTests : IDisposable
         using var placement = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "window.json")));
         var e = placement.RootElement;
         return (e.GetProperty("width").GetInt32(), e.GetProperty("height").GetInt32(), e.GetProperty("x").GetInt32(), e.GetProperty("y").GetInt32());
-    }
-
-    static void Xdotool(string display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = display;
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var xdotool = Process.Start(start) ?? throw new InvalidOperationException("xdotool is not installed");
-        if (!xdotool.WaitForExit(30_000))
-        {
-            xdotool.Kill();
-            throw new TimeoutException("the window did not appear");
-        }
     }
 }

@@ -17,6 +17,7 @@ public sealed class WindowInput
     readonly X11Events? events;
     readonly List<X11Events.ButtonEvent> buttons = new();
     Vector2 lastMouse = new(float.NaN);
+    Vector2? ownMouse;
     bool wasDown;
 
     public WindowInput(Runtime runtime, PointerInput pointer, X11Events? events)
@@ -32,7 +33,9 @@ public sealed class WindowInput
     /// <summary>Reads what arrived with the last poll (<paramref name="polled"/>); the canvas sits in the window as <paramref name="box"/>.</summary>
     public void Read(Letterbox box, bool polled, bool laidOutAgain)
     {
-        var mouse = Raylib.GetMousePosition();
+        // While a button is held only our own connection hears the pointer move.
+        if (events?.TakeMotion() is { } moved) ownMouse = new Vector2(moved.X, moved.Y);
+        var mouse = ownMouse ?? Raylib.GetMousePosition();
         if (events is not null) ReadButtons(box);
         else ReadButtonsFromRaylib(box, mouse);
         if (!Raylib.IsCursorOnScreen()) pointer.Leave();
