@@ -111,7 +111,10 @@ public sealed unsafe partial class OpenTypeFace
     /// </summary>
     public static OpenTypeFace Open(string path)
     {
-        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+        // Opened for reading only: a player may read the system's fonts but not write them, and a
+        // path overload would open the file read-write even for a copy-on-write map.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.CopyOnWrite, HandleInheritability.None, false);
         var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.CopyOnWrite);
         try
         {
