@@ -33,7 +33,7 @@ public sealed class OrdinaryUserTests : IDisposable
         });
         if (IsRoot) Chown(home);
 
-        var (code, output, errors) = GameProcess.Run(start =>
+        var (code, output, errors) = GameProcess.RunProgram(GameProcess.BuiltProgram, start =>
         {
             start.Environment["DISPLAY"] = screen.Display;
             start.Environment["HOME"] = home;
@@ -48,7 +48,7 @@ public sealed class OrdinaryUserTests : IDisposable
             start.ArgumentList.Add("env");
             foreach (var name in new[] { "DISPLAY", "HOME", "DOTNET_CLI_HOME" }) start.ArgumentList.Add($"{name}={start.Environment[name]}");
             start.ArgumentList.Add(dotnet);
-        }, "--data-dir", data, "--size", "540x960", "--script", script);
+        }, null, "--data-dir", data, "--size", "540x960", "--script", script);
 
         Assert.True(code == 0, errors);
         Assert.Contains("Canvas1/Notice/Text\t已保存", output);

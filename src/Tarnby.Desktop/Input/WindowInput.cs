@@ -39,7 +39,9 @@ public sealed class WindowInput
         if (events is not null) ReadButtons(box);
         else ReadButtonsFromRaylib(box, mouse);
         if (!Raylib.IsCursorOnScreen()) pointer.Leave();
-        else if (mouse != lastMouse || laidOutAgain) pointer.Move(box.ToCanvas(mouse));
+        // A pointer resting where the window opened points at nothing until it moves: no tooltip
+        // comes up under it unasked.
+        else if (!float.IsNaN(lastMouse.X) && (mouse != lastMouse || laidOutAgain)) pointer.Move(box.ToCanvas(mouse));
         lastMouse = mouse;
         if (!polled) return;
         // raylib keeps the last poll's wheel movement until the next poll.

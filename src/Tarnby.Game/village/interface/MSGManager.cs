@@ -39,6 +39,7 @@ public sealed class MSGManager : SingletonMono<MSGManager>, IQuitHandler, IScene
         if (IsDestroyed) return;
         MsgText = Platform.FindRoot("Canvas1")!.Find("PMain/Up/Text2/Viewport/Content/MsgText")!.GetComponent<Label>()!;
         Restore();
+        lastHour = SingleSave.Instance.hour;
         TopTextEvent.Register(OnHour);
     }
 
@@ -54,10 +55,15 @@ public sealed class MSGManager : SingletonMono<MSGManager>, IQuitHandler, IScene
 
     public void OnSaveRequested() => Write();
 
-    // With the daily save.
+    // With the daily save: when a tick has turned the day, not at the start, which leaves the
+    // folder as it found it until the game has run.
+    int lastHour;
+
     void OnHour()
     {
-        if (SingleSave.Instance.hour == 0) Write();
+        var hour = SingleSave.Instance.hour;
+        if (hour == 0 && lastHour != 0) Write();
+        lastHour = hour;
     }
 
     void Restore()
