@@ -51,7 +51,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         renderer = new SceneRenderer(fonts);
         pointer = new PointerInput(runtime);
         damage = new DamageTracker(renderer.Text);
-        events = X11Events.ForCurrentContext();
+        events = X11Events.ForWindow();
         input = new WindowInput(runtime, pointer, events);
         input.FullscreenAsked += ToggleFullscreen;
         drawing = new FrameDrawing(areas => renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, areas), renderer.PixelsOf, WritePng);
@@ -162,6 +162,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
 
     public void Dispose()
     {
+        events?.Dispose();
         presenter.Dispose();
         fonts.Dispose();
         runtime.Clipboard = null;
