@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -11,7 +10,7 @@ namespace tarnby1;
 /// </summary>
 public sealed class SaveText
 {
-    readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    readonly KeptBuffer buffer = new(16 * 1024);
     readonly Utf8JsonWriter writer;
 
     public SaveText()
@@ -28,7 +27,7 @@ public sealed class SaveText
     /// <summary>The UTF-8 text of <paramref name="s"/>; it stays as it is until the next call.</summary>
     public ReadOnlyMemory<byte> Write(SingleSave s)
     {
-        buffer.ResetWrittenCount();
+        buffer.Clear();
         writer.Reset();
         var w = writer;
         w.WriteStartObject();
@@ -156,7 +155,7 @@ public sealed class SaveText
         w.WriteNumber("unLockNum"u8, s.unLockNum);
         w.WriteEndObject();
         w.Flush();
-        return buffer.WrittenMemory;
+        return buffer.Written;
     }
 
     static void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, HumanData? h)
