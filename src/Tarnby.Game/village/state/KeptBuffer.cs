@@ -21,14 +21,21 @@ sealed class KeptBuffer(int capacity) : IBufferWriter<byte>
         length += count;
     }
 
-    public Memory<byte> GetMemory(int sizeHint = 0) => bytes.AsMemory(Reserve(sizeHint));
+    public Memory<byte> GetMemory(int sizeHint = 0)
+    {
+        Reserve(sizeHint);
+        return bytes.AsMemory(length);
+    }
 
-    public Span<byte> GetSpan(int sizeHint = 0) => bytes.AsSpan(Reserve(sizeHint));
+    public Span<byte> GetSpan(int sizeHint = 0)
+    {
+        Reserve(sizeHint);
+        return bytes.AsSpan(length);
+    }
 
-    int Reserve(int sizeHint)
+    void Reserve(int sizeHint)
     {
         var wanted = length + Math.Max(sizeHint, 1);
         if (wanted > bytes.Length) Array.Resize(ref bytes, Math.Max(wanted, 2 * bytes.Length));
-        return length;
     }
 }
