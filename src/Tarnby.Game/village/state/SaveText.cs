@@ -21,6 +21,8 @@ public sealed class SaveText
             NewLine = "\n",
             // Display names are Chinese: kept readable in the file rather than as \u escapes.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            // The writer's own calls nest what they open; checking each one costs more than the text.
+            SkipValidation = true,
         });
     }
 
