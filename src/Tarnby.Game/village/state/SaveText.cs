@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -31,6 +32,7 @@ public sealed class SaveText
     {
         buffer.Clear();
         writer.Reset();
+        numberSlot = 0;
         var w = writer;
         w.WriteStartObject();
         Numbers(w, "resLock100"u8, s.resLock100);
@@ -160,7 +162,7 @@ public sealed class SaveText
         return buffer.Written;
     }
 
-    static void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, HumanData? h)
+    void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, HumanData? h)
     {
         if (!StartRecord(w, name, h)) return;
         w.WriteString("Name"u8, h!.Name);
@@ -186,7 +188,7 @@ public sealed class SaveText
         w.WriteEndObject();
     }
 
-    static void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, ResData? r)
+    void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, ResData? r)
     {
         if (!StartRecord(w, name, r)) return;
         w.WriteString("Name"u8, r!.Name);
@@ -197,7 +199,7 @@ public sealed class SaveText
         w.WriteEndObject();
     }
 
-    static void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, BuildData? b)
+    void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, BuildData? b)
     {
         if (!StartRecord(w, name, b)) return;
         w.WriteString("Name"u8, b!.Name);
@@ -209,7 +211,7 @@ public sealed class SaveText
         w.WriteEndObject();
     }
 
-    static void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, FightData? f)
+    void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, FightData? f)
     {
         if (!StartRecord(w, name, f)) return;
         w.WriteString("Name"u8, f!.Name);
@@ -220,7 +222,7 @@ public sealed class SaveText
         w.WriteEndObject();
     }
 
-    static void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, UpgradeData? u)
+    void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, UpgradeData? u)
     {
         if (!StartRecord(w, name, u)) return;
         w.WriteString("Name"u8, u!.Name);
@@ -254,17 +256,51 @@ public sealed class SaveText
         w.WriteEndArray();
     }
 
+    // The text of each floating-point field as last written, by its place in the file: most of them
+    // (caps, costs, the areas) stay from one day to the next, and formatting them is most of the work.
+    const int NumberSpace = 32;
+    long[] numberBits = new long[256];
+    byte[] numberTexts = new byte[256 * NumberSpace];
+    int numberSlot;
+
     // The non-finite values go in by name, as the reader takes them.
-    static void Number(Utf8JsonWriter w, ReadOnlySpan<byte> name, float value)
+    void Number(Utf8JsonWriter w, ReadOnlySpan<byte> name, float value)
     {
-        if (float.IsFinite(value)) w.WriteNumber(name, value);
-        else w.WriteString(name, NameOf(value));
+        if (!float.IsFinite(value)) WriteNonFinite(w, name, value);
+        else w.WriteRawValue(Kept(w, name, value, (uint)BitConverter.SingleToInt32Bits(value) | (1L << 32)), skipInputValidation: true);
     }
 
-    static void Number(Utf8JsonWriter w, ReadOnlySpan<byte> name, double value)
+    void Number(Utf8JsonWriter w, ReadOnlySpan<byte> name, double value)
     {
-        if (double.IsFinite(value)) w.WriteNumber(name, value);
-        else w.WriteString(name, NameOf(value));
+        if (!double.IsFinite(value)) WriteNonFinite(w, name, value);
+        else w.WriteRawValue(Kept(w, name, value, BitConverter.DoubleToInt64Bits(value)), skipInputValidation: true);
+    }
+
+    void WriteNonFinite(Utf8JsonWriter w, ReadOnlySpan<byte> name, double value)
+    {
+        numberSlot++;
+        w.WriteString(name, NameOf(value));
+    }
+
+    // The number's text as the writer formats it, taken from its slot when the slot holds the same bits.
+    // A float's bits are marked apart from a double's, as the two are formatted differently.
+    ReadOnlySpan<byte> Kept<T>(Utf8JsonWriter w, ReadOnlySpan<byte> name, T value, long bits) where T : IUtf8SpanFormattable
+    {
+        w.WritePropertyName(name);
+        var slot = numberSlot++;
+        if (slot >= numberBits.Length)
+        {
+            Array.Resize(ref numberBits, 2 * numberBits.Length);
+            Array.Resize(ref numberTexts, 2 * numberTexts.Length);
+        }
+        var text = numberTexts.AsSpan(slot * NumberSpace, NumberSpace);
+        if (numberBits[slot] != bits || text[0] == 0)
+        {
+            value.TryFormat(text[1..], out var length, default, CultureInfo.InvariantCulture);
+            text[0] = (byte)length;
+            numberBits[slot] = bits;
+        }
+        return text.Slice(1, text[0]);
     }
 
     static ReadOnlySpan<byte> NameOf(double nonFinite) =>
