@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using CsCheck;
+using Tarnby.Engine;
 using tarnby1;
 
 namespace Tarnby.Game.Tests.State;
@@ -39,7 +40,7 @@ public class SaveTextTests
             SingleSave.Json.FromJson<SingleSave>(Replace(JsonNode.Parse(Default)!, path, value).ToJsonString());
             return true;
         }
-        catch (Tarnby.Engine.JsonRecordException)
+        catch (JsonRecordException)
         {
             return false;
         }
@@ -128,5 +129,32 @@ public class SaveTextTests
 
         Assert.Equal(SingleSave.Json.ToJson(plain), written);
         SingleSave.Json.FromJson<SingleSave>(written);
+    }
+
+    // The daily saves of a played village, day after day through kept buffers, land byte for byte
+    // as the record format writes the village of their day, backups included.
+    [Fact]
+    public void Daily_saves_reach_the_file_as_the_record_format_writes_each_day()
+    {
+        using var folder = new DataFolder();
+        var texts = new List<string>();
+        for (var day = 1; day <= 6; day++)
+        {
+            var s = SingleSave.Instance;
+            s.day = day;
+            s.build1.Amount = 205.9999942779541 * day;
+            s.hum0.WorkSpeed = 1.03f * day;
+            s.build0.Name = day % 2 == 0 ? "草屋 \"大\"\n" : new string('屋', day * 300);
+            s.page200Lock = [.. Enumerable.Range(0, day * 20)];
+            // Compared as the save left it: a name too long to keep is repaired before saving.
+            Assert.True(SingleSave.SaveInBackground());
+            texts.Add(SingleSave.Json.ToJson(s));
+            if (day % 2 == 0) Platform.Writes.Wait();
+        }
+        Platform.Writes.Wait();
+
+        Assert.Equal(texts[^1], File.ReadAllText(folder.SavePath));
+        Assert.Equal(texts[^2], File.ReadAllText(Storage.BackupPath(folder.SavePath, 1)));
+        Assert.Null(SingleSave.TakeFailedDailySave());
     }
 }
