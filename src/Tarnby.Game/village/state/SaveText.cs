@@ -258,22 +258,44 @@ public sealed class SaveText
 
     // The text of each floating-point field as last written, by its place in the file: most of them
     // (caps, costs, the areas) stay from one day to the next, and formatting them is most of the work.
+    // A length byte and the text: the shortest form of a double takes 24 bytes at most.
     const int NumberSpace = 32;
     long[] numberBits = new long[256];
     byte[] numberTexts = new byte[256 * NumberSpace];
     int numberSlot;
 
-    // The non-finite values go in by name, as the reader takes them.
+    // The non-finite values go in by name, as the reader takes them. A float's bits are marked apart
+    // from a double's, as the two are formatted differently.
     void Number(Utf8JsonWriter w, ReadOnlySpan<byte> name, float value)
     {
-        if (!float.IsFinite(value)) WriteNonFinite(w, name, value);
-        else w.WriteRawValue(Kept(w, name, value, (uint)BitConverter.SingleToInt32Bits(value) | (1L << 32)), skipInputValidation: true);
+        if (!float.IsFinite(value))
+        {
+            WriteNonFinite(w, name, value);
+            return;
+        }
+        var text = Slot((uint)BitConverter.SingleToInt32Bits(value) | (1L << 32), out var stale);
+        if (stale)
+        {
+            value.TryFormat(text[1..], out var length, default, CultureInfo.InvariantCulture);
+            text[0] = (byte)length;
+        }
+        WriteKept(w, name, text);
     }
 
     void Number(Utf8JsonWriter w, ReadOnlySpan<byte> name, double value)
     {
-        if (!double.IsFinite(value)) WriteNonFinite(w, name, value);
-        else w.WriteRawValue(Kept(w, name, value, BitConverter.DoubleToInt64Bits(value)), skipInputValidation: true);
+        if (!double.IsFinite(value))
+        {
+            WriteNonFinite(w, name, value);
+            return;
+        }
+        var text = Slot(BitConverter.DoubleToInt64Bits(value), out var stale);
+        if (stale)
+        {
+            value.TryFormat(text[1..], out var length, default, CultureInfo.InvariantCulture);
+            text[0] = (byte)length;
+        }
+        WriteKept(w, name, text);
     }
 
     void WriteNonFinite(Utf8JsonWriter w, ReadOnlySpan<byte> name, double value)
@@ -282,11 +304,10 @@ public sealed class SaveText
         w.WriteString(name, NameOf(value));
     }
 
-    // The number's text as the writer formats it, taken from its slot when the slot holds the same bits.
-    // A float's bits are marked apart from a double's, as the two are formatted differently.
-    ReadOnlySpan<byte> Kept<T>(Utf8JsonWriter w, ReadOnlySpan<byte> name, T value, long bits) where T : IUtf8SpanFormattable
+    // The next number's slot: its length byte, then its text as the writer formats it; stale when
+    // the slot held other bits (or none), and then it is the caller's to fill.
+    Span<byte> Slot(long bits, out bool stale)
     {
-        w.WritePropertyName(name);
         var slot = numberSlot++;
         if (slot >= numberBits.Length)
         {
@@ -294,13 +315,15 @@ public sealed class SaveText
             Array.Resize(ref numberTexts, 2 * numberTexts.Length);
         }
         var text = numberTexts.AsSpan(slot * NumberSpace, NumberSpace);
-        if (numberBits[slot] != bits || text[0] == 0)
-        {
-            value.TryFormat(text[1..], out var length, default, CultureInfo.InvariantCulture);
-            text[0] = (byte)length;
-            numberBits[slot] = bits;
-        }
-        return text.Slice(1, text[0]);
+        stale = numberBits[slot] != bits || text[0] == 0;
+        numberBits[slot] = bits;
+        return text;
+    }
+
+    static void WriteKept(Utf8JsonWriter w, ReadOnlySpan<byte> name, Span<byte> text)
+    {
+        w.WritePropertyName(name);
+        w.WriteRawValue(text.Slice(1, text[0]), skipInputValidation: true);
     }
 
     static ReadOnlySpan<byte> NameOf(double nonFinite) =>
