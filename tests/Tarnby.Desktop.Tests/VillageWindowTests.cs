@@ -22,15 +22,7 @@ public class VillageWindowTests
         public Village(int width, int height, PresentMode present)
         {
             TestWindow.RequireDisplay();
-            Runtime = new Runtime(new RuntimeOptions
-            {
-                DataPath = data,
-                Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
-                AssetsPath = RepositoryFolder.Assets,
-                Scenes = GameContent.Scenes,
-                ComponentTypes = GameContent.Components,
-                LogConsole = TextWriter.Null,
-            });
+            Runtime = GameRuntime.Start(data);
             Loop = new GameLoop(Runtime);
             Runtime.LoadSceneNow(GameContent.VillageScene);
             Loop.RunFrame(0);
