@@ -12,6 +12,8 @@ public sealed class AutoAddScripts : Component
         SceneObject.AddComponent<UIManager>();
         SceneObject.AddComponent<SaveTransferButtons>();
         SceneObject.AddComponent<ChartPage>();
+        SceneObject.AddComponent<SettingsPage>();
+        SceneObject.AddComponent<NoticeWatcher>();
         SceneObject.AddComponent<NewMessagesMarker>();
         SceneObject.AddComponent<ReturnSummary>();
     }
