@@ -10,6 +10,7 @@ public static class SettingsPanel
 {
     const int Margin = 12;
     const int Pad = 20;
+    const int Gap = 12;
     const int SizeTitle = 34;
     const int SizeName = 30;
     const int SizeValue = 30;
@@ -27,8 +28,9 @@ public static class SettingsPanel
         {
             TextNode("Title", (Margin, 20, innerW, 50), "设置", SizeTitle, color: Accent, align: "center", valign: "middle", anchors: Anchor.Wide),
         };
-        for (var i = 0; i < Names.Length; i++)
-            children.Add(Row(i, (Margin, titleH + i * rowH, innerW, rowH - 12), valueW));
+        // A list, so that the arrow keys move through the rows as through every page's.
+        var rows = Enumerable.Range(0, Names.Length).Select(i => (object)Row(i, (0, 0, innerW, rowH - Gap), valueW)).ToList();
+        children.Add(Node("Rows", (Margin, titleH, innerW, Names.Length * rowH), list: new Obj { { "spacing", Gap } }, children: rows, anchors: Anchor.Wide));
         children.Add(Node("Close", (Margin, closeY, innerW, closeH), image: ButtonFill, button: new Obj { { "interactable", true }, { "cancel", true } },
             children: [Caption("Text", innerW, closeH, "返回", SizeValue)], anchors: Anchor.WideAtBottom));
         return Node("Settings", (0, 0, width, height), active: false, image: Backdrop, anchors: Anchor.Fill, children: children);

@@ -70,8 +70,8 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Add("Canvas1/Chart/Close", Control.Button);
         for (var i = 0; i < 6; i++)
         {
-            Add($"Canvas1/Settings/Row{i}/Value", Control.Button);
-            Add($"Canvas1/Settings/Row{i}/Value/Text", Control.Label);
+            Add($"Canvas1/Settings/Rows/Row{i}/Value", Control.Button);
+            Add($"Canvas1/Settings/Rows/Row{i}/Value/Text", Control.Label);
         }
         Add("Canvas1/Settings/Close", Control.Button);
         Add("Canvas1/ReturnSummary", Control.Button);

@@ -28,7 +28,7 @@ public sealed class SettingsPageTests : IDisposable
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = null;
     }
 
-    static string Value(int row) => $"{View}/Row{row}/Value";
+    static string Value(int row) => $"{View}/Rows/Row{row}/Value";
 
     PlayerSettings Settings => village.Runtime.Settings.Current;
 
@@ -68,6 +68,17 @@ public sealed class SettingsPageTests : IDisposable
             Assert.False(string.IsNullOrWhiteSpace(village.Find(Value(row)).GetComponent<Button>()!.Hint?.Invoke()));
         Assert.True(KeyCommands.Press(village.Runtime, "escape", out var error), error);
         Assert.False(village.Find(View).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(new[] { "down", "enter" }, 0)]
+    [InlineData(new[] { "down", "down", "down", "down", "space" }, 3)]
+    [InlineData(new[] { "up", "enter" }, 5)]
+    public void The_arrow_keys_move_through_the_settings_and_enter_presses_the_one_in_focus(string[] keys, int row)
+    {
+        foreach (var key in keys) Assert.True(KeyCommands.Press(village.Runtime, key, out var error), error);
+        Assert.Equal(village.Find(Value(row)).GetComponent<Button>(), village.Runtime.Input.Focused);
+        Assert.NotEqual(SettingsPage.Caption(new PlayerSettings(), row), village.Text(Value(row) + "/Text"));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class SettingsPage : Component
         for (var i = 0; i < values.Length; i++)
         {
             var row = i;
-            var value = view.Find($"Row{i}/Value")!;
+            var value = view.Find($"Rows/Row{i}/Value")!;
             values[i] = value.GetComponent<Button>()!;
             captions[i] = value.Find("Text")!.GetComponent<Label>()!;
             values[i].AddClickHandler(() => Runtime.Settings.Change(Step(Runtime.Settings.Current, row)));
