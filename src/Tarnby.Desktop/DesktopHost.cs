@@ -176,6 +176,8 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     public void Dispose()
     {
         runtime.Settings.Changed -= ApplySettings;
+        // A notification of the last hour still goes out; a service that hangs does not hold up the quit.
+        notices?.Pending.Wait(TimeSpan.FromSeconds(2));
         presenter.Dispose();
         fonts.Dispose();
         runtime.Clipboard = null;

@@ -20,6 +20,8 @@ public sealed class NoticeWatcher : Component
         if (Runtime.Notices is not { } notices || !Runtime.Settings.Current.Notifications) return;
         var (send, next) = VillageNotices.Decide(VillageNotices.Holding(SingleSave.Instance), memory, Stopwatch.GetElapsedTime(started), notices.PlayerAway);
         memory = next;
-        if (send is { } notice) notices.Show(Title, notice.Body);
+        if (send is not { } notice) return;
+        Platform.Log("Notification: " + notice.Body);
+        notices.Show(Title, notice.Body);
     }
 }
