@@ -39,8 +39,7 @@ public sealed partial class DesktopHost
         WindowIcon.Set(runtime.Assets.Root);
         // Not raylib's own high-DPI mode: it draws at the desktop's pixel size and lets GL stretch
         // the picture. The window is sized in window pixels instead, and text rasterised at those.
-        var scale = DisplayScale.Choose(options.Scale, Environment.GetEnvironmentVariable(DisplayScale.Variable),
-            Raylib.GetWindowScaleDPI().X, Environment.GetEnvironmentVariable("GDK_SCALE"));
+        var scale = ChooseScale(options.Scale ?? runtime.Settings.Current.Scale);
         var resized = Place(options.Size, remembered, scale);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (resized) SettleSize();
@@ -137,12 +136,53 @@ public sealed partial class DesktopHost
         new WindowSettings(width, height, (int)at.X, (int)at.Y).Save(options.SettingsPath);
     }
 
-    void ToggleFullscreen()
+    static float ChooseScale(float? asked) => DisplayScale.Choose(asked, Environment.GetEnvironmentVariable(DisplayScale.Variable),
+        Raylib.GetWindowScaleDPI().X, Environment.GetEnvironmentVariable("GDK_SCALE"));
+
+    // F11 is the fullscreen setting's key: the settings page shows the change, and the next run keeps it.
+    void ToggleFullscreen() => runtime.Settings.Change(runtime.Settings.Current with { Fullscreen = !IsFullscreen });
+
+    static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    // What the window applies of the settings: fullscreen as it is asked; the present mode and the
+    // scale when they change (at the start the command line may have chosen them for the run).
+    void ApplySettings(PlayerSettings settings)
     {
+        var before = applied;
+        applied = settings;
         // Borderless over the whole monitor: no change of video mode, which software GL and
         // remote desktops handle badly.
-        Raylib.ToggleBorderlessWindowed();
+        if (settings.Fullscreen != IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        var mode = PresentModes.Parse(settings.Present);
+        if (settings.Present != before.Present && mode != presentMode)
+        {
+            presentMode = mode;
+            presenter.Dispose();
+            presenter = ChoosePresenter(mode);
+            presenter.Resize(windowSize.Width, windowSize.Height);
+            FellBackToWholeSwaps = false;
+        }
+        if (settings.Scale != before.Scale && ChooseScale(settings.Scale) is var scale && scale != Scale) Rescale(scale);
+        wholeFrame = true;
         needsRedraw = true;
+    }
+
+    // The window keeps its share of the desk at the new scale: its size goes with the scale, within its monitor.
+    void Rescale(float scale)
+    {
+        var ratio = scale / Scale;
+        Scale = scale;
+        var monitor = MonitorArea.At(MonitorArea.All(), Raylib.GetCurrentMonitor());
+        var least = WindowSettings.Smallest(monitor.Width, monitor.Height, scale);
+        Raylib.SetWindowMinSize(least.Width, least.Height);
+        if (IsFullscreen) return;
+        var (width, height) = ((int)MathF.Round(Raylib.GetScreenWidth() * ratio), (int)MathF.Round(Raylib.GetScreenHeight() * ratio));
+        if (monitor.IsKnown) (width, height) = (Math.Min(width, monitor.Width), Math.Min(height, monitor.Height));
+        (width, height) = (Math.Max(width, least.Width), Math.Max(height, least.Height));
+        Raylib.SetWindowSize(width, height);
+        if (monitor.IsKnown && monitor.Keep(((int)Raylib.GetWindowPosition().X, (int)Raylib.GetWindowPosition().Y), width, height) is var (x, y))
+            Raylib.SetWindowPosition(x, y);
+        AwaitSize(events);
     }
 
     // Asks the window system for its events when some are waiting, or every time where the
@@ -179,6 +219,7 @@ public sealed partial class DesktopHost
         var focused = Raylib.IsWindowFocused();
         if (focused != wasFocused) needsPresent = true;
         wasFocused = focused;
+        notices?.Update(focused && !Raylib.IsWindowMinimized());
     }
 
     // True when the layout was worked out again (things may have moved under the pointer).

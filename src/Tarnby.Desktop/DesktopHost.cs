@@ -29,7 +29,10 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     readonly DamageTracker damage;
     readonly X11Events? events;
     readonly FrameDrawing drawing;
+    readonly DesktopNotices? notices;
     IPresenter presenter;
+    PresentMode presentMode;
+    PlayerSettings applied;
     int xErrorsSeen;
     Letterbox box;
     (int Width, int Height) windowSize;
@@ -55,9 +58,17 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         input = new WindowInput(runtime, pointer, events);
         input.FullscreenAsked += ToggleFullscreen;
         drawing = new FrameDrawing(areas => renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, areas), renderer.PixelsOf, WritePng);
-        presenter = ChoosePresenter(options.Present);
+        presentMode = options.Present;
+        presenter = ChoosePresenter(presentMode);
         xErrorsSeen = XErrorTrap.Failures;
         runtime.Clipboard = new RaylibClipboard();
+        if (options.Notices)
+        {
+            notices = new DesktopNotices(options.Title, options.Class, NotificationSender.SessionBus);
+            runtime.Notices = notices;
+        }
+        applied = runtime.Settings.Current;
+        runtime.Settings.Changed += ApplySettings;
     }
 
     /// <summary>How many frames were drawn and presented.</summary>
@@ -78,7 +89,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     public PointerInput Pointer => pointer;
 
     /// <summary>The display scale in force: window pixels per pixel of the sizes given to the window.</summary>
-    public float Scale { get; }
+    public float Scale { get; private set; }
 
     /// <summary>The fonts the window draws with.</summary>
     public TextFonts Fonts => fonts;
@@ -99,6 +110,8 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         }
         using (host)
         {
+            // A screenshot shows the window as asked, not the player's fullscreen.
+            if (options.Screenshot is null) host.ApplySettings(runtime.Settings.Current);
             var script = scriptPath is null ? null : ScriptRunner.FromFile(scriptPath, host);
             return host.Run(script);
         }
@@ -163,9 +176,13 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     public void Dispose()
     {
         events?.Dispose();
+        runtime.Settings.Changed -= ApplySettings;
+        // A notification of the last hour still goes out; a service that hangs does not hold up the quit.
+        notices?.Pending.Wait(TimeSpan.FromSeconds(2));
         presenter.Dispose();
         fonts.Dispose();
         runtime.Clipboard = null;
+        runtime.Notices = null;
         Raylib.CloseWindow();
     }
 }

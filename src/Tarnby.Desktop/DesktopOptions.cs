@@ -35,4 +35,7 @@ public sealed class DesktopOptions
     /// the frame kept in a texture and the whole window swapped (whole).
     /// </summary>
     public PresentMode Present { get; init; } = PresentMode.Auto;
+
+    /// <summary>Sends the game's desktop notifications (a player's window; never a script's or a screenshot's).</summary>
+    public bool Notices { get; init; }
 }

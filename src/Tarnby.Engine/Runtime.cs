@@ -24,6 +24,7 @@ public sealed class Runtime : IDisposable
         Assets = new AssetStore(options.AssetsPath);
         Log = new DebugLog(options.LogFile, options.LogConsole);
         Input = new InputFocus(this);
+        Settings = new SettingsStore(options.SettingsFolder);
         Current = this;
     }
 
@@ -37,6 +38,12 @@ public sealed class Runtime : IDisposable
     public AssetStore Assets { get; }
 
     public DebugLog Log { get; }
+
+    /// <summary>The player's settings, kept in <see cref="RuntimeOptions.SettingsFolder"/>.</summary>
+    public SettingsStore Settings { get; }
+
+    /// <summary>Desktop notifications, set by a window host that sends them; null headless and in scripts.</summary>
+    public IDesktopNotices? Notices { get; set; }
 
     /// <summary>The system clipboard, set by a host that has one; null headless.</summary>
     public IClipboard? Clipboard { get; set; }

@@ -7,6 +7,9 @@ public sealed class RuntimeOptions
 
     public IClock Clock { get; init; } = new RealClock();
 
+    /// <summary>Where the player's settings are kept (<see cref="PlayerSettings.FileName"/>); null keeps them for the run only.</summary>
+    public string? SettingsFolder { get; init; }
+
     /// <summary>The folder holding scenes/, templates and asset folders.</summary>
     public string AssetsPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
 

@@ -50,7 +50,8 @@ public sealed class CommandLine
     public long? Steps { get; private set; }
     public string? Script { get; private set; }
     public string? Screenshot { get; private set; }
-    public string Present { get; private set; } = "auto";
+    /// <summary>The present mode asked for on the command line; null leaves it to the settings.</summary>
+    public string? Present { get; private set; }
     public string? Export { get; private set; }
     public string? Import { get; private set; }
     public bool Help { get; private set; }

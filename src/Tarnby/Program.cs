@@ -82,7 +82,15 @@ using var runtime = new Runtime(new RuntimeOptions
     PressCalls = GameContent.PressCalls,
     Texts = GameContent.Texts,
     LogFile = onlyReads ? null : folders.LogFile,
+    SettingsFolder = onlyReads ? null : folders.Settings,
 });
+// The settings page's culture, unless the command line named one for this run.
+runtime.Settings.DefaultCulture = CultureInfo.CurrentCulture;
+if (options.Culture is null && PlayerSettings.CultureOrNull(runtime.Settings.Current.Culture) is { } chosenCulture)
+{
+    CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = chosenCulture;
+    CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = chosenCulture;
+}
 foreach (var note in moved) runtime.Log.Write(note);
 // Only this process writes here now, so a temporary file left in the folder is from a killed write.
 if (Storage.RemoveLeftoverTemporaryFiles(dataPath) is > 0 and var removed)
@@ -131,8 +139,10 @@ try
         Font = options.Font,
         Size = options.Size,
         Screenshot = options.Screenshot,
-        Present = options.Present switch { "whole" => PresentMode.Whole, "partial" => PresentMode.Partial, _ => PresentMode.Auto },
+        Present = PresentModes.Parse(options.Present ?? runtime.Settings.Current.Present),
         SettingsPath = folders.Settings,
+        // A script or a screenshot is no player looking away.
+        Notices = options.Script is null && options.Screenshot is null,
     });
     return code != 0 ? code : runtime.ExitCode;
 }

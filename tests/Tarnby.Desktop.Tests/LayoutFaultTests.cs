@@ -175,11 +175,36 @@ public class LayoutFaultTests
                 window.Click(Tabs + tab);
                 Inspect(window, $"{header} {name}", faults);
             }
+            if (header == "stocks") InspectSettings(window, faults);
             // The system page's 切换显示 turns the header to its fill view for the second round.
             window.Click($"{Pages}Page500/Button1");
             window.Click(Tabs + "0");
         }
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct().Take(40)));
+    }
+
+    // The settings view with every choice's longest caption, and the log and the help in the larger text.
+    static void InspectSettings(Window window, List<string> faults)
+    {
+        const string settings = "Canvas1/Settings/";
+        window.Click($"{Pages}Page500/Button5");
+        Inspect(window, "设置", faults);
+        window.Click(settings + "Rows/Row3/Value");
+        for (var i = 0; i < 2; i++) window.Click(settings + "Rows/Row2/Value");
+        for (var i = 0; i < 3; i++) window.Click(settings + "Rows/Row5/Value");
+        Inspect(window, "设置 大字号", faults);
+        window.Click(settings + "Close");
+        window.Click(Tabs + "2");
+        Inspect(window, "帮助 大字号", faults);
+        window.Click(Tabs + "0");
+        Inspect(window, "资源 大字号", faults);
+        window.Click(Tabs + "4");
+        window.Click($"{Pages}Page500/Button5");
+        window.Click(settings + "Rows/Row3/Value");
+        window.Click(settings + "Rows/Row2/Value");
+        for (var i = 3; i < SettingsPage.Cultures.Length; i++) window.Click(settings + "Rows/Row5/Value");
+        window.Click(settings + "Close");
+        window.Click(Tabs + "4");
     }
 
     const string Region = "Canvas/MainPanel/";

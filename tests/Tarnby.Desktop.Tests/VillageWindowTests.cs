@@ -15,7 +15,7 @@ public class VillageWindowTests
         xdotool.WaitForExit();
     }
 
-    sealed class Village : IDisposable
+    internal sealed class Village : IDisposable
     {
         readonly string data = Directory.CreateTempSubdirectory("tarnby-village-window-").FullName;
 

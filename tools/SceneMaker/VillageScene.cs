@@ -158,6 +158,7 @@ public static class VillageScene
         "存档变成一行文字，复制到剪贴板\n并写入数据目录的SaveExport.txt。",
         "从剪贴板或SaveExport.txt读入存档，\n原来的村庄留作备份。",
         "最近30天的库存与人口。",
+        "界面大小、全屏、字号、桌面通知\n和数字日期格式。",
     ];
 
     const string Tab = "Canvas1/PMain/Middle/Toggle";
@@ -190,7 +191,7 @@ public static class VillageScene
         [
             BuildTop(a.Top), BuildUp(a.Up), BuildMiddle(a.Middle), BuildDown(a.Down), detailPanel, detailText, BuildBottom(a.Bottom),
         ]);
-        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), anchors: Anchor.Fill, children: [pmain, Chart(a), ReturnSummary(a), ImportPanel(a), Notice(a), BuildTooltip()]);
+        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), anchors: Anchor.Fill, children: [pmain, Chart(a), SettingsPanel.Build(a.Width, a.Height), ReturnSummary(a), ImportPanel(a), Notice(a), BuildTooltip()]);
         // Kept across scene loads; the one a later visit to the village brings destroys itself.
         var globalController = Node("GlobalController", scripts: ["GlobalController"]);
         var controller = Node("GameController", scripts: ["AutoAddScripts"]);
@@ -335,13 +336,16 @@ public static class VillageScene
         return ScrollView("Page400", (PageX, Gap, pageW, fullH), items, hint: EmptyHint("Page400", pageW));
     }
 
-    static readonly string[] SystemCaptions = ["保存并退出", "切换显示", "导出存档", "导入存档", "统计"];
+    static readonly string[] SystemCaptions = ["保存并退出", "切换显示", "导出存档", "导入存档", "统计", "设置"];
 
     // One button a row, each with its note beside it, so that no note can be taken for another button's.
     static Obj SystemPage(int pageW, int fullH)
     {
         var innerW = pageW - 2 * Pad;
-        const int buttonW = 260, buttonH = 84, rowH = buttonH + 12;
+        const int buttonW = 260;
+        // As tall as the page lets every row be, up to a comfortable 96.
+        var rowH = Math.Min(96, (fullH - 90) / SystemCaptions.Length);
+        var buttonH = rowH - 12;
         var children = new List<object> { TextNode("Title", (Pad, 20, innerW, 50), "系统", 34, color: Accent, align: "center", valign: "middle", anchors: Anchor.Wide) };
         for (var i = 0; i < SystemCaptions.Length; i++)
         {

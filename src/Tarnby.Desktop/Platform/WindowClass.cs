@@ -12,6 +12,9 @@ namespace Tarnby.Desktop.Platform;
 internal static unsafe class WindowClass
 {
     const nint AnyPropertyType = 0;
+
+    /// <summary>The game's X window as <see cref="Set"/> found it, or 0.</summary>
+    public static nint Window { get; private set; }
     const int Success = 0;
 
     [StructLayout(LayoutKind.Sequential)]
@@ -68,6 +71,7 @@ internal static unsafe class WindowClass
                     var hint = new ClassHint { Name = value, Class = value };
                     setClassHint(display, window, &hint);
                 }
+                Window = window;
                 set = true;
             }
         }

@@ -63,11 +63,17 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
             Add(item + "/Button/Text", Control.Label, j switch { 0 or 2 or 4 or 6 => "训练", 1 or 3 or 5 or 7 or 9 => "探索", _ => null });
         }
         Add(Down + "/Page500", Control.None);
-        Row(Down + "/Page500", "Button", 5, Control.Button, "Text", new[] { "保存并退出", "切换显示", "导出存档", "导入存档", "统计" });
+        Row(Down + "/Page500", "Button", 6, Control.Button, "Text", new[] { "保存并退出", "切换显示", "导出存档", "导入存档", "统计", "设置" });
         Add(PMain + "/Up/NewMessages", Control.Button);
         Add(PMain + "/Up/NewMessages/Text", Control.Label, "新消息");
         Add("Canvas1/Chart/Plot", Control.Chart);
         Add("Canvas1/Chart/Close", Control.Button);
+        for (var i = 0; i < 6; i++)
+        {
+            Add($"Canvas1/Settings/Rows/Row{i}/Value", Control.Button);
+            Add($"Canvas1/Settings/Rows/Row{i}/Value/Text", Control.Label);
+        }
+        Add("Canvas1/Settings/Close", Control.Button);
         Add("Canvas1/ReturnSummary", Control.Button);
         Add("Canvas1/ReturnSummary/Panel/Text", Control.Label);
         Add("Canvas1/ImportPanel/Panel/Text", Control.Label);
@@ -165,7 +171,7 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
 
     /// <summary>
     /// The start-up shows the stock pages without hiding these; the game shows the detail button,
-    /// the log's new-message marker, the chart and the hints of empty pages itself, and the tooltip
+    /// the log's new-message marker, the chart, the settings and the hints of empty pages itself, and the tooltip
     /// hides itself as it is built.
     /// </summary>
     [Fact]
@@ -173,7 +179,7 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
         string[] hints = ["Page110", "Page120", "Page130", "Page210", "Page220", "Page400"];
-        string[] others = ["Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/ReturnSummary", "Canvas1/ImportPanel", "Canvas1/Notice", "Canvas1/Tooltip"];
+        string[] others = ["Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/ReturnSummary", "Canvas1/ImportPanel", "Canvas1/Notice", "Canvas1/Settings", "Canvas1/Tooltip"];
         Assert.Equal(others.Concat(hints.Select(page => $"{Down}/{page}/Hint")).Order(StringComparer.Ordinal), hidden.Order(StringComparer.Ordinal));
     }
 

@@ -68,6 +68,6 @@ public sealed partial class UIManager
         var speed = Main.Instance.ResGetSpeed.GetValueOrDefault(100 + slot);
         return string.Format("{0} Lv{1}：{2}人做工，生产{3}\n库存{4:0}，上限{5:0}，溢出仓库{6:0}\n每天增减：{7}\n选中后用底部按钮扩建仓库、加人或减人。",
             building.Name, building.Level, s.Hum(SingleSave.TierOf(slot)).Workers(slot % 10), s.Res(slot).Name,
-            Math.Floor(building.Amount), StoreCap(s, slot), Math.Floor(building.OverAmount), SignedSpeed(speed));
+            Math.Floor(building.Amount), Main.StoreCap(s, slot), Math.Floor(building.OverAmount), SignedSpeed(speed));
     }
 }

@@ -14,6 +14,8 @@ public sealed class AutoAddScripts : Component
         SceneObject.AddComponent<ImportPanel>();
         SceneObject.AddComponent<SavedNote>();
         SceneObject.AddComponent<ChartPage>();
+        SceneObject.AddComponent<SettingsPage>();
+        SceneObject.AddComponent<NoticeWatcher>();
         SceneObject.AddComponent<NewMessagesMarker>();
         SceneObject.AddComponent<ReturnSummary>();
     }

@@ -53,25 +53,32 @@ public sealed partial class Main
     public void ResFull()
     {
         var s = SingleSave.Instance;
-        var foodCap = 1 + s.upgrade7.Level * 0.2;
         foreach (var k in SingleSave.ProductionSlots)
         {
             var building = s.Build(k);
-            if (k is 1 or 2)
+            var cap = StoreCap(s, k);
+            // Power cannot be stored beyond its batteries: the excess is lost.
+            if (k == 24)
             {
-                CapKeepingOverflow(building, building.Max * foodCap);
-            }
-            else if (k == 24)
-            {
-                // Power cannot be stored beyond its batteries: the excess is lost.
-                var powerCap = building.Max * (s.build93.Amount + 1);
-                if (building.Amount > powerCap) building.Amount = powerCap;
+                if (building.Amount > cap) building.Amount = cap;
             }
             else
             {
-                CapKeepingOverflow(building, building.Max);
+                CapKeepingOverflow(building, cap);
             }
         }
+    }
+
+    /// <summary>How much of slot k's stock the store holds: water and food more with the granary upgrade, power with batteries.</summary>
+    public static double StoreCap(SingleSave s, int k)
+    {
+        var building = s.Build(k);
+        return k switch
+        {
+            1 or 2 => building.Max * (1 + s.upgrade7.Level * 0.2),
+            24 => building.Max * (s.build93.Amount + 1),
+            _ => building.Max,
+        };
     }
 
     static void CapKeepingOverflow(BuildData building, double cap)

@@ -18,7 +18,7 @@ public sealed partial class Main
         s.humComingCount += 1;
         if (!(s.humComingCount >= s.humComingCountMax)) return;
         s.humComingCount -= s.humComingCountMax;
-        var n = s.upgrade4.Level + 1;
+        var n = NewcomerGroup(s);
         if (!TryHouse(s, n)) return;
         Post("{0:T} 村里收留了{1}位流民，人口增加了", n);
     }
@@ -26,17 +26,19 @@ public sealed partial class Main
     // Houses n newcomers when the huts have room for all of them; a refused group still spent its wait.
     static bool TryHouse(SingleSave s, int n)
     {
+        if (!HutsHaveRoom(s, n)) return false;
         s.build0.Amount += n;
-        if (s.build0.Amount > s.build0.Max)
-        {
-            s.build0.Amount -= n;
-            return false;
-        }
         s.hum0.Idle += n;
         s.hum0.Sum += n;
         s.population = Population(s);
         return true;
     }
+
+    /// <summary>The huts can take a group of n newcomers.</summary>
+    public static bool HutsHaveRoom(SingleSave s, int n) => !(s.build0.Amount + n > s.build0.Max);
+
+    /// <summary>How many newcomers arrive together.</summary>
+    public static int NewcomerGroup(SingleSave s) => s.upgrade4.Level + 1;
 
     static int Population(SingleSave s)
     {
