@@ -26,6 +26,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     readonly SceneRenderer renderer;
     readonly PointerInput pointer;
     readonly WindowInput input;
+    readonly PadInput pads;
     readonly DamageTracker damage;
     readonly X11Events? events;
     readonly FrameDrawing drawing;
@@ -54,6 +55,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         events = X11Events.ForCurrentContext();
         input = new WindowInput(runtime, pointer, events);
         input.FullscreenAsked += ToggleFullscreen;
+        pads = new PadInput(runtime);
         drawing = new FrameDrawing(areas => renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, areas), renderer.PixelsOf, WritePng);
         presenter = ChoosePresenter(options.Present);
         xErrorsSeen = XErrorTrap.Failures;
@@ -137,6 +139,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         var pressedBefore = pointer.Pressed;
         var laidOutAgain = EnsureLayout();
         input.Read(box, polled, laidOutAgain);
+        if (polled) pads.Read(Raylib.IsWindowFocused());
         if (pointer.Pressed != pressedBefore || runtime.ChangeVersion != drawnVersion) needsRedraw = true;
         if (!needsRedraw && !needsPresent || Raylib.IsWindowMinimized()) return false;
         Redraw(capture: null, out _);
@@ -145,7 +148,9 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
 
     void IFrameHost.Wait(TimeSpan longest)
     {
-        var cap = pointer.IsDown ? DragWait : LongestWait;
+        // A controller's buttons come with no window event: while one is there the window looks at
+        // it once a fixed step, as often as the game can answer.
+        var cap = pointer.IsDown ? DragWait : pads.Connected ? GameLoop.Step : LongestWait;
         // Whole milliseconds, rounded up: a sleep of less than one would only yield, and the
         // loop would spin (polling the window system each time) until the step is due.
         var milliseconds = Math.Max(1, (int)Math.Ceiling(Math.Min(longest.TotalMilliseconds, cap.TotalMilliseconds)));
