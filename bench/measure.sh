@@ -1,14 +1,16 @@
 #!/usr/bin/env bash
-# Start-up, memory and fast-forward of the packaged game (dist/linux-x64/tarnby, from ./package)
-# against an empty Raylib window compiled the same way, measured side by side in one run.
+# Start-up, memory, CPU at rest and fast-forward of the game as ./tarnby builds it, in both of its
+# kinds (ReadyToRun, where no C compiler is at hand, and native), against an empty Raylib window
+# compiled natively, measured side by side: within each run the empty window and the two games go
+# one after the other (the CPU at rest: at the same time), and each ratio is taken within its run,
+# so that a machine busy with other work slows all alike. Prints the README's table (medians).
 # Start to first frame is timed twice: with --screenshot (the PNG of a full screen costs more than
 # that of an empty one) and as start, one frame, quit.
-# Usage: bench/measure.sh [RUNS]   (default 5; medians; under xvfb-run when there is no display)
+# Usage: bench/measure.sh [RUNS]   (default 5; under xvfb-run when there is no display)
+# It needs a C compiler (for the native kind) and leaves the native build in out/tarnby.
 set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 runs="${1:-5}"
-game="$here/dist/linux-x64/tarnby"
-[ -x "$game" ] || { echo "measure: run ./package first" >&2; exit 1; }
 if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
 fi
@@ -18,8 +20,14 @@ trap 'rm -rf "$work"' EXIT
 dotnet publish "$here/bench/EmptyWindow/EmptyWindow.csproj" -c Release -r linux-x64 -p:PublishAot=true \
   -o "$work/empty" -nologo -v quiet >/dev/null
 empty="$work/empty/EmptyWindow"
+kinds=(readytorun native)
+for kind in "${kinds[@]}"; do
+  TARNBY_BUILD=$kind "$here/tarnby" --help >/dev/null
+  cp -r "$here/out/tarnby" "$work/$kind"
+done
 
 median() { sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
+ratio() { echo "$1 / $2" | bc -l; }
 
 # Wall seconds of one run of the command.
 seconds() {
@@ -28,7 +36,9 @@ seconds() {
   echo "$EPOCHREALTIME - $start" | bc -l
 }
 
-# Resident memory in MB of the command after it has run for 3 s at rest.
+fresh() { rm -rf "$work/data"; mkdir -p "$work/data"; }
+
+# Resident memory in MB of the command 3 s after its start.
 resident() {
   "$@" >/dev/null 2>&1 &
   local pid=$!
@@ -40,29 +50,74 @@ resident() {
   echo "$kb / 1024" | bc -l
 }
 
-fresh() { rm -rf "$work/data"; mkdir -p "$work/data"; }
+# CPU ticks of the game window from 5 s to 35 s after its start (a new village: the first game day
+# ends 24 s in, with its save), and of an empty 60 fps window over the same 30 s: "GAME EMPTY".
+at_rest() {
+  local game="$1" g e
+  fresh
+  "$game" --data-dir "$work/data" --size 540x960 >/dev/null 2>&1 &
+  g=$!
+  sleep 3
+  "$empty" 34 >/dev/null 2>&1 &
+  e=$!
+  sleep 2
+  "$here/bench/EmptyWindow/cpu-ticks.sh" "$g" 30 >"$work/ticks-game" &
+  local ticker=$!
+  "$here/bench/EmptyWindow/cpu-ticks.sh" "$e" 30 >"$work/ticks-empty"
+  wait "$ticker"
+  kill "$g" "$e" 2>/dev/null || true
+  wait "$g" "$e" 2>/dev/null || true
+  echo "$(cut -d' ' -f1 <"$work/ticks-game") $(cut -d' ' -f1 <"$work/ticks-empty")"
+}
 
-# Each run times the empty window and the game one after the other, and the ratio is that run's:
-# a machine busy with other work slows both alike.
 for i in $(seq "$runs"); do
-  e=$(seconds "$empty" --screenshot "$work/empty.png"); echo "$e" >>"$work/empty-start"
-  fresh; g=$(seconds "$game" --data-dir "$work/data" --size 540x960 --screenshot "$work/game.png"); echo "$g" >>"$work/game-start"
-  echo "$g / $e" | bc -l >>"$work/start-ratio"
-  e=$(seconds "$empty" --first-frame); echo "$e" >>"$work/empty-frame"
-  fresh; g=$(seconds "$game" --data-dir "$work/data" --size 540x960 --virtual-clock --steps 1); echo "$g" >>"$work/game-frame"
-  echo "$g / $e" | bc -l >>"$work/frame-ratio"
-  fresh; seconds "$game" --headless --virtual-clock --steps 432000 --data-dir "$work/data" >>"$work/year"
+  e=$(seconds "$empty" --screenshot "$work/empty.png")
+  f=$(seconds "$empty" --first-frame)
+  for kind in "${kinds[@]}"; do
+    game="$work/$kind/tarnby"
+    fresh; g=$(seconds "$game" --data-dir "$work/data" --size 540x960 --screenshot "$work/game.png")
+    ratio "$g" "$e" >>"$work/$kind-start"
+    fresh; g=$(seconds "$game" --data-dir "$work/data" --size 540x960 --virtual-clock --steps 1)
+    ratio "$g" "$f" >>"$work/$kind-frame"
+    fresh; seconds "$game" --headless --virtual-clock --steps 432000 --data-dir "$work/data" >>"$work/$kind-year"
+  done
 done
 for i in 1 2 3; do
-  resident "$empty" 10 >>"$work/empty-rss"
-  fresh; resident "$game" --data-dir "$work/data" --size 540x960 >>"$work/game-rss"
+  m=$(resident "$empty" 10)
+  for kind in "${kinds[@]}"; do
+    fresh; ratio "$(resident "$work/$kind/tarnby" --data-dir "$work/data" --size 540x960)" "$m" >>"$work/$kind-rss"
+  done
+  for kind in "${kinds[@]}"; do
+    read -r g e <<<"$(at_rest "$work/$kind/tarnby")"
+    ratio "$g" "$e" >>"$work/$kind-cpu"
+  done
 done
 
-es=$(median <"$work/empty-start"); gs=$(median <"$work/game-start")
-ef=$(median <"$work/empty-frame"); gf=$(median <"$work/game-frame")
-em=$(median <"$work/empty-rss"); gm=$(median <"$work/game-rss")
-year=$(median <"$work/year")
-printf 'start to first frame: game %.3f s, empty window %.3f s, ratio %.2f\n' "$gs" "$es" "$(median <"$work/start-ratio")"
-printf 'start, first frame, quit (no PNG): game %.3f s, empty window %.3f s, ratio %.2f\n' "$gf" "$ef" "$(median <"$work/frame-ratio")"
-printf 'resident memory at rest: game %.1f MB, empty window %.1f MB, ratio %.2f\n' "$gm" "$em" "$(echo "$gm / $em" | bc -l)"
-printf 'a game year fast-forwarded (432000 steps): %.3f s\n' "$year"
+# Methods the ReadyToRun build compiles while it runs: those of the first 2 s against those of the
+# first 30 s, which hold the first game day and its save.
+compiled() {
+  fresh
+  printf 'wait %s\nquit\n' "$1" >"$work/wait.txt"
+  rm -f "$work/jit.txt"
+  DOTNET_JitStdOutFile="$work/jit.txt" DOTNET_JitDisasmSummary=1 "$work/readytorun/tarnby" --data-dir "$work/data" \
+    --size 540x960 --script "$work/wait.txt" >/dev/null 2>&1
+  sed 's/^ *[0-9]*: //' "$work/jit.txt" | sort
+}
+compiled 2 >"$work/jit-start"
+compiled 30 >"$work/jit-day"
+later=$(comm -13 "$work/jit-start" "$work/jit-day" | wc -l)
+
+row() {
+  local what="$1" name="$2" format="$3"
+  printf '| %s |' "$what"
+  for kind in "${kinds[@]}"; do printf " $format |" "$(median <"$work/$kind-$name")"; done
+  printf '\n'
+}
+echo "| Measure (medians of $runs runs; memory and CPU of 3) | ReadyToRun | native |"
+echo "|---|---|---|"
+row "start to first frame (\`--screenshot\`) ÷ empty window" start "%.2f"
+row "start, first frame, quit (\`--virtual-clock --steps 1\`) ÷ empty window" frame "%.2f"
+row "resident memory 3 s after start ÷ empty window's" rss "%.2f"
+row "window CPU from 5 s to 35 s after start ÷ empty 60 fps window's" cpu "%.4f"
+row "a game year fast-forwarded headless (s)" year "%.3f"
+echo "ReadyToRun: $(wc -l <"$work/jit-start") methods compiled in the first 2 s, $later more by 30 s (the first game day and its save)"

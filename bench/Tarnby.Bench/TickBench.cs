@@ -64,9 +64,11 @@ public class TickBench
         return village.ReadMutedLooks();
     }
 
-    /// <summary>What the daily save costs the hour on the main thread: the text of the save; a worker writes it.</summary>
+    readonly SaveText saveText = new();
+
+    /// <summary>What the daily save costs the hour on the main thread: the text of the save, into its kept buffer; a worker writes it.</summary>
     [Benchmark]
-    public byte[] DailySaveText() => SingleSave.Json.ToUtf8Json(SingleSave.Instance);
+    public int DailySaveText() => saveText.Write(SingleSave.Instance).Length;
 
     /// <summary>Writing the save and waiting for the disk, as leaving the game does.</summary>
     [Benchmark]

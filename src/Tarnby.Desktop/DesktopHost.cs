@@ -52,7 +52,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         renderer = new SceneRenderer(fonts);
         pointer = new PointerInput(runtime);
         damage = new DamageTracker(renderer.Text);
-        events = X11Events.ForCurrentContext();
+        events = X11Events.ForWindow();
         input = new WindowInput(runtime, pointer, events);
         input.FullscreenAsked += ToggleFullscreen;
         pads = new PadInput(runtime);
@@ -167,6 +167,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
 
     public void Dispose()
     {
+        events?.Dispose();
         presenter.Dispose();
         fonts.Dispose();
         runtime.Clipboard = null;

@@ -105,6 +105,12 @@ public sealed class Runtime : IDisposable
 
     public void MarkChanged() => ChangeVersion++;
 
+    // The step until which a refused press flashes a control: every step until then is drawn.
+    long flashUntil = long.MinValue;
+
+    /// <summary>Keeps every fixed step up to <paramref name="step"/> visible, for a control's flash.</summary>
+    public void FlashUntil(long step) => flashUntil = Math.Max(flashUntil, step);
+
     /// <summary>Files being written off the main thread; ending the runtime waits for them.</summary>
     public BackgroundWrites Writes { get; } = new();
 
@@ -310,6 +316,7 @@ public sealed class Runtime : IDisposable
             quiet = Math.Min(quiet, handler is IQuietFixedStep q ? Math.Max(0, q.QuietSteps) : 0);
         }
         if (Tooltip is { IsDestroyed: false } tip) quiet = Math.Min(quiet, tip.QuietSteps());
+        if (FixedStepCount < flashUntil) return 0;
         return quiet;
     }
 
@@ -411,6 +418,7 @@ public sealed class Runtime : IDisposable
             fixedHandlersDirty = false;
         }
         FixedStepCount++;
+        if (FixedStepCount <= flashUntil) MarkChanged();
         if (Tooltip is { IsDestroyed: false } tip) tip.Step();
         for (var i = 0; i < fixedHandlers.Count; i++)
         {

@@ -25,7 +25,7 @@ public sealed class ControllerScriptTests : IDisposable
         }, window ? args : ["--headless", .. args]);
 
         Assert.True(code == 0, errors);
-        Assert.Equal(["script line 8: the controller has no button \"select\"; its buttons are up, down, left, right, a, b, lb, rb, start"],
+        Assert.Equal(["script line 8: the controller has no button \"select\"; its buttons are up, down, left, right, a, b, x, y, lb, rb, start"],
             errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("script line", StringComparison.Ordinal)));
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains("Canvas1/PMain/Down/Page500/Title\t系统", lines);

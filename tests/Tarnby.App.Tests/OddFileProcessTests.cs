@@ -170,6 +170,9 @@ public sealed class OddFileProcessTests : IDisposable
 
         Assert.True(code == 0, err);
         var aside = Assert.Single(Directory.GetFiles(data, ChartPage.FileName + ".unreadable-*"));
+        // Kept as it was, its rights included: the test's own user may read it only once given them back.
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(aside));
+        File.SetUnixFileMode(aside, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(text, File.ReadAllText(aside));
         Assert.True(File.Exists(history));
     }

@@ -17,7 +17,7 @@ static class Xdotool
         if (!xdotool.WaitForExit(30_000))
         {
             xdotool.Kill();
-            throw new TimeoutException("the window did not appear");
+            throw new TimeoutException("xdotool " + string.Join(' ', args) + " did not finish (a window that never appeared?)");
         }
         return output.Result;
     }

@@ -33,15 +33,19 @@ public class ChartDrawingTests
         });
         var shot = window.Screenshot();
 
-        // In window pixels the chart spans x 20..520 and y 50..750, its legend in the last 50 rows.
-        var line = shot.Bounds(20, 50, 500, 650, IsRed);
+        // In window pixels the chart spans x 20..520 and y 50..750, its legend at the top right
+        // (from about x 430), the plot to its left.
+        var line = shot.Bounds(20, 90, 500, 610, IsRed);
         Assert.NotNull(line);
         var (left, _, right, _) = line.Value;
         Assert.True(right - left > 300, $"the line spans only {left}..{right}");
         var lineLeft = shot.Bounds(left, 50, 10, 650, IsRed)!.Value;
         var lineRight = shot.Bounds(right - 9, 50, 10, 650, IsRed)!.Value;
         Assert.True(lineLeft.Top > lineRight.Bottom + 200, $"the line does not rise: it starts at row {lineLeft.Top} and ends at row {lineRight.Bottom}");
-        Assert.True(shot.Count(20, 700, 100, 50, IsRed) > 10, "no legend swatch below the plot");
+        Assert.True(right < 425, $"the line runs to {right}, under the legend");
+        Assert.True(shot.Count(425, 55, 95, 30, IsRed) > 10, "no legend swatch beside the plot");
+        // The plot takes the height the legend used to take below it.
+        Assert.True(lineLeft.Bottom > 690, $"the plot ends at row {lineLeft.Bottom}");
         // Captions: light glyph pixels left of the plot (Y axis) and under it (X axis).
         Assert.True(shot.Count(20, 50, 60, 600, c => c.R > 150 && c.G > 150 && c.B > 150) > 20, "no Y captions");
         Assert.Equal(0, shot.Count(20, 50, 500, 700, IsGreen));

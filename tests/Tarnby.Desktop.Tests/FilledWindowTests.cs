@@ -12,16 +12,7 @@ public class FilledWindowTests
 
     static Runtime Start(string data, int scene)
     {
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            DataPath = data,
-            Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
-            AssetsPath = RepositoryFolder.Assets,
-            Scenes = GameContent.Scenes,
-            ComponentTypes = GameContent.Components,
-            PressCalls = GameContent.PressCalls,
-            LogConsole = TextWriter.Null,
-        });
+        var runtime = GameRuntime.Start(data);
         runtime.LoadSceneNow(scene);
         return runtime;
     }

@@ -23,16 +23,7 @@ public class LayoutFaultTests
         {
             TestWindow.RequireDisplay();
             CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-            Runtime = new Runtime(new RuntimeOptions
-            {
-                DataPath = data,
-                Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
-                AssetsPath = RepositoryFolder.Assets,
-                Scenes = GameContent.Scenes,
-                ComponentTypes = GameContent.Components,
-                PressCalls = GameContent.PressCalls,
-                LogConsole = TextWriter.Null,
-            });
+            Runtime = GameRuntime.Start(data);
             Loop = new GameLoop(Runtime);
             Runtime.LoadSceneNow(scene);
             Loop.RunFrame(0);

@@ -17,16 +17,7 @@ public class ModeRoundTripWindowTests
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
-            using var runtime = new Runtime(new RuntimeOptions
-            {
-                DataPath = data,
-                Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
-                AssetsPath = RepositoryFolder.Assets,
-                Scenes = GameContent.Scenes,
-                ComponentTypes = GameContent.Components,
-                PressCalls = GameContent.PressCalls,
-                LogConsole = TextWriter.Null,
-            });
+            using var runtime = GameRuntime.Start(data);
             var loop = new GameLoop(runtime);
             runtime.LoadScene(GameContent.VillageScene);
             using var host = DesktopHost.Open(runtime, loop, new DesktopOptions { Size = (TestWindow.Width, TestWindow.Height), SettingsPath = data });

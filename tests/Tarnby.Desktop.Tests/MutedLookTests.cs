@@ -39,6 +39,23 @@ public class MutedLookTests
         Assert.Equal(["Muted"], presses);
     }
 
+    [Fact]
+    public void A_muted_button_keeps_its_shape_with_a_frame_lighter_than_its_sunken_fill()
+    {
+        using var window = ThreeButtons([]);
+        window.Runtime.FindPath("Canvas1/Muted")!.GetComponent<Button>()!.Muted = true;
+
+        var shot = window.Screenshot();
+
+        // The muted button spans window x 50..450, y 200..300; its frame is its outermost pixel or so.
+        static int Sum(Raylib_cs.Color c) => c.R + c.G + c.B;
+        var frame = shot[51, 250];
+        var inside = shot[60, 250];
+        Assert.True(Sum(frame) > Sum(inside) + 40, $"frame {frame} against fill {inside}");
+        Assert.Equal(frame, shot[250, 200]);
+        Assert.Equal(frame, shot[448, 250]);
+    }
+
     static int Brightest(Pixels shot, int x, int y, int width, int height)
     {
         var best = 0;

@@ -16,16 +16,7 @@ public class VillageHitTests
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
-            using var runtime = new Runtime(new RuntimeOptions
-            {
-                DataPath = data,
-                Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
-                AssetsPath = RepositoryFolder.Assets,
-                Scenes = GameContent.Scenes,
-                ComponentTypes = GameContent.Components,
-                PressCalls = GameContent.PressCalls,
-                LogConsole = TextWriter.Null,
-            });
+            using var runtime = GameRuntime.Start(data);
             var loop = new GameLoop(runtime) { StepLimit = 10 };
             runtime.LoadSceneNow(GameContent.VillageScene);
             loop.RunFrame();

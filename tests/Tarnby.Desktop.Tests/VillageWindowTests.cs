@@ -23,15 +23,7 @@ public class VillageWindowTests
         public Village(int width, int height, PresentMode present)
         {
             TestWindow.RequireDisplay();
-            Runtime = new Runtime(new RuntimeOptions
-            {
-                DataPath = data,
-                Clock = new VirtualClock(new DateTime(2026, 1, 1, 8, 0, 0)),
-                AssetsPath = RepositoryFolder.Assets,
-                Scenes = GameContent.Scenes,
-                ComponentTypes = GameContent.Components,
-                LogConsole = TextWriter.Null,
-            });
+            Runtime = GameRuntime.Start(data);
             Loop = new GameLoop(Runtime);
             Runtime.LoadSceneNow(GameContent.VillageScene);
             Loop.RunFrame(0);
@@ -168,5 +160,113 @@ public class VillageWindowTests
         Assert.True(after.Count(x, y, w, h, c => c.B > c.R + 25 && c.B > 70) > w * h / 2, "the panel's fill");
         Assert.True(after.Count(x, y, w, h, c => c.R > 180 && c.G > 180) > 50, "the panel's text");
         Assert.True(before.Count(x, y, w, h, c => c.B > c.R + 25 && c.B > 70) < w * h / 4, "no panel before the delay");
+    }
+
+    // The window pixels of a canvas rectangle (the window shows the 1080-wide canvas at half size).
+    static (int X, int Y, int W, int H) InWindow(RectF canvas) => ((int)canvas.X / 2, (int)canvas.Y / 2, (int)canvas.Width / 2, (int)canvas.Height / 2);
+
+    static bool Red(Raylib_cs.Color c) => c.R > 170 && c.G < 110 && c.B < 110;
+
+    [Fact]
+    public void AClickThatTheRulesRefuseFlashesTheButtonRedWithItsReasonAndThenFades()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        Assert.True(village.Host.Click(village.Runtime.FindPath("Canvas1/PMain/Down/Page100/Toggle1")!, out var error), error);
+        SingleSave.Instance.hum0.Idle = 0;
+        var button = village.Runtime.FindPath("Canvas1/PMain/Bottom/BottomButton2")!;
+        var (x, y, w, h) = InWindow(button.VisibleRect);
+        var before = village.Shown();
+        Assert.Equal(0, before.Count(x, y, w, h, Red));
+
+        var at = Raylib.GetWindowPosition();
+        Xdotool($"mousemove {(int)at.X + x + w / 2} {(int)at.Y + y + h / 2} click 1");
+        village.Settle();
+        var flash = TestWindow.Shown();
+
+        // The frame runs all round the button: at least its perimeter in red pixels.
+        Assert.True(flash.Count(x, y, w, h, Red) > 2 * (w + h), "no red flash on the refused button");
+        var tip = village.Runtime.FindPath("Canvas1/Tooltip")!;
+        Assert.True(tip.ActiveInHierarchy, "the reason is not on show");
+        Assert.Contains("空闲", village.Runtime.FindPath("Canvas1/Tooltip/Text")!.GetComponent<Label>()!.Text);
+        Assert.False(tip.VisibleRect.Intersect(button.VisibleRect) is { Width: > 0, Height: > 0 }, "the reason covers the button");
+
+        village.Loop.RunFrame(Selectable.FlashSteps + 1);
+        village.Settle();
+        Assert.Equal(0, TestWindow.Shown().Count(x, y, w, h, Red));
+    }
+
+    [Fact]
+    public void CtrlSShowsABriefSavedNoteOnScreen()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        var note = village.Runtime.FindPath("Canvas1/Notice")!;
+        static bool Amber(Raylib_cs.Color c) => c.R > c.B + 60 && c.G > c.B + 30 && c.R < 200;
+        var (x, y, w, h) = InWindow(note.Rect);
+        var before = village.Shown().Count(x, y, w, h, Amber);
+
+        Xdotool("key ctrl+s");
+        village.Settle();
+
+        Assert.True(note.ActiveInHierarchy, "no note after Ctrl+S");
+        Assert.True(TestWindow.Shown().Count(x, y, w, h, Amber) > before + w * h / 2, "the note is not drawn");
+        village.Loop.RunFrame(SavedNote.ShownSteps);
+        village.Settle();
+        Assert.False(note.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AStockRowsTooltipHasAFrameAndAShadowAndLeavesTheRowInView()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        var row = village.Runtime.FindPath("Canvas1/PMain/Down/Page100/Toggle1")!;
+        var at = Raylib.GetWindowPosition();
+        var before = village.Shown();
+        Xdotool($"mousemove {(int)(at.X + row.VisibleRect.CenterX / 2)} {(int)(at.Y + row.VisibleRect.CenterY / 2)}");
+        village.Settle();
+        village.Loop.RunFrame(30);
+        village.Settle();
+        var after = TestWindow.Shown();
+
+        var tip = village.Runtime.FindPath("Canvas1/Tooltip")!;
+        Assert.True(tip.ActiveInHierarchy, "no tooltip over the row");
+        Assert.StartsWith("水井 Lv", village.Runtime.FindPath("Canvas1/Tooltip/Text")!.GetComponent<Label>()!.Text);
+        Assert.False(tip.VisibleRect.Intersect(row.VisibleRect) is { Width: > 0, Height: > 0 }, "the tooltip covers its row");
+        var (x, y, w, h) = InWindow(tip.VisibleRect);
+        // The frame: light blue-grey pixels along the top edge.
+        static bool Frame(Raylib_cs.Color c) => c.B > 170 && c.G > 150 && c.R > 120 && c.R < 190;
+        Assert.True(after.Count(x + 4, y, w - 8, 1, Frame) > (w - 8) * 3 / 4, "no frame along the tooltip's top");
+        // The shadow: a strip just right of the panel and one just under it, darker than before.
+        static int Sum(Pixels p, int x, int y, int w, int h)
+        {
+            var total = 0;
+            for (var py = y; py < y + h; py++)
+                for (var px = x; px < x + w; px++) total += p[px, py].R + p[px, py].G + p[px, py].B;
+            return total;
+        }
+        Assert.True(Sum(after, x + w + 1, y + 8, 3, h - 8) < Sum(before, x + w + 1, y + 8, 3, h - 8), "no shadow right of the tooltip");
+        Assert.True(Sum(after, x + 8, y + h + 1, w - 8, 3) < Sum(before, x + 8, y + h + 1, w - 8, 3), "no shadow under the tooltip");
+    }
+
+    [Fact]
+    public void TabAndShiftTabMoveAVisibleFocusRingThroughTheWindow()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        static bool Ring(Raylib_cs.Color c) => c.B > 220 && c.G > 170 && c.R > 90 && c.R < 160;
+        Assert.Equal(0, village.Shown().Count(0, 0, 540, 960, Ring));
+
+        Xdotool("key Tab Tab");
+        village.Settle();
+        var second = village.Runtime.Input.Focused;
+        Assert.NotNull(second);
+        var (x, y, w, h) = InWindow(second.SceneObject.VisibleRect);
+        Assert.True(TestWindow.Shown().Count(x, y, w, h, Ring) > w, "no focus ring on the control Tab reached");
+
+        Xdotool("key shift+Tab");
+        village.Settle();
+        var first = village.Runtime.Input.Focused;
+        Assert.NotNull(first);
+        Assert.NotEqual(second, first);
+        Assert.True(first.SceneObject.WorldRect.Y <= second.SceneObject.WorldRect.Y, "Shift+Tab did not go back");
+        Assert.Equal(0, TestWindow.Shown().Count(x, y, w, h, Ring));
     }
 }

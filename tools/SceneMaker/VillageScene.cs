@@ -190,7 +190,7 @@ public static class VillageScene
         [
             BuildTop(a.Top), BuildUp(a.Up), BuildMiddle(a.Middle), BuildDown(a.Down), detailPanel, detailText, BuildBottom(a.Bottom),
         ]);
-        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), anchors: Anchor.Fill, children: [pmain, Chart(a), ReturnSummary(a), BuildTooltip()]);
+        var canvas = Node("Canvas1", (0, 0, a.Width, a.Height), anchors: Anchor.Fill, children: [pmain, Chart(a), ReturnSummary(a), ImportPanel(a), Notice(a), BuildTooltip()]);
         // Kept across scene loads; the one a later visit to the village brings destroys itself.
         var globalController = Node("GlobalController", scripts: ["GlobalController"]);
         var controller = Node("GameController", scripts: ["AutoAddScripts"]);
@@ -362,14 +362,17 @@ public static class VillageScene
         return marker;
     }
 
-    // One colour per chart line: the population first, then the stocks of the four tiers in order.
+    // One colour per chart line: the population white, then the stocks of the four tiers in order.
+    // Twenty hues evenly round the circle of equal perceived lightness and colourfulness (OKLCH),
+    // taken seven apart and alternately light and mid, so that no two lines, neighbours in the
+    // legend or not, share a hue, and all stand out from the dark panel.
     static readonly string[] ChartPalette =
     [
         "#FFFFFF",
-        "#4FC3F7", "#AED581", "#A1887F", "#B0BEC5", "#FFD54F",
-        "#E57373", "#D4A373", "#F06292", "#90A4AE", "#81C784",
-        "#7986CB", "#616161", "#80DEEA", "#FFF176", "#BCAAA4",
-        "#CE93D8", "#FFB74D", "#4DB6AC", "#8D6E63", "#FF8A65",
+        "#FF9798", "#52A85B", "#9EB7FF", "#D9704F", "#53DAA5",
+        "#9281E1", "#FFA45E", "#00AD99", "#D7A4FF", "#C48300",
+        "#00D8E1", "#BD71C0", "#DEBA42", "#00A5CB", "#FC98D4",
+        "#989912", "#53CBFF", "#D66A8B", "#A3CF68", "#5094E5",
     ];
 
     // The 统计 view over the whole screen; the game shows it from the system page and fills the chart.
@@ -397,10 +400,67 @@ public static class VillageScene
     static Obj ReturnSummary(Arrangement a)
     {
         var (w, h) = (Math.Min(a.Width - 120, 960), Math.Min(a.Height - 120, 720));
-        var panel = Node("Panel", ((a.Width - w) / 2, (a.Height - h) / 2, w, h), image: Panel, anchors: Anchor.Centre, children:
-            [TextNode("Text", (2 * Pad, 2 * Pad, w - 4 * Pad, h - 4 * Pad), "", SizeRow, valign: "middle")]);
+        var panel = Node("Panel", ((a.Width - w) / 2, (a.Height - h) / 2, w, h), image: Panel, anchors: Anchor.Centre, children: ReturnSummaryParts(w, h));
         return Node("ReturnSummary", (0, 0, a.Width, a.Height), active: false, image: Shade, anchors: Anchor.Fill,
             button: new Obj { { "interactable", true }, { "cancel", true } }, children: [panel]);
+    }
+
+    const int SummaryLines = 4;
+    const int SummaryRows = 10;
+
+    // A title, the lines about the absence, the stocks in two columns of names and right-aligned
+    // changes (so that the figures line up whatever the font), and how to close it.
+    static List<object> ReturnSummaryParts(int w, int h)
+    {
+        var lineH = (int)Math.Round(SizeRow * 1.3);
+        var innerW = w - 4 * Pad;
+        var textY = 2 * Pad + 60;
+        var tableY = textY + SummaryLines * lineH + Gap;
+        var columnW = (innerW - 2 * Pad) / 2;
+        var parts = new List<object>
+        {
+            TextNode("Title", (2 * Pad, 2 * Pad, innerW, 50), "欢迎回来", 34, color: Accent, align: "center", valign: "middle"),
+            TextNode("Text", (2 * Pad, textY, innerW, SummaryLines * lineH), "", SizeRow),
+        };
+        for (var c = 0; c < 2; c++)
+        {
+            var x = 2 * Pad + c * (columnW + 2 * Pad);
+            parts.Add(TextNode($"Names{c}", (x, tableY, columnW, SummaryRows * lineH), "", SizeRow, color: TextSoft));
+            parts.Add(TextNode($"Changes{c}", (x, tableY, columnW, SummaryRows * lineH), "", SizeRow, align: "right"));
+        }
+        parts.Add(TextNode("Hint", (2 * Pad, h - Pad - 40, innerW, 40), "点击任意处或按Esc关闭", SizeNote, color: TextDim, align: "center", valign: "middle"));
+        return parts;
+    }
+
+    static readonly string[] ImportCaptions = ["从剪贴板读入", "从文件读入", "确认导入", "取消"];
+
+    // Opened by 导入存档: the player picks where the line comes from, reads what it holds beside
+    // the village it would replace, and only then confirms. The shade takes every press meant for
+    // the screen beneath; Esc presses 取消.
+    static Obj ImportPanel(Arrangement a)
+    {
+        var (w, h) = (Math.Min(a.Width - 120, 960), Math.Min(a.Height - 120, 860));
+        const int buttonH = 90;
+        var cellW = (w - 4 * Pad - Gap) / 2;
+        var buttonsY = h - 2 * Pad - 2 * buttonH - Gap;
+        var children = new List<object> { TextNode("Text", (2 * Pad, 2 * Pad, w - 4 * Pad, buttonsY - 3 * Pad), "", SizeRow) };
+        for (var i = 0; i < ImportCaptions.Length; i++)
+        {
+            var button = Button($"Button{i}", (2 * Pad + i % 2 * (cellW + Gap), buttonsY + i / 2 * (buttonH + Gap), cellW, buttonH),
+                [Caption("Text", cellW, buttonH, ImportCaptions[i], SizeButton)], fill: i == 2 ? AccentFill : ButtonFill);
+            if (i == 3) ((Obj)button["button"]!).Add("cancel", true);
+            children.Add(button);
+        }
+        var panel = Node("Panel", ((a.Width - w) / 2, (a.Height - h) / 2, w, h), image: Panel, anchors: Anchor.Centre, children: children);
+        return Node("ImportPanel", (0, 0, a.Width, a.Height), active: false, image: Shade, anchors: Anchor.Fill, children: [panel]);
+    }
+
+    // A short note near the bottom of the screen ("已保存" after Ctrl+S); the game shows it and hides it again.
+    static Obj Notice(Arrangement a)
+    {
+        const int w = 360, h = 80;
+        return Node("Notice", ((a.Width - w) / 2, a.Height - 260, w, h), active: false, image: AccentFill, anchors: new Anchor(0.5, 1, 0.5, 1),
+            children: [Caption("Text", w, h, "已保存", SizeButton)]);
     }
 
     static (Obj Panel, Obj Text) BuildDetail(Box b)

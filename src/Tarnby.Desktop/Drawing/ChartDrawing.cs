@@ -6,8 +6,8 @@ using Tarnby.Engine;
 namespace Tarnby.Desktop.Drawing;
 
 /// <summary>
-/// Draws a line chart inside its object's rectangle: the legend with the current values at the
-/// bottom, the Y captions on the left, the X captions under the plot, grid, axes and the lines.
+/// Draws a line chart inside its object's rectangle: the legend with the current values on the
+/// right, the Y captions on the left, the X captions under the plot, grid, axes and the lines.
 /// Every figure and caption comes from the chart model; only the placing happens here.
 /// </summary>
 public sealed class ChartDrawing
@@ -35,20 +35,28 @@ public sealed class ChartDrawing
         var thin = Math.Max(1f, box.Scale * 2);
         var lineHeight = chart.FontSize * Label.LineSpacing;
 
-        // The legend: as many columns as keep it to a dozen rows.
+        // The legend beside the plot, on its right: one column, or more when the rows would not fit
+        // the height, each as wide as its longest caption, so that the plot keeps the rest.
         var count = chart.Series.Count;
-        var columns = Math.Max(2, (count + 11) / 12);
-        var rows = (count + columns - 1) / columns;
-        var legendTop = world.Bottom - Pad - rows * lineHeight;
-        var columnWidth = (world.Width - 2 * Pad) / columns;
+        var swatchWidth = chart.FontSize * 1.4f;
+        var rowsFit = Math.Max(1, (int)((world.Height - 2 * Pad) / lineHeight));
+        var columns = Math.Max(1, (count + rowsFit - 1) / rowsFit);
+        var rows = count == 0 ? 0 : (count + columns - 1) / columns;
+        var widths = new float[columns];
+        for (var i = 0; i < count; i++)
+            widths[i / rows] = Math.Max(widths[i / rows], swatchWidth + font.Measure(chart.Series[i].Legend) / box.Scale + Pad);
+        var legendWidth = widths.Sum();
+        var legendLeft = world.Right - Pad - legendWidth;
+        var legendTop = world.Y + Pad;
+        var columnLeft = legendLeft;
         for (var i = 0; i < count; i++)
         {
+            if (i > 0 && i % rows == 0) columnLeft += widths[i / rows - 1];
             var line = chart.Series[i];
-            var x = world.X + Pad + i % columns * columnWidth;
-            var y = legendTop + i / columns * lineHeight;
-            var swatch = box.ToScreen(x, y + lineHeight * 0.45f);
+            var y = legendTop + i % rows * lineHeight;
+            var swatch = box.ToScreen(columnLeft, y + lineHeight * 0.45f);
             Raylib.DrawRectangleV(swatch with { Y = swatch.Y - thin * 1.5f }, new Vector2(chart.FontSize * box.Scale, thin * 3), Looks.ToRaylib(chart.ColorOf(line)));
-            var at = box.ToScreen(x + chart.FontSize * 1.4f, y);
+            var at = box.ToScreen(columnLeft + swatchWidth, y);
             font.DrawLine(line.Legend, at.X, at.Y, text);
         }
 
@@ -57,7 +65,7 @@ public sealed class ChartDrawing
         var captionWidth = 0f;
         foreach (var tick in yTicks) captionWidth = Math.Max(captionWidth, font.Measure(tick.Text) / box.Scale);
         var plot = new RectF(world.X + Pad + captionWidth + 12, world.Y + Pad + lineHeight / 2, 0, 0);
-        plot = plot with { Width = world.Right - Pad - plot.X, Height = legendTop - Pad - lineHeight * 1.2f - plot.Y };
+        plot = plot with { Width = (count == 0 ? world.Right - Pad : legendLeft - Pad) - plot.X, Height = world.Bottom - Pad - lineHeight * 1.2f - plot.Y };
         if (plot.Width <= 0 || plot.Height <= 0) return;
 
         foreach (var tick in yTicks)

@@ -14,7 +14,7 @@ public sealed class DamageTracker
 {
     readonly record struct Look(
         RectF World, RectF Clip, Color? Fill, string? Text, Color TextColor, float FontSize, TextAlign Align, VerticalAlign VerticalAlign,
-        bool On, bool Dimmed, bool Muted, bool Hovered, bool Pressed, bool Focused, float SliderFraction, float ScrollOffset, float ScrollMax, long ChartRevision);
+        bool On, bool Dimmed, bool Muted, bool Hovered, bool Pressed, bool Focused, bool Flashing, float SliderFraction, float ScrollOffset, float ScrollMax, long ChartRevision);
 
     struct Entry
     {
@@ -80,7 +80,7 @@ public sealed class DamageTracker
             o.WorldRect, o.ClipRect, o.GetComponent<Image>()?.Color, label?.Text, label?.Color ?? default, label?.FontSize ?? 0,
             label?.Align ?? default, label?.VerticalAlign ?? default, toggle?.IsOn ?? false, dimmed, muted,
             control is not null && control == hovered, control is not null && control == pressed, control is not null && control == focused,
-            o.GetComponent<Slider>()?.Fraction ?? 0, scroll?.Offset ?? 0, scroll?.MaxOffset ?? 0, o.GetComponent<LineChart>()?.Revision ?? 0);
+            control?.Flashing ?? false, o.GetComponent<Slider>()?.Fraction ?? 0, scroll?.Offset ?? 0, scroll?.MaxOffset ?? 0, o.GetComponent<LineChart>()?.Revision ?? 0);
 
         var text = label is { Text.Length: > 0 } ? layout.For(label, o.WorldRect) : null;
         var known = entries.TryGetValue(o, out var entry);
@@ -89,10 +89,12 @@ public sealed class DamageTracker
             // What the object paints: its fill, on-mark or slider fill its rectangle, its text its glyphs.
             var bounds = o.GetComponent<Image>() is { Color.A: > 0 } || toggle is { IsOn: true } || o.GetComponent<Slider>() is not null
                 || o.GetComponent<LineChart>() is not null || look.Focused || known && entry.Look.Focused
+                || look.Flashing || known && entry.Look.Flashing
                 ? o.WorldRect : default;
+            if (o.GetComponent<Tooltip>() is not null) bounds = Looks.WithShadow(o.WorldRect);
             if (text is not null) bounds = Union(bounds, text.Ink);
             if (scroll?.Viewport is { } viewport) bounds = Union(bounds, viewport.WorldRect);
-            bounds = bounds.Intersect(o.ClipRect);
+            if (o.GetComponent<Tooltip>() is null) bounds = bounds.Intersect(o.ClipRect);
             if (known && entry.Text is not null && text is not null && entry.Look with { Text = look.Text } == look)
             {
                 // Only the text changed: the glyphs that stayed where they were need no repaint.

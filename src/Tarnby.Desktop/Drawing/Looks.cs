@@ -11,6 +11,24 @@ public static class Looks
     /// <summary>The ring around the control the keyboard has reached.</summary>
     public static readonly Raylib_cs.Color FocusRing = new(120, 200, 255, 255);
 
+    /// <summary>The frame of a control whose press was just refused.</summary>
+    public static readonly Raylib_cs.Color RefusalFrame = new(235, 80, 70, 255);
+
+    /// <summary>A refused press: the fill flushes red.</summary>
+    public static Raylib_cs.Color Refused(Raylib_cs.Color c) =>
+        new((byte)(c.R * 0.4f + 200 * 0.6f), (byte)(c.G * 0.4f + 60 * 0.6f), (byte)(c.B * 0.4f + 55 * 0.6f), c.A);
+
+    /// <summary>A tooltip stands off what it explains: a light frame and a dark shadow below and to the right.</summary>
+    public static readonly Raylib_cs.Color TooltipFrame = new(150, 175, 200, 255);
+
+    public static readonly Raylib_cs.Color Shadow = new(0, 0, 0, 150);
+
+    /// <summary>How far (canvas units) a tooltip's shadow falls right and down.</summary>
+    public const float ShadowOffset = 10;
+
+    /// <summary>A panel's rectangle with its shadow.</summary>
+    public static Engine.RectF WithShadow(Engine.RectF r) => r with { Width = r.Width + ShadowOffset, Height = r.Height + ShadowOffset };
+
     public static readonly Raylib_cs.Color ScrollThumb = new(255, 255, 255, 70);
 
     public static Raylib_cs.Color ToRaylib(Engine.Color c) => new(c.R, c.G, c.B, c.A);

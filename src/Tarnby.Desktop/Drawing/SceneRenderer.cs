@@ -112,17 +112,21 @@ public sealed class SceneRenderer
         if (visible is { Width: > 0, Height: > 0 })
         {
             var label = o.GetComponent<Label>();
-            var touches = Overlaps(visible, areaRect) || label is { Text.Length: > 0 } && Overlaps(Text.For(label, o.WorldRect).Ink.Intersect(o.ClipRect), areaRect);
+            var touches = Overlaps(o.GetComponent<Tooltip>() is not null ? Looks.WithShadow(visible) : visible, areaRect) || label is { Text.Length: > 0 } && Overlaps(Text.For(label, o.WorldRect).Ink.Intersect(o.ClipRect), areaRect);
             if (touches)
             {
-                Clip(o.ClipRect);
+                var tooltip = o.GetComponent<Tooltip>() is not null;
+                Clip(tooltip ? Looks.WithShadow(o.WorldRect) : o.ClipRect);
+                if (tooltip) FillRect(o.WorldRect with { X = o.WorldRect.X + Looks.ShadowOffset, Y = o.WorldRect.Y + Looks.ShadowOffset }, Looks.Shadow);
                 var image = o.GetComponent<Image>();
                 if (image is not null) DrawFill(o, image, control, dimmed, muted);
+                if (tooltip) DrawFrame(o.WorldRect, Looks.TooltipFrame);
                 if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
                 if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed, behindText: image is not null);
                 if (o.GetComponent<LineChart>() is { } chart) charts.Draw(chart, o.WorldRect, box);
                 if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed, muted);
                 if (control is not null && control == focused) DrawFocusRing(o.WorldRect);
+                if (control is { Flashing: true }) DrawRefusal(o.WorldRect);
             }
         }
         foreach (var child in o.Children) DrawObject(child, dimmed, muted);
@@ -138,11 +142,26 @@ public sealed class SceneRenderer
         var color = Looks.ToRaylib(image.Color);
         if (color.A == 0) return;
         if (dimmed) color = Looks.DimFill(color);
-        else if (muted) color = Looks.MuteFill(color);
-        else if (control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
-        else if (control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
+        else if (muted)
+        {
+            // The muted fill sinks towards the panel behind it; a frame in the plain fill's colour keeps the control's shape.
+            FillRect(o.WorldRect, Looks.Lighten(color, 0.12f));
+            var inset = Math.Max(2, MathF.Round(3 * box.Scale)) / box.Scale;
+            FillRect(new RectF(o.WorldRect.X + inset, o.WorldRect.Y + inset, o.WorldRect.Width - 2 * inset, o.WorldRect.Height - 2 * inset),
+                ApplyStates(Looks.MuteFill(color), control, pointer: false));
+            return;
+        }
+        FillRect(o.WorldRect, ApplyStates(color, control, pointer: !dimmed));
+    }
+
+    // Pressed or hovered (where the look shows the pointer), on and refused, over the fill of the control's own look.
+    Color ApplyStates(Color color, Selectable? control, bool pointer)
+    {
+        if (pointer && control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
+        else if (pointer && control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
         if (control is Toggle { IsOn: true }) color = Looks.Lighten(color, 0.16f);
-        FillRect(o.WorldRect, color);
+        if (control is { Flashing: true }) color = Looks.Refused(color);
+        return color;
     }
 
     // A toggle that is on: a thin warm border and a thicker bar along its bottom edge.
@@ -162,6 +181,21 @@ public sealed class SceneRenderer
         var line = Math.Max(2, (int)MathF.Round(4 * box.Scale));
         var inset = line;
         Raylib.DrawRectangleLinesEx(new Rectangle(x + inset, y + inset, w - 2 * inset, h - 2 * inset), line, Looks.FocusRing);
+    }
+
+    // A refused press: a red frame over the flashing fill, thicker than the focus ring.
+    void DrawRefusal(RectF rect)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        var line = Math.Max(3, (int)MathF.Round(6 * box.Scale));
+        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.RefusalFrame);
+    }
+
+    void DrawFrame(RectF rect, Color color)
+    {
+        var (x, y, w, h) = box.ToPixels(rect);
+        var line = Math.Max(1, (int)MathF.Round(2 * box.Scale));
+        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, color);
     }
 
     // A slider on a filled panel is the panel's backdrop, under its captions: drawn dark enough

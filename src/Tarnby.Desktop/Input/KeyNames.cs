@@ -6,7 +6,7 @@ namespace Tarnby.Desktop.Input;
 public static class KeyNames
 {
     /// <summary>The name of a key pressed with the modifiers held, or null for a key the game ignores.</summary>
-    public static string? Of(KeyboardKey key, bool control)
+    public static string? Of(KeyboardKey key, bool control, bool shift = false)
     {
         var name = key switch
         {
@@ -24,6 +24,7 @@ public static class KeyNames
             KeyboardKey.Space => "space",
             KeyboardKey.Escape => "escape",
             KeyboardKey.F11 => "f11",
+            KeyboardKey.Tab => shift ? "shift+tab" : "tab",
             _ => null,
         };
         return name is null ? null : control ? "ctrl+" + name : name;

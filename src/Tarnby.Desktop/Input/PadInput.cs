@@ -10,7 +10,7 @@ namespace Tarnby.Desktop.Input;
 public sealed class PadInput
 {
     // raylib numbers the buttons by their place on an Xbox-style pad, whatever the pad: A is the
-    // lower face button, B the right one.
+    // lower face button, B the right one, X the left one, Y the upper one.
     static readonly (GamepadButton Button, string Name)[] Buttons =
     [
         (GamepadButton.LeftFaceUp, "up"),
@@ -19,6 +19,8 @@ public sealed class PadInput
         (GamepadButton.LeftFaceRight, "right"),
         (GamepadButton.RightFaceDown, "a"),
         (GamepadButton.RightFaceRight, "b"),
+        (GamepadButton.RightFaceLeft, "x"),
+        (GamepadButton.RightFaceUp, "y"),
         (GamepadButton.LeftTrigger1, "lb"),
         (GamepadButton.RightTrigger1, "rb"),
         (GamepadButton.MiddleRight, "start"),

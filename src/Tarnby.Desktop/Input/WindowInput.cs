@@ -17,6 +17,7 @@ public sealed class WindowInput
     readonly X11Events? events;
     readonly List<X11Events.ButtonEvent> buttons = new();
     Vector2 lastMouse = new(float.NaN);
+    Vector2? ownMouse;
     bool wasDown;
 
     public WindowInput(Runtime runtime, PointerInput pointer, X11Events? events)
@@ -32,11 +33,15 @@ public sealed class WindowInput
     /// <summary>Reads what arrived with the last poll (<paramref name="polled"/>); the canvas sits in the window as <paramref name="box"/>.</summary>
     public void Read(Letterbox box, bool polled, bool laidOutAgain)
     {
-        var mouse = Raylib.GetMousePosition();
+        // While a button is held only our own connection hears the pointer move.
+        if (events?.TakeMotion() is { } moved) ownMouse = new Vector2(moved.X, moved.Y);
+        var mouse = ownMouse ?? Raylib.GetMousePosition();
         if (events is not null) ReadButtons(box);
         else ReadButtonsFromRaylib(box, mouse);
         if (!Raylib.IsCursorOnScreen()) pointer.Leave();
-        else if (mouse != lastMouse || laidOutAgain) pointer.Move(box.ToCanvas(mouse));
+        // A pointer resting where the window opened points at nothing until it moves: no tooltip
+        // comes up under it unasked.
+        else if (!float.IsNaN(lastMouse.X) && (mouse != lastMouse || laidOutAgain)) pointer.Move(box.ToCanvas(mouse));
         lastMouse = mouse;
         if (!polled) return;
         // raylib keeps the last poll's wheel movement until the next poll.
@@ -71,9 +76,21 @@ public sealed class WindowInput
     void ReadKeys()
     {
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (KeyNames.Of(key, control) is not { } name) continue;
+            // A quick Ctrl+S can be pressed and let go within one poll: a modifier counts from its press on.
+            if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl)
+            {
+                control = true;
+                continue;
+            }
+            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift)
+            {
+                shift = true;
+                continue;
+            }
+            if (KeyNames.Of(key, control, shift) is not { } name) continue;
             if (name == "f11") FullscreenAsked?.Invoke();
             else KeyCommands.Press(runtime, name, out _);
         }

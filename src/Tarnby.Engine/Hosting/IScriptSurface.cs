@@ -14,7 +14,7 @@ public interface IScriptSurface
     /// <summary>Presses a key by name ("2", "+", "up", "enter", "ctrl+s", "f11").</summary>
     bool Key(string name, out string? error);
 
-    /// <summary>Presses a controller's button by name ("up", "a", "b", "lb", "rb", "start").</summary>
+    /// <summary>Presses a controller's button by name ("up", "a", "b", "x", "lb", "rb", "start").</summary>
     bool Pad(string name, out string? error);
 
     /// <summary>Puts the pointer over the control at <paramref name="target"/>.</summary>

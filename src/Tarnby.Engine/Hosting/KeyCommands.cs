@@ -3,7 +3,7 @@ namespace Tarnby.Engine;
 /// <summary>
 /// What a key does, the same in the window and in a script: a key the scene binds presses its
 /// controls in order; the arrow keys move through the list on show (a toggle list's selection moves
-/// with them); Enter and Space press the focused control; Escape presses the close button of the
+/// with them), Tab and Shift+Tab through every control on show; Enter and Space press the focused control; Escape presses the close button of the
 /// panel on top; Ctrl+S saves without leaving. Names are lower case: "2", "+", "up", "enter",
 /// "space", "escape", "ctrl+s".
 /// </summary>
@@ -24,10 +24,18 @@ public static class KeyCommands
                 if (ControlPress.PressCancel(runtime)) return true;
                 error = "no panel with a close button is on show";
                 return false;
-            case "up" or "left":
-                return Move(runtime, -1, out error);
-            case "down" or "right":
-                return Move(runtime, 1, out error);
+            case "up":
+                return Move(runtime, -1, across: false, out error);
+            case "down":
+                return Move(runtime, 1, across: false, out error);
+            case "left":
+                return Move(runtime, -1, across: true, out error);
+            case "right":
+                return Move(runtime, 1, across: true, out error);
+            case "tab":
+                return Cycle(runtime, 1, out error);
+            case "shift+tab":
+                return Cycle(runtime, -1, out error);
             case "enter" or "space":
                 if (runtime.Input.Focused is not { } focused)
                 {
@@ -59,8 +67,9 @@ public static class KeyCommands
     }
 
     // The list on show is the one holding the focused control, else the last shown list of
-    // controls in the tree (the innermost page's rows, after the tab rows above them).
-    static bool Move(Runtime runtime, int by, out string? error)
+    // controls in the tree (the innermost page's rows, after the tab rows above them). Up and Down
+    // move through a column of rows, Left and Right through a row of tabs.
+    static bool Move(Runtime runtime, int by, bool across, out string? error)
     {
         error = null;
         var focused = runtime.Input.Focused;
@@ -69,6 +78,11 @@ public static class KeyCommands
         if (members.Count == 0)
         {
             error = "no list of controls is on show";
+            return false;
+        }
+        if (members.Count > 1 && IsRow(members) != across)
+        {
+            error = across ? "left and right move along a row of tabs; this list is a column (up and down)" : "up and down move through a column; this list is a row of tabs (left and right)";
             return false;
         }
         var at = focused is not null ? members.IndexOf(focused) : members.FindIndex(m => m is Toggle { IsOn: true });
@@ -80,6 +94,55 @@ public static class KeyCommands
         if (target is Toggle && target != members.ElementAtOrDefault(at) && !target.Press())
             error = $"{target.SceneObject.Path} is not interactable";
         return error is null;
+    }
+
+    // Side by side: every member's top at the same height.
+    static bool IsRow(List<Selectable> members)
+    {
+        Layout.Update(members[0].Runtime);
+        var top = members[0].SceneObject.WorldRect.Y;
+        return members.TrueForAll(m => Math.Abs(m.SceneObject.WorldRect.Y - top) < 1);
+    }
+
+    /// <summary>
+    /// Tab and Shift+Tab: the focus moves to the next (or previous) control of the screen in reading
+    /// order, top to bottom and left to right, round from the last to the first. While a panel with a
+    /// close button is up (the chart, a summary, a question), only its controls take part.
+    /// </summary>
+    static bool Cycle(Runtime runtime, int by, out string? error)
+    {
+        error = null;
+        Layout.Update(runtime);
+        var layer = TopLayer(runtime);
+        IReadOnlyList<SceneObject> scope = layer is null ? runtime.Roots : [layer];
+        var controls = new List<Selectable>();
+        foreach (var top in scope)
+            foreach (var o in top.SelfAndDescendants())
+                if (o.GetComponent<Selectable>() is { AcceptsInput: true } control) controls.Add(control);
+        if (controls.Count == 0)
+        {
+            error = "no control is on show";
+            return false;
+        }
+        var ordered = controls.OrderBy(c => c.SceneObject.WorldRect.Y).ThenBy(c => c.SceneObject.WorldRect.X).ToList();
+        var at = runtime.Input.Focused is { } focused ? ordered.IndexOf(focused) : -1;
+        var next = at < 0 ? (by > 0 ? 0 : ordered.Count - 1) : ((at + by) % ordered.Count + ordered.Count) % ordered.Count;
+        runtime.Input.Focused = ordered[next];
+        Reveal(runtime, ordered[next].SceneObject);
+        return true;
+    }
+
+    // The panel on top that has a close button, as the child of a root that holds it; null when there is none.
+    static SceneObject? TopLayer(Runtime runtime)
+    {
+        Button? top = null;
+        foreach (var root in runtime.Roots)
+            foreach (var o in root.SelfAndDescendants())
+                if (o.GetComponent<Button>() is { Cancel: true, AcceptsInput: true } button) top = button;
+        if (top is null) return null;
+        var layer = top.SceneObject;
+        while (layer.Parent?.Parent is not null) layer = layer.Parent;
+        return layer;
     }
 
     static SceneObject? ListOf(SceneObject control)

@@ -2,9 +2,10 @@ namespace Tarnby.Engine;
 
 /// <summary>
 /// What a controller's buttons do, the same in the window and in a script. Each button stands for
-/// a key (the d-pad for the arrow keys, A for Enter, B for Escape) or steps through the tabs the
-/// number keys choose (the shoulders to the tab before and after, Start to the last one, which is
-/// 系统 in both modes). Names are lower case: "up", "down", "left", "right", "a", "b", "lb", "rb", "start".
+/// a key (the d-pad for the arrow keys, A for Enter, B for Escape, X and Y for Tab and Shift+Tab)
+/// or steps through the tabs the number keys choose (the shoulders to the tab before and after,
+/// Start to the last one, which is 系统 in both modes). Names are lower case: "up", "down", "left",
+/// "right", "a", "b", "x", "y", "lb", "rb", "start".
 /// </summary>
 public static class PadCommands
 {
@@ -17,6 +18,8 @@ public static class PadCommands
         ("right", runtime => Key(runtime, "right")),
         ("a", runtime => Key(runtime, "enter")),
         ("b", runtime => Key(runtime, "escape")),
+        ("x", runtime => Key(runtime, "tab")),
+        ("y", runtime => Key(runtime, "shift+tab")),
         ("lb", runtime => StepTab(runtime, -1)),
         ("rb", runtime => StepTab(runtime, 1)),
         ("start", LastTab),

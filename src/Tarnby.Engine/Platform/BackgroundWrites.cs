@@ -1,23 +1,40 @@
+using System.Diagnostics;
+
 namespace Tarnby.Engine;
 
 /// <summary>
 /// Files written on a worker thread, each as <see cref="Storage.WriteAllBytesAtomic"/> writes it
 /// (temporary file, flush to disk, rename), so that the main thread never waits for the disk.
-/// A newer write to a path replaces one to the same path that has not begun.
+/// A newer write to a path replaces one to the same path that has not begun, and after each write
+/// the worker leaves the disk alone for as long as that write took: writes handed over faster than
+/// the disk takes them (a fast-forward saves every few milliseconds) keep it busy half the time at
+/// most, and each file still gets the newest of them.
 /// </summary>
 public sealed class BackgroundWrites
 {
     readonly object gate = new();
-    readonly Dictionary<string, (byte[]? Bytes, Func<ReadOnlyMemory<byte>>? Make, int Backups)> pending = new();
+    readonly Dictionary<string, Entry> pending = new();
     Task worker = Task.CompletedTask;
     bool running;
+    int waiting;
     string? failure;
 
     /// <summary>
     /// Hands <paramref name="bytes"/> over to be written to <paramref name="path"/>, keeping
     /// <paramref name="backups"/> older versions; the caller must not change the bytes.
     /// </summary>
-    public void Write(string path, byte[] bytes, int backups = 0) => Hand(path, (bytes, null, backups));
+    public void Write(string path, byte[] bytes, int backups = 0) => Hand(path, new Entry(bytes, null, backups, null));
+
+    /// <summary>
+    /// Hands over <paramref name="bytes"/> that the caller keeps and reuses: they must stay as they
+    /// are until <paramref name="done"/> runs, on the worker once the write has ended (on disk or
+    /// failed), or on the caller's thread when a newer write to the path replaced this one before it began.
+    /// </summary>
+    public void Write(string path, ReadOnlyMemory<byte> bytes, int backups, Action done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        Hand(path, new Entry(bytes, null, backups, done));
+    }
 
     /// <summary>
     /// Hands over a write whose bytes <paramref name="make"/> produces on the worker when the write
@@ -28,26 +45,46 @@ public sealed class BackgroundWrites
     public void Write(string path, Func<ReadOnlyMemory<byte>> make, int backups = 0)
     {
         ArgumentNullException.ThrowIfNull(make);
-        Hand(path, (null, make, backups));
+        Hand(path, new Entry(default, make, backups, null));
     }
 
-    void Hand(string path, (byte[]? Bytes, Func<ReadOnlyMemory<byte>>? Make, int Backups) write)
+    readonly record struct Entry(ReadOnlyMemory<byte> Bytes, Func<ReadOnlyMemory<byte>>? Make, int Backups, Action? Done);
+
+    void Hand(string path, Entry write)
     {
+        Action? replaced = null;
         lock (gate)
         {
+            if (pending.TryGetValue(path, out var older)) replaced = older.Done;
             pending[path] = write;
-            if (running) return;
-            running = true;
-            worker = Task.Run(Drain);
+            if (!running)
+            {
+                running = true;
+                worker = Task.Run(Drain);
+            }
         }
+        replaced?.Invoke();
     }
 
     /// <summary>Blocks until every write handed over so far has ended, on disk or failed.</summary>
     public void Wait()
     {
         Task current;
-        lock (gate) current = worker;
-        current.Wait();
+        lock (gate)
+        {
+            // Someone waits: the worker writes what is left without its pauses.
+            waiting++;
+            Monitor.PulseAll(gate);
+            current = worker;
+        }
+        try
+        {
+            current.Wait();
+        }
+        finally
+        {
+            lock (gate) waiting--;
+        }
     }
 
     /// <summary>Why the latest failed write failed, once; null when none failed since the last call.</summary>
@@ -66,7 +103,7 @@ public sealed class BackgroundWrites
         while (true)
         {
             string path;
-            (byte[]? Bytes, Func<ReadOnlyMemory<byte>>? Make, int Backups) write;
+            Entry write;
             lock (gate)
             {
                 if (pending.Count == 0)
@@ -77,9 +114,10 @@ public sealed class BackgroundWrites
                 (path, write) = pending.First();
                 pending.Remove(path);
             }
+            var started = Stopwatch.GetTimestamp();
             try
             {
-                ReadOnlyMemory<byte> bytes = write.Bytes is { } given ? given : write.Make!();
+                var bytes = write.Make is { } make ? make() : write.Bytes;
                 Storage.WriteAllBytesAtomic(path, bytes.Span, write.Backups);
             }
             // Nobody waits on the worker to hear of a fault, and a worker that stopped here would
@@ -88,6 +126,15 @@ public sealed class BackgroundWrites
             catch (Exception e)
             {
                 lock (gate) failure = e.Message;
+            }
+            finally
+            {
+                write.Done?.Invoke();
+            }
+            var took = Stopwatch.GetElapsedTime(started);
+            lock (gate)
+            {
+                if (pending.Count > 0 && waiting == 0) Monitor.Wait(gate, took);
             }
         }
     }

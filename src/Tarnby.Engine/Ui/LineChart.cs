@@ -6,7 +6,9 @@ namespace Tarnby.Engine;
 /// <summary>
 /// A line chart: series of points over a fixed X range, with axes whose ticks and captions are
 /// worked out here, so that the window only draws them and scripts can read the same figures.
-/// The Y axis fits the data; on a logarithmic axis values below 1 sit on its floor.
+/// The Y axis fits the data; a logarithmic axis that has values below 1 (zero above all) gives
+/// them a band of their own at the bottom, from 0 up to the 1 line, so that an empty stock lies on
+/// the 0 line and not on the 1 line.
 /// </summary>
 public sealed class LineChart : Component
 {
@@ -75,9 +77,11 @@ public sealed class LineChart : Component
         if (double.IsInfinity(low)) return LogScale ? (1, 10) : (0, 1);
         if (LogScale)
         {
-            // Decades, not values, so that the top of the largest finite number is still a number.
-            var bottom = low > 1 ? Math.Min(Math.Floor(Math.Log10(low)), MaxDecade - 1) : 0;
+            // Decades, not values, so that the top of the largest finite number is still a number;
+            // anything below 1 (a stock of 0) puts 0 at the bottom.
             var top = high >= 10 ? Math.Min(Math.Ceiling(Math.Log10(high)), MaxDecade) : 1;
+            if (low < 1) return (0, Math.Pow(10, top));
+            var bottom = Math.Min(Math.Floor(Math.Log10(low)), MaxDecade - 1);
             return (Math.Pow(10, bottom), Math.Pow(10, Math.Max(top, bottom + 1)));
         }
         var from = low >= 0 ? 0 : -NiceCeiling(-low);
@@ -95,9 +99,15 @@ public sealed class LineChart : Component
     /// <summary>The same for a range already worked out by <see cref="YRange"/>, for drawing many points.</summary>
     public double YPosition(double y, double low, double high)
     {
-        var at = LogScale
-            ? (Math.Log10(Math.Max(y, low)) - Math.Log10(low)) / (Math.Log10(high) - Math.Log10(low))
-            : (y - low) / (high - low);
+        double at;
+        if (!LogScale) at = (y - low) / (high - low);
+        else if (low > 0) at = (Math.Log10(Math.Max(y, low)) - Math.Log10(low)) / (Math.Log10(high) - Math.Log10(low));
+        else
+        {
+            // The band under the 1 line is as tall as one decade and linear inside.
+            var bands = Math.Log10(high) + 1;
+            at = y >= 1 ? (1 + Math.Log10(y)) / bands : Math.Max(y, 0) / bands;
+        }
         return double.IsFinite(at) ? Math.Clamp(at, 0, 1) : 0;
     }
 
@@ -109,12 +119,14 @@ public sealed class LineChart : Component
         var ticks = new List<ChartTick>();
         if (LogScale)
         {
-            var decades = (int)Math.Round(Math.Log10(high) - Math.Log10(low));
+            if (low == 0) ticks.Add(new ChartTick(0, FormatValue(0)));
+            var first = low == 0 ? 1 : low;
+            var decades = (int)Math.Round(Math.Log10(high) - Math.Log10(first));
             // No more than a dozen captions, however many decades the data spans.
             var every = decades > 8 ? Math.Max(2, (decades + MaxTicks - 1) / MaxTicks) : 1;
             for (var d = 0; d <= decades; d += every)
             {
-                var value = low * Math.Pow(10, d);
+                var value = first * Math.Pow(10, d);
                 ticks.Add(new ChartTick(YPosition(value, low, high), FormatValue(value)));
             }
             return ticks;

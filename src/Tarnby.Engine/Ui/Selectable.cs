@@ -39,6 +39,37 @@ public abstract class Selectable : Component
     /// </summary>
     public Func<string?>? Hint { get; set; }
 
+    /// <summary>Fixed steps a refused press flashes the control: on, off and on again, about half a second.</summary>
+    public const int FlashSteps = 24;
+
+    const int FlashPhaseSteps = FlashSteps / 3;
+
+    long refusedAt = long.MinValue;
+
+    /// <summary>
+    /// The press was taken but what it asked for was refused (the player cannot afford it, nobody
+    /// is idle): the control flashes and its tooltip comes up at once with the reason.
+    /// </summary>
+    public void Refuse()
+    {
+        if (IsDestroyed) return;
+        refusedAt = Runtime.FixedStepCount;
+        Runtime.FlashUntil(refusedAt + FlashSteps);
+        Runtime.Tooltip?.Insist(this);
+        NotifyChanged();
+    }
+
+    /// <summary>True while a refused press is shown on the control (in the flash's lit phases).</summary>
+    public bool Flashing
+    {
+        get
+        {
+            if (refusedAt == long.MinValue) return false;
+            var since = Runtime.FixedStepCount - refusedAt;
+            return since is >= 0 and < FlashSteps && since / FlashPhaseSteps % 2 == 0;
+        }
+    }
+
     /// <summary>True when a press would be taken: interactable and shown.</summary>
     public bool AcceptsInput => Interactable && !IsDestroyed && SceneObject.ActiveInHierarchy;
 

@@ -40,11 +40,33 @@ public sealed class Tooltip : Component
         if (owner?.Tooltip == this) owner.Tooltip = null;
     }
 
-    // The keyboard's control when it was used last, else the pointer's; only one with something to say.
+    /// <summary>Fixed steps a tooltip brought up by a refused press stays while the pointer and focus are elsewhere or nowhere: three seconds.</summary>
+    public const int InsistSteps = 150;
+
+    Selectable? insisted;
+    long insistedUntil;
+
+    /// <summary>Shows <paramref name="control"/>'s hint at once (a press of it was refused), until the pointer or focus settles on another control.</summary>
+    public void Insist(Selectable control)
+    {
+        insisted = control;
+        insistedUntil = Runtime.FixedStepCount + InsistSteps;
+        pending = control;
+        countdown = 0;
+        Show(control);
+    }
+
+    // The keyboard's control when it was used last, else the pointer's, else one whose press was
+    // just refused; only one with something to say.
     Selectable? Wanted()
     {
         var input = Runtime.Input;
         var control = input.Focused ?? input.Hovered;
+        if (insisted is not null)
+        {
+            if (control is null && Runtime.FixedStepCount <= insistedUntil && !insisted.IsDestroyed && insisted.SceneObject.ActiveInHierarchy) control = insisted;
+            else if (control != insisted || Runtime.FixedStepCount > insistedUntil) insisted = null;
+        }
         return control?.Hint is null ? null : control;
     }
 
@@ -72,8 +94,12 @@ public sealed class Tooltip : Component
         if (Wanted() != pending) return 0;
         if (pending is null) return long.MaxValue;
         if (countdown > 0) return countdown - 1;
-        return Runtime.ChangeVersion != seenVersion ? 0 : long.MaxValue;
+        if (Runtime.ChangeVersion != seenVersion) return 0;
+        // A tooltip that a refused press brought up goes by itself.
+        return insisted is not null && pending == insisted && !IsHeld(insisted) ? Math.Max(0, insistedUntil - Runtime.FixedStepCount) : long.MaxValue;
     }
+
+    bool IsHeld(Selectable control) => Runtime.Input.Focused == control || Runtime.Input.Hovered == control;
 
     void Show(Selectable target)
     {
@@ -110,7 +136,8 @@ public sealed class Tooltip : Component
         width = Math.Min(width, canvasW);
         var x = Math.Clamp(control.X, 0, Math.Max(0, canvasW - width));
         var y = control.Bottom + Padding / 2;
-        if (y + height > canvasH) y = Math.Max(0, control.Y - Padding / 2 - height);
+        // Above it the gap is wider: the panel's shadow falls downwards.
+        if (y + height > canvasH) y = Math.Max(0, control.Y - Padding - height);
         var parent = SceneObject.Parent?.WorldRect ?? default;
         SceneObject.Rect = new RectF(x - parent.X, y - parent.Y, width, height);
         text.SceneObject.Rect = new RectF(Padding, Padding, width - 2 * Padding, height - 2 * Padding);

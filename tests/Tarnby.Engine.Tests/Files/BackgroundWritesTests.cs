@@ -89,4 +89,41 @@ public sealed class BackgroundWritesTests : IDisposable
         Assert.InRange(made, 2, 100);
         Assert.Null(writes.TakeFailure());
     }
+
+    // Kept buffers go back to the caller once written or replaced, and are never changed while the
+    // worker may still read them: a buffer in use is refilled only when its write said it is done.
+    [Fact]
+    public void Kept_buffers_come_back_once_each_and_every_file_holds_its_own_last_text()
+    {
+        var path = Path.Combine(folder, "Save.data");
+        var free = new Stack<byte[]>();
+        var inUse = new HashSet<byte[]>();
+        var created = 0;
+        for (var day = 1; day <= 200; day++)
+        {
+            byte[] buffer;
+            lock (free)
+            {
+                buffer = free.TryPop(out var kept) ? kept : new byte[32];
+                if (!inUse.Add(buffer)) Assert.Fail("a buffer handed out twice");
+                if (kept is null) created++;
+            }
+            var length = Encoding.UTF8.GetBytes("day " + day, buffer);
+            writes.Write(path, buffer.AsMemory(0, length), 1, () =>
+            {
+                lock (free)
+                {
+                    inUse.Remove(buffer);
+                    free.Push(buffer);
+                }
+            });
+        }
+        writes.Wait();
+
+        Assert.Equal("day 200", File.ReadAllText(path));
+        Assert.Equal(created, free.Count);
+        Assert.Empty(inUse);
+        Assert.InRange(created, 1, 3);
+        Assert.Null(writes.TakeFailure());
+    }
 }

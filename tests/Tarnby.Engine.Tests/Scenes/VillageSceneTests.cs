@@ -70,6 +70,9 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Add("Canvas1/Chart/Close", Control.Button);
         Add("Canvas1/ReturnSummary", Control.Button);
         Add("Canvas1/ReturnSummary/Panel/Text", Control.Label);
+        Add("Canvas1/ImportPanel/Panel/Text", Control.Label);
+        Row("Canvas1/ImportPanel/Panel", "Button", 4, Control.Button, "Text", new[] { "从剪贴板读入", "从文件读入", "确认导入", "取消" });
+        Add("Canvas1/Notice/Text", Control.Label, "已保存");
         Add(PMain + "/DetailText", Control.Label);
         Add(PMain + "/DetailText/Button", Control.Button);
         Add(PMain + "/DetailText/Button/Text", Control.Label, "升级");
@@ -170,7 +173,7 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
         string[] hints = ["Page110", "Page120", "Page130", "Page210", "Page220", "Page400"];
-        string[] others = ["Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/ReturnSummary", "Canvas1/Tooltip"];
+        string[] others = ["Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/ReturnSummary", "Canvas1/ImportPanel", "Canvas1/Notice", "Canvas1/Tooltip"];
         Assert.Equal(others.Concat(hints.Select(page => $"{Down}/{page}/Hint")).Order(StringComparer.Ordinal), hidden.Order(StringComparer.Ordinal));
     }
 

@@ -18,7 +18,8 @@ public sealed class LineChartTests
     [InlineData(false, new double[] { 0, 0 }, 0, 1, "0 0.2 0.4 0.6 0.8 1")]
     [InlineData(false, new double[] { -30, 120 }, -50, 200, "-50 0 50 100 150 200")]
     [InlineData(false, new double[] { }, 0, 1, "0 0.2 0.4 0.6 0.8 1")]
-    [InlineData(true, new double[] { 0, 35 }, 1, 100, "1 10 100")]
+    [InlineData(true, new double[] { 0, 35 }, 0, 100, "0 1 10 100")]
+    [InlineData(true, new double[] { 0.5, 3 }, 0, 10, "0 1 10")]
     [InlineData(true, new double[] { 250, 9000 }, 100, 10000, "100 1000 10000")]
     [InlineData(true, new double[] { 5, 5 }, 1, 10, "1 10")]
     [InlineData(true, new double[] { 1, 1e12 }, 1, 1e12, "1 100 10000 1000000 100000000 10000000000 1000000000000")]
@@ -61,6 +62,23 @@ public sealed class LineChartTests
         var chart = Chart(log, 1, 50, 100);
 
         Assert.Equal(position, chart.YPosition(y), 9);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(-5, 0)]
+    [InlineData(0.5, 1 / 6.0)]
+    [InlineData(1, 1 / 3.0)]
+    [InlineData(10, 2 / 3.0)]
+    [InlineData(100, 1)]
+    public void On_a_log_axis_zero_lies_at_the_bottom_under_a_band_as_tall_as_a_decade(double y, double position)
+    {
+        var chart = Chart(true, 0, 3, 100);
+
+        Assert.Equal((0, 100), chart.YRange());
+        Assert.Equal(position, chart.YPosition(y), 9);
+        // Each tick sits where a point of its value would.
+        foreach (var tick in chart.YTicks()) Assert.Equal(chart.YPosition(double.Parse(tick.Text, CultureInfo.InvariantCulture)), tick.Position, 9);
     }
 
     [Fact]

@@ -10,6 +10,12 @@ public sealed class SaveTransferTests : IDisposable
     const string SystemTab = "Canvas1/PMain/Middle/Toggle4";
     const string ExportButton = "Canvas1/PMain/Down/Page500/Button2";
     const string ImportButton = "Canvas1/PMain/Down/Page500/Button3";
+    const string Panel = "Canvas1/ImportPanel";
+    const string FromClipboard = Panel + "/Panel/Button0";
+    const string FromFile = Panel + "/Panel/Button1";
+    const string Confirm = Panel + "/Panel/Button2";
+    const string Cancel = Panel + "/Panel/Button3";
+    const string PanelText = Panel + "/Panel/Text";
 
     readonly VillageHarness village = new();
 
@@ -55,13 +61,26 @@ public sealed class SaveTransferTests : IDisposable
         File.WriteAllText(Path.Combine(other.DataPath, SaveTransfer.FileName), line);
         other.Press(SystemTab);
         other.Press(ImportButton);
+        other.Press(FromFile);
+        // Nothing is replaced until the player has seen both villages and confirms.
+        Assert.Equal(replaced, SingleSave.Json.ToJson(SingleSave.Instance));
+        var offer = other.Text(PanelText);
+        Assert.Contains("当前村庄：" + ImportPanel.Facts(SingleSave.Instance), offer);
+        Assert.Contains("导入村庄：" + ImportPanel.Facts(SingleSave.Read(SaveTransfer.ReadLine(line, out _, out _)!)), offer);
+        Assert.Contains("领土2345", offer);
+        var linesBefore = other.Log;
+        other.Press(Confirm);
         other.Steps(1);
+        // The log goes on across the restart on the imported village.
+        Assert.Equal(linesBefore, other.Log.Take(linesBefore.Length));
 
         var s = SingleSave.Instance;
         Assert.Equal(123.25, s.build1.Amount, 6);
         Assert.Equal(2345, s.totalArea);
         var backup = Assert.Single(Directory.GetFiles(other.DataPath, "Save.data.before-import-*"));
         Assert.Equal(replaced, File.ReadAllText(backup));
+        // The panel named the file the current village went to.
+        Assert.Contains(Path.GetFileName(backup), offer);
         Assert.Contains(other.Log, l => l.EndsWith("已从SaveExport.txt导入村庄，原来的村庄备份为数据目录的" + Path.GetFileName(backup), StringComparison.Ordinal));
         // The history of the village it replaced is not shown as the imported one's.
         Assert.Equal(1, other.Find("GameController").GetComponent<ChartPage>()!.History.Count);
@@ -72,7 +91,7 @@ public sealed class SaveTransferTests : IDisposable
     }
 
     [Fact]
-    public void The_clipboard_carries_the_line_when_the_host_has_one_and_wins_over_the_file()
+    public void The_clipboard_and_the_file_are_two_choices_and_a_refused_one_tries_nothing_else()
     {
         StartPlayedVillage();
         var clipboard = new FakeClipboard();
@@ -80,15 +99,57 @@ public sealed class SaveTransferTests : IDisposable
         village.Press(ExportButton);
         Assert.Equal(File.ReadAllText(ExportFile).TrimEnd('\n'), clipboard.Text);
         Assert.Contains(village.Log, line => line.Contains("存档已复制到剪贴板，并导出到"));
+        var good = clipboard.Text!;
+        var live = SingleSave.Instance;
 
-        File.WriteAllText(ExportFile, "something else");
-        SingleSave.Instance.build1.Amount = 1;
+        // Text on the clipboard that is not a village is refused, though the file holds a good line.
+        clipboard.Text = "hello world";
         village.Press(ImportButton);
+        village.Press(FromClipboard);
+        Assert.Contains("这不是云杉屯的存档文字", village.Text(PanelText));
+        Assert.Contains(village.Log, l => l.EndsWith("导入失败（剪贴板）：这不是云杉屯的存档文字，当前村庄没有改变", StringComparison.Ordinal));
+        Assert.False(village.Find(Confirm).ActiveInHierarchy);
+        village.Steps(1);
+        Assert.Same(live, SingleSave.Instance);
+
+        // And a good clipboard line with a damaged file: the file's refusal leaves the clipboard alone.
+        clipboard.Text = good;
+        File.WriteAllText(ExportFile, "something else");
+        village.Press(FromFile);
+        Assert.Contains(village.Log, l => l.EndsWith("导入失败（SaveExport.txt）：这不是云杉屯的存档文字，当前村庄没有改变", StringComparison.Ordinal));
+        Assert.False(village.Find(Confirm).ActiveInHierarchy);
+
+        SingleSave.Instance.build1.Amount = 1;
+        village.Press(FromClipboard);
+        Assert.True(village.Find(Confirm).ActiveInHierarchy);
+        village.Press(Confirm);
         village.Runtime.Clipboard = clipboard;
         village.Steps(1);
 
         Assert.Equal(123.25, SingleSave.Instance.build1.Amount, 6);
         Assert.Contains(village.Log, line => line.Contains("已从剪贴板导入村庄"));
+    }
+
+    [Fact]
+    public void Cancelling_the_panel_changes_nothing_and_writes_no_backup()
+    {
+        StartPlayedVillage();
+        village.Press(ExportButton);
+        var live = SingleSave.Instance;
+        var liveText = SingleSave.Json.ToJson(live);
+
+        village.Press(ImportButton);
+        // Headless there is no clipboard to offer.
+        Assert.False(village.Find(FromClipboard).GetComponent<Button>()!.Interactable);
+        village.Press(FromFile);
+        Assert.True(village.Find(Confirm).ActiveInHierarchy);
+        Assert.True(KeyCommands.Press(village.Runtime, "escape", out _));
+        village.Steps(1);
+
+        Assert.False(village.Find(Panel).ActiveSelf);
+        Assert.Same(live, SingleSave.Instance);
+        Assert.Equal(liveText, SingleSave.Json.ToJson(live));
+        Assert.Empty(Directory.GetFiles(village.DataPath, "Save.data.before-import-*"));
     }
 
     public static TheoryData<string, string> DamagedLines()
@@ -123,6 +184,9 @@ public sealed class SaveTransferTests : IDisposable
         File.WriteAllText(ExportFile, line);
 
         village.Press(ImportButton);
+        village.Press(FromFile);
+        Assert.False(village.Find(Confirm).ActiveInHierarchy);
+        Assert.Contains(reason, village.Text(PanelText));
         village.Steps(1);
 
         Assert.Same(live, SingleSave.Instance);
@@ -133,16 +197,20 @@ public sealed class SaveTransferTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_line_anywhere_the_import_says_so()
+    public void Without_a_line_in_the_chosen_place_the_import_says_so()
     {
         StartPlayedVillage();
         var live = SingleSave.Instance;
+        village.Runtime.Clipboard = new FakeClipboard();
 
         village.Press(ImportButton);
+        village.Press(FromClipboard);
+        village.Press(FromFile);
         village.Steps(1);
 
         Assert.Same(live, SingleSave.Instance);
-        Assert.Contains(village.Log, l => l.EndsWith("导入失败：剪贴板和数据目录的SaveExport.txt里都没有存档文字，当前村庄没有改变", StringComparison.Ordinal));
+        Assert.Contains(village.Log, l => l.EndsWith("导入失败（剪贴板）：剪贴板里没有文字，当前村庄没有改变", StringComparison.Ordinal));
+        Assert.Contains(village.Log, l => l.EndsWith("导入失败（SaveExport.txt）：数据目录里没有SaveExport.txt，当前村庄没有改变", StringComparison.Ordinal));
     }
     [Fact]
     public void Lines_of_villages_altered_at_random_are_either_read_or_refused_never_thrown()

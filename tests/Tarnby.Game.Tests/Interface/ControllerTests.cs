@@ -45,7 +45,6 @@ public sealed class ControllerTests : IDisposable
     [InlineData(new[] { "down", "down" }, 2)]
     [InlineData(new[] { "down", "down", "up" }, 1)]
     [InlineData(new[] { "up", "up" }, 0)]
-    [InlineData(new[] { "right", "right", "left" }, 1)]
     public void The_d_pad_moves_the_ring_and_the_selection_through_the_rows(string[] buttons, int row)
     {
         Pad(buttons);
@@ -53,6 +52,37 @@ public sealed class ControllerTests : IDisposable
         var rows = Enumerable.Range(0, 6).Where(r => screen.Shown(Row(1, r))).ToList();
         Assert.Equal(new[] { row }, rows.Where(r => screen.IsOn(Row(1, r))));
         Assert.Equal("Canvas1/PMain/" + Row(1, row), Runtime.Input.Focused?.SceneObject.Path);
+    }
+
+    [Fact]
+    public void X_and_Y_move_the_ring_round_the_controls_as_Tab_and_Shift_Tab_do()
+    {
+        List<string?> Round(string press, Func<string, bool> with)
+        {
+            Runtime.Input.Focused = null;
+            return Enumerable.Range(0, 6).Select(_ => with(press) ? Runtime.Input.Focused?.SceneObject.Path : null).ToList();
+        }
+        bool Key(string key) => KeyCommands.Press(Runtime, key, out _);
+        bool Button(string button) => PadCommands.Press(Runtime, button, out _);
+
+        var forward = Round("tab", Key);
+        var back = Round("shift+tab", Key);
+
+        Assert.Equal(forward, Round("x", Button));
+        Assert.Equal(back, Round("y", Button));
+        Assert.Equal(6, forward.OfType<string>().Distinct().Count());
+        Assert.NotEqual(forward, back);
+    }
+
+    [Fact]
+    public void Once_the_ring_is_on_the_tabs_the_d_pad_moves_along_them()
+    {
+        for (var i = 0; i < 50 && Runtime.Input.Focused?.SceneObject.Path != "Canvas1/PMain/" + Tab + 0; i++) Pad("x");
+
+        Pad("right", "right", "left");
+
+        Assert.Equal("Canvas1/PMain/" + Tab + 1, Runtime.Input.Focused?.SceneObject.Path);
+        Assert.True(screen.Shown("Down/Page20"));
     }
 
     [Fact]
@@ -82,7 +112,7 @@ public sealed class ControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("x", "the controller has no button \"x\"; its buttons are up, down, left, right, a, b, lb, rb, start")]
+    [InlineData("z", "the controller has no button \"z\"; its buttons are up, down, left, right, a, b, x, y, lb, rb, start")]
     [InlineData("select", "the controller has no button \"select\"")]
     [InlineData("b", "no panel with a close button is on show")]
     [InlineData("a", "nothing has the keyboard focus")]
@@ -97,13 +127,13 @@ public sealed class ControllerTests : IDisposable
     {
         var host = new HeadlessHost(screen.Harness.Loop);
         var errors = new StringWriter();
-        var script = new ScriptRunner(["pad start", "pad LB", "pad", "pad y", "pad rb", " pad RB ", "pad down"], host, TextWriter.Null, errors);
+        var script = new ScriptRunner(["pad start", "pad LB", "pad", "pad z", "pad rb", " pad RB ", "pad down"], host, TextWriter.Null, errors);
 
         screen.Harness.Loop.Run(host, script);
 
         Assert.True(screen.IsOn(Tab + 0));
         Assert.Equal("Canvas1/PMain/" + Row(1, 1), Runtime.Input.Focused?.SceneObject.Path);
-        Assert.Equal(new[] { "script line 3: cannot read \"pad\"", "script line 4: the controller has no button \"y\"" },
+        Assert.Equal(new[] { "script line 3: cannot read \"pad\"", "script line 4: the controller has no button \"z\"" },
             errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(';')[0].Trim()));
     }
 

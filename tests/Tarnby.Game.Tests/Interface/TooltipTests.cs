@@ -91,12 +91,16 @@ public sealed partial class TooltipTests : IDisposable
     }
 
     [Theory]
-    [InlineData(101, 120, 48, "约40小时后存满")]
-    [InlineData(102, 20, 24, "约180小时（7.5天）后存满")]
-    [InlineData(103, 30, -24, "约30小时后用完")]
+    [InlineData(101, 120, 48, "约40游戏小时，现实约40秒后存满")]
+    [InlineData(102, 20, 24, "约180游戏小时，现实约3分钟后存满")]
+    [InlineData(103, 30, -24, "约30游戏小时，现实约30秒后用完")]
+    [InlineData(101, 126.16666, 20, "约88.6游戏小时，现实约1.5分钟后存满")]
+    [InlineData(102, 0, 0.5, "约9600游戏小时，现实约2.7小时后存满")]
+    [InlineData(103, 199.99, 0.00001, "约24000游戏小时，现实约6.7小时后存满")]
+    [InlineData(104, 100, -0.001, "约2400000游戏小时，现实约27.8天后用完")]
     [InlineData(104, 200, 10, "已经存满")]
     [InlineData(105, 0, 0, "不增不减")]
-    public void A_stock_tooltip_says_when_the_store_fills_or_empties_in_game_hours(int key, double amount, double speed, string expected)
+    public void A_stock_tooltip_says_when_the_store_fills_or_empties_in_game_hours_and_real_time(int key, double amount, double speed, string expected)
     {
         Live.Build(key - 100).Amount = amount;
         Live.Build(key - 100).Max = 200;
@@ -104,6 +108,41 @@ public sealed partial class TooltipTests : IDisposable
         RefreshHeader();
 
         Assert.Contains(expected, Hover($"Up/Text/Line{key - 100}"));
+    }
+
+    [Theory]
+    [InlineData("Middle/Toggle0")]
+    [InlineData("Middle/Toggle4")]
+    [InlineData("Down/Page10/Toggle0")]
+    [InlineData("Down/Page10/Toggle1")]
+    [InlineData("Down/Page100/Toggle0")]
+    [InlineData("Down/Page100/Toggle1")]
+    public void Tabs_sub_tabs_and_stock_rows_say_what_they_hold(string path)
+    {
+        var expected = path switch
+        {
+            "Middle/Toggle0" => "资源（键1）：四个阶层的房屋和生产建筑",
+            "Middle/Toggle4" => "系统（键5）：保存并退出",
+            "Down/Page10/Toggle0" => $"流民：{Live.hum0.Sum}人，空闲{Live.hum0.Idle}人\n他们的草屋和五座生产建筑。",
+            "Down/Page10/Toggle1" => "村民：还没有来，解锁「木屋」后出现。",
+            "Down/Page100/Toggle0" => $"草屋：住了{Live.build0.Amount}人，能住{Live.build0.Max}人，空闲{Live.hum0.Idle}人",
+            _ => $"水井 Lv{Live.build1.Level}：{Live.hum0.Workers(1)}人做工，生产清水\n库存",
+        };
+
+        Assert.StartsWith(expected, Hover(path));
+    }
+
+    [Fact]
+    public void A_stock_rows_tooltip_gives_the_figures_of_its_store()
+    {
+        Live.build1.Amount = 123.75;
+        Live.build1.OverAmount = 7.5;
+        Main.Instance.ResGetSpeed[101] = 36;
+        RefreshPages();
+
+        var said = Hover(Row(1, 1));
+
+        Assert.Contains($"库存123，上限{Live.build1.Max:0}，溢出仓库7\n每天增减：+36.0", said);
     }
 
     [Fact]

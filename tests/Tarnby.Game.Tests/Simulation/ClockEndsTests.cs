@@ -90,7 +90,9 @@ public class ClockEndsTests
         var setBack = Play(setBack: 3600);
 
         Assert.Equal((plain.Calendar, plain.Water), (setBack.Calendar, setBack.Water));
-        Assert.Equal(["欢迎归来，您已经离开了60秒"], setBack.Said);
+        // The log keeps the earlier starts' lines: the last one is the last start's.
+        Assert.Equal("欢迎归来，您已经离开了60秒", setBack.Said[^1]);
+        Assert.Equal(plain.Said[^1], setBack.Said[^1]);
     }
 
     static ((int, int, int, int) Calendar, double Water, string[] Said) Play(int setBack)

@@ -96,11 +96,15 @@ public class OfflineTests
         Assert.Equal(stock, S.build2.Amount);
         Assert.Equal(1000, S.offlineTime);
 
+        var played = Said;
         v.Quit();
         v.Start(T0.AddSeconds(240 + 300));
 
-        Assert.Equal("欢迎归来，您已经离开了300秒", Said[1]);
-        Assert.DoesNotContain(Said, line => line.StartsWith("您当前的离线收益上限"));
+        // The log of the last visit comes back first; the restart's own lines follow it.
+        var kept = Math.Min(played.Length, LogFile.KeptLines);
+        Assert.Equal(played.TakeLast(kept), Said.Take(kept));
+        Assert.Equal("欢迎归来，您已经离开了300秒", Said[kept + 1]);
+        Assert.DoesNotContain(Said.Skip(kept), line => line.StartsWith("您当前的离线收益上限"));
         // Recomputed at the start with the saved bonus of 9.9: two workers' 12 less the ten who eat.
         var perDay = (double)9.9f * 2;
         Assert.Equal(perDay, M.ResGetSpeed[101]);

@@ -105,14 +105,12 @@ public struct BottomButtonCommand : ICommandI2
         double overShare = s.OverAmountPercent;
         double stockShare = s.AmountPercent;
         double growth = s.resMaxPlus;
-        var withinTerritory = b.Max * growth <= s.totalArea;
+        if (!CanExpandStorage(s, b)) return;
         // The overflow store pays first; the stock only when the store has less than its share.
-        if (b.OverAmount / b.Max >= overShare && withinTerritory)
+        if (b.OverAmount / b.Max >= overShare)
             b.OverAmount -= b.Max * overShare;
-        else if (b.Amount >= b.Max * stockShare && withinTerritory)
-            b.Amount -= b.Max * stockShare;
         else
-            return;
+            b.Amount -= b.Max * stockShare;
         b.Max *= growth;
         b.Level += 1;
         CommandMessages.Post("{0:T} {1}存储上限已增加", r.Name);
@@ -126,6 +124,15 @@ public struct BottomButtonCommand : ICommandI2
         s.build33.Amount -= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Machines);
         e.Max += 1;
         CommandMessages.Post("{0:T} [{1}]数量已增加", e.Name);
+    }
+
+    /// <summary>The larger cap stays within the territory, and the overflow store or the stock pays its share.</summary>
+    public static bool CanExpandStorage(SingleSave s, BuildData b)
+    {
+        double overShare = s.OverAmountPercent;
+        double stockShare = s.AmountPercent;
+        double growth = s.resMaxPlus;
+        return b.Max * growth <= s.totalArea && (b.OverAmount / b.Max >= overShare || b.Amount >= b.Max * stockShare);
     }
 
     /// <summary>Water and food cover one more place in the huts.</summary>

@@ -5,9 +5,11 @@ namespace tarnby1;
 
 /// <summary>
 /// The village's message log. It keeps the newest lines in memory, however long the game runs, and
-/// the label shows the newest of those, so that redrawing it stays cheap.
+/// the label shows the newest of those, so that redrawing it stays cheap. The newest lines are
+/// kept in <see cref="LogFile"/> beside the save (daily, on leaving the scene and on quitting) and
+/// come back when the scene starts again.
 /// </summary>
-public sealed class MSGManager : SingletonMono<MSGManager>
+public sealed class MSGManager : SingletonMono<MSGManager>, IQuitHandler, ISceneUnloadHandler, ISaveRequestHandler
 {
     /// <summary>Lines the label shows at most.</summary>
     public const int ShownLines = 200;
@@ -26,11 +28,81 @@ public sealed class MSGManager : SingletonMono<MSGManager>
     /// <summary>The kept log, oldest line first (while nothing has been forgotten, the empty line that opens the log); null before the first message.</summary>
     public string? CurrentText => count == 0 ? null : Join(count);
 
+    // False when the file there could not be read: it is left as it is, never written over.
+    bool fileWritable = true;
+
+    public static string LogPath => Platform.DataPath + "/" + LogFile.FileName;
+
     protected override void OnCreate()
     {
         base.OnCreate();
         if (IsDestroyed) return;
         MsgText = Platform.FindRoot("Canvas1")!.Find("PMain/Up/Text2/Viewport/Content/MsgText")!.GetComponent<Label>()!;
+        Restore();
+        lastHour = SingleSave.Instance.hour;
+        TopTextEvent.Register(OnHour);
+    }
+
+    protected override void OnTeardown()
+    {
+        TopTextEvent.UnRegister(OnHour);
+        base.OnTeardown();
+    }
+
+    public void OnApplicationQuit() => Write();
+
+    public void OnSceneUnload() => Write();
+
+    public void OnSaveRequested() => Write();
+
+    // With the daily save: when a tick has turned the day, not at the start, which leaves the
+    // folder as it found it until the game has run.
+    int lastHour;
+
+    void OnHour()
+    {
+        var hour = SingleSave.Instance.hour;
+        if (hour == 0 && lastHour != 0) Write();
+        lastHour = hour;
+    }
+
+    void Restore()
+    {
+        // The last scene's lines may still be on their way to the disk.
+        Platform.Writes.Wait();
+        List<string>? lines;
+        try
+        {
+            // Anything there, a folder or a device too, is read by the rules that refuse it.
+            if (!File.Exists(LogPath) && !Directory.Exists(LogPath)) return;
+            lines = LogFile.Parse(Storage.ReadAllText(LogPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fileWritable = false;
+            Platform.Log($"Cannot read {LogPath}, it is left as it is: {e.Message}");
+            return;
+        }
+        if (lines is null)
+        {
+            fileWritable = false;
+            Platform.Log($"{LogPath} is not a message log, it is left as it is");
+            return;
+        }
+        if (lines.Count == 0) return;
+        Keep("");
+        foreach (var line in lines) Keep(line);
+        MsgText.Text = Join(Math.Min(count, ShownLines));
+    }
+
+    void Write()
+    {
+        if (!fileWritable || count == 0) return;
+        var newest = new List<string>(LogFile.KeptLines);
+        // The empty line that opens the log is no message.
+        var from = Math.Max(count - LogFile.KeptLines, 1);
+        for (var i = from; i < count; i++) newest.Add(ring[(first + i) % KeptLines]);
+        Platform.Writes.Write(LogPath, Encoding.UTF8.GetBytes(LogFile.ToText(newest)));
     }
 
     public void AddMsg(string content)

@@ -25,12 +25,19 @@ public sealed class ReturnSummary : Component
 
     SceneObject panel = null!;
     Label text = null!;
+    readonly Label[] names = new Label[2];
+    readonly Label[] changes = new Label[2];
 
     protected override void OnCreate()
     {
         var root = Platform.FindRoot("Canvas1")!;
         panel = root.Find("ReturnSummary")!;
         text = panel.Find("Panel/Text")!.GetComponent<Label>()!;
+        for (var c = 0; c < 2; c++)
+        {
+            names[c] = panel.Find($"Panel/Names{c}")!.GetComponent<Label>()!;
+            changes[c] = panel.Find($"Panel/Changes{c}")!.GetComponent<Label>()!;
+        }
         panel.GetComponent<Button>()!.AddClickHandler(() => panel.SetActive(false));
         if (Main.Instance.newGame) return;
         startAbsence = Main.Instance.timedelta;
@@ -74,7 +81,7 @@ public sealed class ReturnSummary : Component
     {
         var s = SingleSave.Instance;
         var lines = new StringBuilder();
-        lines.AppendFormat(CultureInfo.CurrentCulture, "欢迎回来！您离开了{0}\n", Duration(away));
+        lines.AppendFormat(CultureInfo.CurrentCulture, "您离开了{0}\n", Duration(away));
         if (cap is { } limit)
             lines.Append(credited < away
                 ? string.Format(CultureInfo.CurrentCulture, "结算了其中{0}，离线收益上限为{1}秒\n", Duration(credited), limit)
@@ -82,22 +89,43 @@ public sealed class ReturnSummary : Component
         else lines.Append("全部结算（游戏开着时的离开不设上限）\n");
         var arrived = (int)Math.Round(s.hum0.Sum - newcomers);
         lines.Append(arrived > 0 ? string.Format(CultureInfo.CurrentCulture, "村里收留了{0}位流民\n", arrived) : "这段时间没有流民到来\n");
-        lines.Append("库存变化：");
+        var column = new[] { (Names: new StringBuilder(), Changes: new StringBuilder()), (Names: new StringBuilder(), Changes: new StringBuilder()) };
         var shown = 0;
+        var overflowing = false;
         for (var i = 0; i < stocks.Length; i++)
         {
             var k = SingleSave.ProductionSlots[i];
             if (!ChartPage.IsOpen(s, k)) continue;
             var b = s.Build(k);
             var change = b.Amount + b.OverAmount - stocks[i];
-            lines.Append(shown % 2 == 0 ? "\n" : "    ");
-            lines.AppendFormat(CultureInfo.CurrentCulture, "{0} {1}{2}", s.Res(k).Name, change < 0 ? "" : "+", ChartPage.Amount(change));
+            // Row by row, left then right, as the eye reads.
+            var (name, figure) = column[shown % 2];
+            if (shown >= 2)
+            {
+                name.Append('\n');
+                figure.Append('\n');
+            }
+            name.Append(s.Res(k).Name);
+            if (b.OverAmount > 0)
+            {
+                name.Append(OverflowMark);
+                overflowing = true;
+            }
+            figure.Append(change < 0 ? "" : "+").Append(ChartPage.Amount(change));
             shown++;
         }
-        lines.Append("\n\n点击任意处或按Esc关闭");
+        lines.Append(overflowing ? "库存变化（带" + OverflowMark + "的连同溢出仓）：" : "库存变化：");
         text.Text = lines.ToString();
+        for (var c = 0; c < 2; c++)
+        {
+            names[c].Text = column[c].Names.ToString();
+            changes[c].Text = column[c].Changes.ToString();
+        }
         panel.SetActive(true);
     }
+
+    /// <summary>Marks a stock whose change counts what its overflow store holds as well.</summary>
+    public const string OverflowMark = "＊";
 
     /// <summary>Real seconds as days, hours, minutes and seconds, leaving out the parts that are zero.</summary>
     public static string Duration(int seconds)

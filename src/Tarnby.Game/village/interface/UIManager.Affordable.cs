@@ -15,7 +15,8 @@ public sealed partial class UIManager
     }
 
     IEnumerable<Selectable> MutedControls() =>
-        Page200Button.Concat<Selectable>(Page210Toggle).Concat(Page220Toggle.Take(4)).Concat(Page400Button);
+        Page200Button.Concat<Selectable>(Page210Toggle).Concat(Page220Toggle.Take(4)).Concat(Page400Button)
+            .Concat([BottomButton[0], BottomButton[2], BottomButton[3]]);
 
     /// <summary>
     /// Mutes the entries the player cannot afford right now, by the same checks their presses make:
@@ -35,6 +36,23 @@ public sealed partial class UIManager
         for (var i = 0; i < Page400Button.Length; i++)
             Page400Button[i].Muted = i is 0 or 2 or 4 or 6 ? !Page400ButtonCommand.CanTrain(s, i / 2)
                 : Page400ButtonCommand.Expedition(s, i) is { } trip && !Page400ButtonCommand.CanExplore(s, trip);
+        ShowBottomAffordable(s);
+    }
+
+    // 扩建, 加N人 and 减N人 for the selected row or equipment, by the checks of their presses.
+    void ShowBottomAffordable(SingleSave s)
+    {
+        var code = ToggleNumber;
+        var equipment = code is >= 220 and <= 223 ? s.Build(code - 130) : null;
+        var tier = IsProductionCode(code) ? s.Hum(SingleSave.TierOf(code - 100)) : null;
+        BottomButton[0].Muted = equipment is not null ? !BottomButtonCommand.CanConstruct(s, equipment)
+            : code == 100 ? !BottomButtonCommand.CanExpandHut(s)
+            : code is 110 or 120 or 130 ? !BottomButtonCommand.CanExpandHousing(s, code - 100)
+            : tier is not null && !BottomButtonCommand.CanExpandStorage(s, s.Build(code - 100));
+        BottomButton[2].Muted = equipment is not null ? s.hum30.Idle < s.switchNum || equipment.Amount + s.switchNum > equipment.Max
+            : code is 110 or 120 or 130 ? !BottomButtonCommand.CanPromote(s, code - 100)
+            : tier is not null && tier.Idle < s.switchNum;
+        BottomButton[3].Muted = equipment is not null ? equipment.Amount < s.switchNum : tier is not null && tier.Workers(code % 10) < s.switchNum;
     }
 
     // The entries belong to one record and never change while it is live: built once per record,
@@ -56,5 +74,7 @@ public sealed partial class UIManager
     void EnableBottomButtons()
     {
         foreach (var button in BottomButton) button.Interactable = true;
+        // What the buttons can afford follows the row now chosen.
+        affordable.Defer();
     }
 }

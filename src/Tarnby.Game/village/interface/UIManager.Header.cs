@@ -1,9 +1,12 @@
 using System.Globalization;
+using System.Text;
 
 namespace tarnby1;
 
 public sealed partial class UIManager
 {
+    readonly KeptText<DateLineFigures> dateLine = new();
+
     void WriteTopText()
     {
         var s = SingleSave.Instance;
@@ -11,7 +14,7 @@ public sealed partial class UIManager
         // Whole-second stamps put the hours online up to a second ahead of the clock: a village
         // played from its start, or founded "later" than a clock set back, reads 100 %, never more.
         var online = s.onlineTime >= elapsed - 1 ? 1f : (float)s.onlineTime / (float)elapsed;
-        TopText.Text = string.Create(CultureInfo.CurrentCulture, $"云杉屯{s.year}年{s.mon}月{s.day}日{s.hour}时      在线{online:P0}");
+        TopText.Text = dateLine.Get(new DateLineFigures(s.year, s.mon, s.day, s.hour, new Exact(online), NumberFormatInfo.CurrentInfo), DateLineFigures.Text);
     }
 
     void WriteUpText()
@@ -27,20 +30,30 @@ public sealed partial class UIManager
         foreach (var speed in speeds.Values) speedDigits = Math.Max(speedDigits, DigitCount((long)speed));
         var widths = new HeaderWidths(stockWidth, levelWidth, 3 + speedDigits);
 
-        // Written straight into the column: an hour's header makes no text but its two labels'.
+        // The lines come as they were last made unless their figures changed; a column whose lines all
+        // stayed is the text it was.
         Span<char> buffer = stackalloc char[FigureLength];
         column.Clear();
         column.Append("领土:").Append(Figure(s.totalArea, null, buffer)).Append('\n');
         for (var k = 1; k <= 5; k++) AppendHeaderLine(s, speeds, k, widths);
         if (Locks.At(s.resLock120, 1) == 0) AppendGroup(s, speeds, 20, widths);
-        UpText.Text = column.ToString();
+        UpText.Text = KeptColumn(ref upTextMade);
 
         column.Clear();
         column.Append("人口:").Append(Figure(s.population, null, buffer))
             .Append("  生产:").Append(Figure(s.workSpeedPlus * s.worldWorkSpeed, "P0", buffer)).Append(" \n");
         if (Locks.At(s.resLock110, 1) == 0) AppendGroup(s, speeds, 10, widths);
         if (Locks.At(s.resLock130, 1) == 0) AppendGroup(s, speeds, 30, widths);
-        UpText1.Text = column.ToString();
+        UpText1.Text = KeptColumn(ref upText1Made);
+    }
+
+    string upTextMade = "", upText1Made = "";
+
+    // The column's text: the string made last time when the column reads the same.
+    string KeptColumn(ref string made)
+    {
+        if (!column.Equals(made.AsSpan())) made = column.ToString();
+        return made;
     }
 
     readonly record struct HeaderWidths(int Stock, int Level, int Speed);
@@ -62,6 +75,11 @@ public sealed partial class UIManager
     // such a speed shows as the zero it rounds to.
     static double ShownSpeed(double speed) => Math.Round(speed, 1, MidpointRounding.AwayFromZero) == 0 ? 0.0 : speed;
 
+    // The header's lines by slot, as last made.
+    readonly KeptText<HeaderLineFigures>[] headerLines = [.. Enumerable.Range(0, 36).Select(_ => new KeptText<HeaderLineFigures>())];
+    readonly StringBuilder line = new();
+    Func<HeaderLineFigures, string> makeHeaderLine = null!;
+
     // One resource of the header in the current view, and a line feed; k is the slot of the resource and its building.
     void AppendHeaderLine(SingleSave s, Dictionary<int, double> speeds, int k, HeaderWidths widths)
     {
@@ -69,31 +87,53 @@ public sealed partial class UIManager
         var building = s.Build(k);
         // Every key is there once the simulation has filled the map; until then a speed reads as 0, as it starts.
         var speed = speeds.GetValueOrDefault(100 + k);
-        Span<char> buffer = stackalloc char[FigureLength];
-        column.Append(resource.Name).Append(':');
+        var format = NumberFormatInfo.CurrentInfo;
+        HeaderLineFigures figures;
         if (UpTextToggle == 1)
         {
-            AppendCalc(Figure((int)building.Amount, null, buffer), widths.Stock);
-            AppendInsert(Figure(ShownSpeed(speed), "+0.0;-0.0;", buffer), widths.Speed);
-            column.Append("/天\n");
-            return;
+            figures = new HeaderLineFigures(1, resource.Name, (int)building.Amount, new Exact(ShownSpeed(speed)), default,
+                widths.Stock, 0, widths.Speed, format);
         }
-        var fill = building.Amount / building.Max;
-        column.Append("Lv");
-        AppendCalc(Figure(building.Level, null, buffer), widths.Level);
-        AppendCalc(Figure(fill, "P0", buffer), 6, " ");
-        column.Append(Figure(FullTimeCalc(building.Amount, building.Max, speed, fill), "0.##", buffer)).Append("h\n");
+        else
+        {
+            var fill = building.Amount / building.Max;
+            figures = new HeaderLineFigures(2, resource.Name, building.Level, new Exact(fill),
+                new Exact(FullTimeCalc(building.Amount, building.Max, speed, fill)), 0, widths.Level, 0, format);
+        }
+        makeHeaderLine ??= MakeHeaderLine;
+        column.Append(headerLines[k].Get(figures, makeHeaderLine));
     }
 
-    // StringCalc into the column; the suffix counts towards the width.
-    void AppendCalc(ReadOnlySpan<char> text, int lmax, string suffix = "") =>
-        column.Append(' ', Padding(text.Length + suffix.Length, lmax)).Append(text).Append(suffix);
-
-    // StringInsert into the column.
-    void AppendInsert(ReadOnlySpan<char> text, int lentgh)
+    string MakeHeaderLine(HeaderLineFigures f)
     {
-        var at = Math.Min(1, text.Length);
-        column.Append(text[..at]).Append(' ', Padding(text.Length, lentgh)).Append(text[at..]);
+        Span<char> buffer = stackalloc char[FigureLength];
+        line.Clear();
+        line.Append(f.Name).Append(':');
+        if (f.View == 1)
+        {
+            AppendCalc(line, Figure(f.Whole, null, buffer), f.StockWidth);
+            AppendInsert(line, Figure(f.A.Value, "+0.0;-0.0;", buffer), f.SpeedWidth);
+            line.Append("/天\n");
+        }
+        else
+        {
+            line.Append("Lv");
+            AppendCalc(line, Figure(f.Whole, null, buffer), f.LevelWidth);
+            AppendCalc(line, Figure(f.A.Value, "P0", buffer), 6, " ");
+            line.Append(Figure(f.B.Value, "0.##", buffer)).Append("h\n");
+        }
+        return line.ToString();
+    }
+
+    // StringCalc into the text; the suffix counts towards the width.
+    static void AppendCalc(StringBuilder text, ReadOnlySpan<char> figure, int lmax, string suffix = "") =>
+        text.Append(' ', Padding(figure.Length + suffix.Length, lmax)).Append(figure).Append(suffix);
+
+    // StringInsert into the text.
+    static void AppendInsert(StringBuilder text, ReadOnlySpan<char> figure, int lentgh)
+    {
+        var at = Math.Min(1, figure.Length);
+        text.Append(figure[..at]).Append(' ', Padding(figure.Length, lentgh)).Append(figure[at..]);
     }
 
     void OnSwitchUpText()

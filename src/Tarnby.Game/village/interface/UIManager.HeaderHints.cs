@@ -99,7 +99,7 @@ public sealed partial class UIManager
         _ => s.Build(slot).Max,
     };
 
-    // Game hours until the store is full or empty at today's speed.
+    // Time until the store is full or empty at today's speed.
     static string TimeToTurn(double amount, double cap, double speed)
     {
         if (speed > 0 && amount >= cap) return "已经存满，多出的进溢出仓库";
@@ -108,7 +108,14 @@ public sealed partial class UIManager
         return speed < 0 ? "已经用完" : "不增不减";
     }
 
-    // Two days and more are also given in days.
-    static string Hours(double hours) =>
-        hours >= 48 ? string.Format("约{0:0.#}小时（{1:0.#}天）", hours, hours / 24) : string.Format("约{0:0.#}小时", hours);
+    // Game hours, and the real time they take while the game runs: one game hour a real second.
+    static string Hours(double hours) => string.Format("约{0:0.#}游戏小时，现实约{1}", hours, RealTime(hours));
+
+    static string RealTime(double seconds) => seconds switch
+    {
+        < 59.5 => string.Format("{0:0}秒", seconds),
+        < 3600 => string.Format("{0:0.#}分钟", seconds / 60),
+        < 86400 => string.Format("{0:0.#}小时", seconds / 3600),
+        _ => string.Format("{0:0.#}天", seconds / 86400),
+    };
 }

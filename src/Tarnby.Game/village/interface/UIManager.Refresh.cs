@@ -60,10 +60,14 @@ public sealed partial class UIManager
         DetailText.DeferText(writeDetail);
     }
 
-    // A command changes the state that waiting texts were due to show.
-    Action BeforeCommand(Action command) => () =>
+    // A command changes the state that waiting texts were due to show. A refused command changes
+    // nothing and mostly says nothing: the village's own text, unchanged by the press, tells it,
+    // and the pressed control shows the refusal instead.
+    Action BeforeCommand(Selectable control, Action command) => () =>
     {
         Runtime.WriteDeferredTexts();
+        var before = SingleSave.Json.ToJson(SingleSave.Instance);
         command();
+        if (SingleSave.Json.ToJson(SingleSave.Instance) == before) control.Refuse();
     };
 }

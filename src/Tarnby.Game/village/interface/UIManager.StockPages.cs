@@ -13,24 +13,30 @@ public sealed partial class UIManager
 
     void ShowPage130Text() => ShowStockPage(Page130Text, 30);
 
+    // Rows of the four tiers' pages as last written: an hour in which a row's figures stay formats nothing.
+    readonly KeptText<StockRowFigures>[][] stockRows = new KeptText<StockRowFigures>[4][];
+
     // Row 0 is the tier's housing, rows 1-5 its production buildings; first is the tier's first slot.
     void ShowStockPage(Label[] texts, int first)
     {
         var s = SingleSave.Instance;
         var people = s.Hum(first);
         var rows = Math.Min(texts.Length, 6);
+        var kept = stockRows[first / 10] ??= [.. Enumerable.Range(0, 6).Select(_ => new KeptText<StockRowFigures>())];
+        var format = NumberFormatInfo.CurrentInfo;
         if (rows > 0)
         {
             var housing = s.Build(first);
-            texts[0].Text = string.Create(CultureInfo.CurrentCulture, $"({people.Idle}){housing.Name}\n{housing.Amount / housing.Max:P1}");
+            var figures = new StockRowFigures(true, people.Idle, housing.Name, 0, new Exact(housing.Amount / housing.Max), null, format);
+            texts[0].Text = kept[0].Get(figures, StockRowFigures.Text);
         }
         for (var n = 1; n < rows; n++)
         {
             var building = s.Build(first + n);
             var (fill, overflow) = StockFigure(s, first + n, building);
-            texts[n].Text = overflow is { } caps
-                ? string.Create(CultureInfo.CurrentCulture, $"({people.Workers(n)}){building.Name} Lv{building.Level}\n{fill:P1}+{caps:0.0}")
-                : string.Create(CultureInfo.CurrentCulture, $"({people.Workers(n)}){building.Name} Lv{building.Level}\n{fill:P1}");
+            var figures = new StockRowFigures(false, people.Workers(n), building.Name, building.Level, new Exact(fill),
+                overflow is { } caps ? new Exact(caps) : null, format);
+            texts[n].Text = kept[n].Get(figures, StockRowFigures.Text);
         }
     }
 

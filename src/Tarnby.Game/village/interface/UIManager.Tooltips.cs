@@ -10,6 +10,7 @@ public sealed partial class UIManager
     void AwakeTooltips()
     {
         AwakeHeaderHints();
+        AwakeNavigationHints();
         for (var i = 0; i < Page200Button.Length; i++)
         {
             var index = i;

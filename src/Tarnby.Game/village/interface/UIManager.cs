@@ -214,7 +214,7 @@ public sealed partial class UIManager : Component
             var index = j;
             Page200Text[j] = LabelAt(content, "Button" + j + "/Text");
             Page200Button[j] = content.Find("Button" + j)!.GetComponent<Button>()!;
-            Page200Button[j].AddClickHandler(BeforeCommand(() => new Page200ButtonCommand().Execute(index, ToggleNumber)));
+            Page200Button[j].AddClickHandler(BeforeCommand(Page200Button[j], () => new Page200ButtonCommand().Execute(index, ToggleNumber)));
         }
 
         AwakeItemList("Page210", 210, out Page210, out Page210Toggle, out Page210Text);
@@ -253,7 +253,7 @@ public sealed partial class UIManager : Component
             Page400Item[j] = content.Find("Item" + j)!;
             Page400Text[j] = LabelAt(Page400Item[j], "Text");
             Page400Button[j] = Page400Item[j].Find("Button")!.GetComponent<Button>()!;
-            Page400Button[j].AddClickHandler(BeforeCommand(() => new Page400ButtonCommand().Execute(index, ToggleNumber)));
+            Page400Button[j].AddClickHandler(BeforeCommand(Page400Button[j], () => new Page400ButtonCommand().Execute(index, ToggleNumber)));
         }
     }
 
@@ -277,10 +277,10 @@ public sealed partial class UIManager : Component
             var index = j;
             BottomText[j] = LabelAt(BoxBottom, "BottomButton" + j + "/Text");
             BottomButton[j] = BoxBottom.Find("BottomButton" + j)!.GetComponent<Button>()!;
-            BottomButton[j].AddClickHandler(BeforeCommand(() => new BottomButtonCommand().Execute(index, ToggleNumber)));
+            BottomButton[j].AddClickHandler(BeforeCommand(BottomButton[j], () => new BottomButtonCommand().Execute(index, ToggleNumber)));
         }
         DetailButton = DetailText.SceneObject.Find("Button")!.GetComponent<Button>()!;
-        DetailButton.AddClickHandler(BeforeCommand(OnDetailButton));
+        DetailButton.AddClickHandler(BeforeCommand(DetailButton, OnDetailButton));
     }
 
     void OnDetailButton() => new DetailButtonCommand().Execute(0, ToggleNumber);

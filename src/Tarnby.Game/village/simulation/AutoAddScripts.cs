@@ -11,6 +11,8 @@ public sealed class AutoAddScripts : Component
         SceneObject.AddComponent<MSGManager>();
         SceneObject.AddComponent<UIManager>();
         SceneObject.AddComponent<SaveTransferButtons>();
+        SceneObject.AddComponent<ImportPanel>();
+        SceneObject.AddComponent<SavedNote>();
         SceneObject.AddComponent<ChartPage>();
         SceneObject.AddComponent<NewMessagesMarker>();
         SceneObject.AddComponent<ReturnSummary>();

@@ -11,7 +11,7 @@ public static class SaveTransfer
 {
     public const string Tag = "TARNBY1";
 
-    /// <summary>The file in the data folder that an export writes and an import falls back on.</summary>
+    /// <summary>The file in the data folder that an export writes and an import may read.</summary>
     public const string FileName = "SaveExport.txt";
 
     /// <summary>A line longer than this is not read at all (a village's line is a few kilobytes).</summary>
@@ -52,14 +52,18 @@ public static class SaveTransfer
         return saveText;
     }
 
-    /// <summary>True when the text looks like an export line (so the clipboard's other contents are left alone).</summary>
-    public static bool LooksLikeLine(string? text) => text is not null && text.TrimStart().StartsWith(Tag + ".", StringComparison.Ordinal);
-
     /// <summary>
     /// Keeps the current village beside the save (the live record when given, else the file),
     /// then writes <paramref name="saveText"/> as the save. On failure nothing is replaced.
     /// </summary>
-    public static bool Install(string saveText, SingleSave? live, out string? backupPath, out string? problem)
+    public static bool Install(string saveText, SingleSave? live, out string? backupPath, out string? problem) =>
+        Install(saveText, live, null, out backupPath, out problem);
+
+    /// <summary>
+    /// The same, keeping the current village as <paramref name="chosenBackup"/> when that name is
+    /// still free (the name the player was shown), else under a free one.
+    /// </summary>
+    public static bool Install(string saveText, SingleSave? live, string? chosenBackup, out string? backupPath, out string? problem)
     {
         backupPath = null;
         try
@@ -67,7 +71,7 @@ public static class SaveTransfer
             var current = live is not null ? SingleSave.Json.ToJson(live) : File.Exists(SingleSave.Path) ? Storage.ReadAllText(SingleSave.Path) : null;
             if (current is not null)
             {
-                backupPath = FreeBackupPath();
+                backupPath = chosenBackup is not null && !File.Exists(chosenBackup) && !Directory.Exists(chosenBackup) ? chosenBackup : FreeBackupPath();
                 Storage.WriteAllTextAtomic(backupPath, current);
             }
             Storage.WriteAllTextAtomic(SingleSave.Path, saveText, SingleSave.Backups);
@@ -160,5 +164,6 @@ public static class SaveTransfer
     // Whatever the text holds, a fault in it refuses it, never stops the game.
     static bool NotAVillage(Exception e) => SingleSave.IsFaultOfText(e);
 
-    static string FreeBackupPath() => Storage.FreeName(SingleSave.Path, "before-import", Platform.Now);
+    /// <summary>A name beside the save, not yet taken, to keep the current village under before an import.</summary>
+    public static string FreeBackupPath() => Storage.FreeName(SingleSave.Path, "before-import", Platform.Now);
 }

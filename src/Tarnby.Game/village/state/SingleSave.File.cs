@@ -74,8 +74,23 @@ public partial class SingleSave
     public static bool SaveInBackground()
     {
         if (!ReadyToSave()) return false;
-        Platform.Writes.Write(Path, Json.ToUtf8Json(Instance), Backups);
+        var text = TakeSaveText();
+        Platform.Writes.Write(Path, text.Write(Instance), Backups, () => GiveBack(text));
         return true;
+    }
+
+    // Texts of daily saves, kept for the next days: the worker holds at most one it writes and one
+    // waiting, so a few serve a whole game.
+    static readonly Stack<SaveText> FreeSaveTexts = new();
+
+    static SaveText TakeSaveText()
+    {
+        lock (FreeSaveTexts) return FreeSaveTexts.TryPop(out var text) ? text : new SaveText();
+    }
+
+    static void GiveBack(SaveText text)
+    {
+        lock (FreeSaveTexts) FreeSaveTexts.Push(text);
     }
 
     // Why the last daily save could not be written, once; null when it worked.
