@@ -74,6 +74,9 @@ public sealed partial class DesktopHost
         return true;
     }
 
+    /// <summary>A controller's button, through the same path as the controller's own presses.</summary>
+    public bool Pad(string name, out string? error) => pads.Press(name, out error);
+
     /// <summary>Moves the mouse over the control's centre, so that the frames after it read the pointer there too.</summary>
     public bool Hover(SceneObject target, out string? error)
     {

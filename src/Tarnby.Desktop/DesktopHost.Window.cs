@@ -186,7 +186,7 @@ public sealed partial class DesktopHost
     }
 
     // Asks the window system for its events when some are waiting, or every time where the
-    // connection cannot be watched.
+    // connection cannot be watched; and for the controllers' state when they want it.
     bool PollWindow()
     {
         var pending = true;
@@ -195,8 +195,9 @@ public sealed partial class DesktopHost
             pending = events.Pending(out var exposed);
             if (exposed) needsPresent = true;
         }
-        if (pending) Raylib.PollInputEvents();
-        return pending;
+        var polled = pending || pads.WantsPoll;
+        if (polled) Raylib.PollInputEvents();
+        return polled;
     }
 
     void ReadWindow()

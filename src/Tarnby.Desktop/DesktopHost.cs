@@ -26,6 +26,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     readonly SceneRenderer renderer;
     readonly PointerInput pointer;
     readonly WindowInput input;
+    readonly PadInput pads;
     readonly DamageTracker damage;
     readonly X11Events? events;
     readonly FrameDrawing drawing;
@@ -57,6 +58,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         events = X11Events.ForWindow();
         input = new WindowInput(runtime, pointer, events);
         input.FullscreenAsked += ToggleFullscreen;
+        pads = new PadInput(runtime);
         drawing = new FrameDrawing(areas => renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, areas), renderer.PixelsOf, WritePng);
         presentMode = options.Present;
         presenter = ChoosePresenter(presentMode);
@@ -150,6 +152,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         var pressedBefore = pointer.Pressed;
         var laidOutAgain = EnsureLayout();
         input.Read(box, polled, laidOutAgain);
+        if (polled) pads.Read(Raylib.IsWindowFocused());
         if (pointer.Pressed != pressedBefore || runtime.ChangeVersion != drawnVersion) needsRedraw = true;
         if (!needsRedraw && !needsPresent || Raylib.IsWindowMinimized()) return false;
         Redraw(capture: null, out _);
@@ -158,7 +161,9 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
 
     void IFrameHost.Wait(TimeSpan longest)
     {
-        var cap = pointer.IsDown ? DragWait : LongestWait;
+        // A controller's buttons come with no window event: while one is there the window looks at
+        // it once a fixed step, as often as the game can answer.
+        var cap = pointer.IsDown ? DragWait : pads.Connected ? GameLoop.Step : LongestWait;
         // Whole milliseconds, rounded up: a sleep of less than one would only yield, and the
         // loop would spin (polling the window system each time) until the step is due.
         var milliseconds = Math.Max(1, (int)Math.Ceiling(Math.Min(longest.TotalMilliseconds, cap.TotalMilliseconds)));

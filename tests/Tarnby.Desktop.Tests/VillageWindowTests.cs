@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Tarnby.Desktop.Drawing;
 using Tarnby.Engine;
 using tarnby1;
 
@@ -95,6 +96,27 @@ public class VillageWindowTests
         {
             CultureInfo.CurrentCulture = culture;
         }
+    }
+
+    [Fact]
+    public void TheRingShowsTheRowTheControllerReachedOnTheTabItsShouldersChose()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        const string Rows = "Canvas1/PMain/Down/Page100/Toggle";
+        int Ringed(Pixels shown, int row)
+        {
+            var rect = village.Runtime.FindPath(Rows + row)!.VisibleRect;
+            return shown.Count((int)rect.X / 2, (int)rect.Y / 2, (int)rect.Width / 2, (int)rect.Height / 2, c => c.Equals(Looks.FocusRing));
+        }
+        Assert.All(Enumerable.Range(0, 3), row => Assert.Equal(0, Ringed(village.Shown(), row)));
+
+        foreach (var button in new[] { "rb", "lb", "down", "down" }) Assert.True(village.Host.Pad(button, out var error), error);
+        var shown = village.Shown();
+
+        Assert.True(village.Runtime.FindPath(Rows + "2")!.GetComponent<Toggle>()!.IsOn);
+        Assert.True(Ringed(shown, 2) > 100, "no ring around the row the controller reached");
+        Assert.Equal(0, Ringed(shown, 1));
+        Assert.Equal(0, Ringed(shown, 0));
     }
 
     [Fact]

@@ -52,6 +52,8 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
         return KeyCommands.Press(loop.Runtime, name, out error);
     }
 
+    public bool Pad(string name, out string? error) => PadCommands.Press(loop.Runtime, name, out error);
+
     public bool Hover(SceneObject target, out string? error)
     {
         // A control that cannot be pressed can still be pointed at (its tooltip says why).

@@ -1,6 +1,6 @@
 namespace Tarnby.Engine;
 
-/// <summary>What a host offers a script: pressing a control, keys, the pointer, the window's size and a picture of it.</summary>
+/// <summary>What a host offers a script: pressing a control, keys, a controller's buttons, the pointer, the window's size and a picture of it.</summary>
 public interface IScriptSurface
 {
     /// <summary>Presses the button, or switches on the toggle, at <paramref name="target"/>; false with a sentence when it cannot.</summary>
@@ -13,6 +13,9 @@ public interface IScriptSurface
 
     /// <summary>Presses a key by name ("2", "+", "up", "enter", "ctrl+s", "f11").</summary>
     bool Key(string name, out string? error);
+
+    /// <summary>Presses a controller's button by name ("up", "a", "b", "x", "lb", "rb", "start").</summary>
+    bool Pad(string name, out string? error);
 
     /// <summary>Puts the pointer over the control at <paramref name="target"/>.</summary>
     bool Hover(SceneObject target, out string? error);

@@ -5,7 +5,7 @@ namespace Tarnby.Engine;
 
 /// <summary>
 /// Runs a script of one command a line between frames: steps N, wait S, click PATH, text PATH,
-/// texts, screenshot FILE, resize WxH, key NAME, hover PATH, quit. A line that cannot be carried out prints an error and the script goes on;
+/// texts, screenshot FILE, resize WxH, key NAME, pad NAME, hover PATH, quit. A line that cannot be carried out prints an error and the script goes on;
 /// at the end of the script the application quits.
 /// </summary>
 public sealed class ScriptRunner
@@ -166,6 +166,9 @@ public sealed class ScriptRunner
             case "key" when argument.Length > 0:
                 if (!surface.Key(argument, out var keyError)) Error(number, keyError ?? $"the key {argument} did nothing");
                 break;
+            case "pad" when argument.Length > 0:
+                if (!surface.Pad(argument, out var padError)) Error(number, padError ?? $"the button {argument} did nothing");
+                break;
             case "hover" when argument.Length > 0:
                 if (Find(runtime, argument, number) is { } hovered && !surface.Hover(hovered, out var hoverError))
                     Error(number, hoverError ?? $"cannot point at {argument}");
@@ -175,7 +178,7 @@ public sealed class ScriptRunner
                 Finished = true;
                 break;
             default:
-                Error(number, $"cannot read \"{line}\"; the commands are steps N, wait S, click PATH, text PATH, texts, screenshot FILE, resize WxH, key NAME, hover PATH, quit");
+                Error(number, $"cannot read \"{line}\"; the commands are steps N, wait S, click PATH, text PATH, texts, screenshot FILE, resize WxH, key NAME, pad NAME, hover PATH, quit");
                 break;
         }
     }
