@@ -73,7 +73,7 @@ public sealed partial class UIManager
             return string.Format("人口：{0}\n流民{1} 村民{2} 乡民{3} 市民{4}\n士兵{5}", s.population, s.hum0.Sum, s.hum10.Sum, s.hum20.Sum,
                 s.hum30.Sum, s.hum80.Sum + s.hum81.Sum + s.hum82.Sum + s.hum83.Sum);
         var building = s.Build(slot);
-        var cap = StoreCap(s, slot);
+        var cap = Main.StoreCap(s, slot);
         var speed = Main.Instance.ResGetSpeed.GetValueOrDefault(100 + slot);
         var stock = (int)building.Amount;
         var lines = string.Format("{0}：库存{1}，上限{2}", s.Res(slot).Name, stock.ToString(CultureInfo.CurrentCulture), (int)cap);
@@ -90,14 +90,6 @@ public sealed partial class UIManager
 
     // A daily speed as the header writes it.
     static string SignedSpeed(double speed) => string.Format("{0:+0.0;-0.0;}", ShownSpeed(speed));
-
-    // The cap the hourly accrual holds a stock to, bonuses included.
-    static double StoreCap(SingleSave s, int slot) => slot switch
-    {
-        1 or 2 => s.Build(slot).Max * (1 + s.upgrade7.Level * 0.2),
-        24 => s.build24.Max * (s.build93.Amount + 1),
-        _ => s.Build(slot).Max,
-    };
 
     // Game hours until the store is full or empty at today's speed.
     static string TimeToTurn(double amount, double cap, double speed)

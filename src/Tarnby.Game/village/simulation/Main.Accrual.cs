@@ -6,73 +6,94 @@ public sealed partial class Main
     public void AddRes()
     {
         var s = SingleSave.Instance;
-        Accrue(s.build1, 101);
-        Accrue(s.build2, 102);
-        if (!(s.build1.Amount > 0) || !(s.build2.Amount > 0))
-        {
-            Post("{0:T} 食物或水不足！！！");
-        }
-        else
-        {
-            Accrue(s.build3, 103);
-            if (Stocked(s.build4, 104)) Accrue(s.build4, 104);
-            Accrue(s.build5, 105);
-            // Iron ore waits for a stock of 0, not -1; weapons are forged from it as it is mined.
-            if (s.build11.Amount >= 0 || ResGetSpeed[111] > 0)
-            {
-                Accrue(s.build11, 111);
-                Accrue(s.build13, 113);
-            }
-            if (Stocked(s.build12, 112))
-            {
-                Accrue(s.build12, 112);
-                Accrue(s.build14, 114);
-            }
-            Accrue(s.build15, 115);
-            Accrue(s.build21, 121);
-            if (Stocked(s.build22, 122)) Accrue(s.build22, 122);
-            if (Stocked(s.build23, 123) && Stocked(s.build11, 111) && Stocked(s.build22, 122)) Accrue(s.build23, 123);
-            if (Stocked(s.build22, 122) && Stocked(s.build24, 124)) Accrue(s.build24, 124);
-            if (Stocked(s.build4, 104) && Stocked(s.build23, 123) && Stocked(s.build24, 124)) Accrue(s.build25, 125);
-            Accrue(s.build31, 131);
-            if (Stocked(s.build23, 123) && Stocked(s.build24, 124)) Accrue(s.build32, 132);
-            if (Stocked(s.build32, 132) && Stocked(s.build24, 124)) Accrue(s.build33, 133);
-            if (Stocked(s.build24, 124)) Accrue(s.build34, 134);
-            if (Stocked(s.build34, 134) && Stocked(s.build24, 124)) Accrue(s.build35, 135);
-        }
+        if (!AccrueHour(new LiveStocks(s), ResGetSpeed)) Post("{0:T} 食物或水不足！！！");
         NewcomerStep();
         s.offlineTime = s.population * 100;
         ResFull();
     }
 
-    void Accrue(BuildData building, int key) => building.Amount += ResGetSpeed[key] / 24;
+    // The production stocks an hour moves: the village's own, or a forecast's copies of them.
+    interface IStocks
+    {
+        BuildData this[int slot] { get; }
+    }
+
+    readonly struct LiveStocks(SingleSave s) : IStocks
+    {
+        public BuildData this[int slot] => s.Build(slot);
+    }
+
+    // The hour's accrual, false when water or food ran out and nothing else moved.
+    static bool AccrueHour<T>(T b, Dictionary<int, double> v) where T : struct, IStocks
+    {
+        Accrue(b, v, 1);
+        Accrue(b, v, 2);
+        if (!(b[1].Amount > 0) || !(b[2].Amount > 0)) return false;
+        Accrue(b, v, 3);
+        if (Stocked(b, v, 4)) Accrue(b, v, 4);
+        Accrue(b, v, 5);
+        // Iron ore waits for a stock of 0, not -1; weapons are forged from it as it is mined.
+        if (b[11].Amount >= 0 || v[111] > 0)
+        {
+            Accrue(b, v, 11);
+            Accrue(b, v, 13);
+        }
+        if (Stocked(b, v, 12))
+        {
+            Accrue(b, v, 12);
+            Accrue(b, v, 14);
+        }
+        Accrue(b, v, 15);
+        Accrue(b, v, 21);
+        if (Stocked(b, v, 22)) Accrue(b, v, 22);
+        if (Stocked(b, v, 23) && Stocked(b, v, 11) && Stocked(b, v, 22)) Accrue(b, v, 23);
+        if (Stocked(b, v, 22) && Stocked(b, v, 24)) Accrue(b, v, 24);
+        if (Stocked(b, v, 4) && Stocked(b, v, 23) && Stocked(b, v, 24)) Accrue(b, v, 25);
+        Accrue(b, v, 31);
+        if (Stocked(b, v, 23) && Stocked(b, v, 24)) Accrue(b, v, 32);
+        if (Stocked(b, v, 32) && Stocked(b, v, 24)) Accrue(b, v, 33);
+        if (Stocked(b, v, 24)) Accrue(b, v, 34);
+        if (Stocked(b, v, 34) && Stocked(b, v, 24)) Accrue(b, v, 35);
+        return true;
+    }
+
+    static void Accrue<T>(T b, Dictionary<int, double> v, int slot) where T : struct, IStocks => b[slot].Amount += v[100 + slot] / 24;
 
     // A stock may run a little into debt; below -1 it moves only while it is being refilled.
-    bool Stocked(BuildData building, int key) => building.Amount > -1 || ResGetSpeed[key] > 0;
+    static bool Stocked<T>(T b, Dictionary<int, double> v, int slot) where T : struct, IStocks => b[slot].Amount > -1 || v[100 + slot] > 0;
 
-    public void ResFull()
+    public void ResFull() => Cap(SingleSave.Instance, new LiveStocks(SingleSave.Instance));
+
+    static void Cap<T>(SingleSave s, T b) where T : struct, IStocks
     {
-        var s = SingleSave.Instance;
-        var foodCap = 1 + s.upgrade7.Level * 0.2;
         foreach (var k in SingleSave.ProductionSlots)
         {
-            var building = s.Build(k);
-            if (k is 1 or 2)
-            {
-                CapKeepingOverflow(building, building.Max * foodCap);
-            }
-            else if (k == 24)
+            var building = b[k];
+            var cap = StoreCap(s, k, building.Max);
+            if (k == 24)
             {
                 // Power cannot be stored beyond its batteries: the excess is lost.
-                var powerCap = building.Max * (s.build93.Amount + 1);
-                if (building.Amount > powerCap) building.Amount = powerCap;
+                if (building.Amount > cap) building.Amount = cap;
             }
             else
             {
-                CapKeepingOverflow(building, building.Max);
+                CapKeepingOverflow(building, cap);
             }
         }
     }
+
+    /// <summary>
+    /// The cap the hour holds a production stock to: 食物扩容 adds a fifth per level to water and
+    /// food, and every operator of the power store holds as much power again.
+    /// </summary>
+    public static double StoreCap(SingleSave s, int slot) => StoreCap(s, slot, s.Build(slot).Max);
+
+    static double StoreCap(SingleSave s, int slot, double max) => slot switch
+    {
+        1 or 2 => max * (1 + s.upgrade7.Level * 0.2),
+        24 => max * (s.build93.Amount + 1),
+        _ => max,
+    };
 
     static void CapKeepingOverflow(BuildData building, double cap)
     {
@@ -85,18 +106,22 @@ public sealed partial class Main
     public void ExpandFullStores()
     {
         var s = SingleSave.Instance;
-        foreach (var k in SingleSave.ProductionSlots) Expand(s, s.Build(k));
-    }
-
-    void Expand(SingleSave s, BuildData b)
-    {
-        if (b.OverAmount / b.Max >= s.OverAmountPercent && b.Max * s.resMaxPlus <= s.totalArea)
+        foreach (var k in SingleSave.ProductionSlots)
         {
+            var b = s.Build(k);
+            if (!Expands(s, b)) continue;
             // The hour's texts, when still waiting to be read, show the store before it grew.
             Runtime.WriteDeferredTexts();
-            b.OverAmount -= b.Max * s.OverAmountPercent;
-            b.Max *= s.resMaxPlus;
-            b.Level += 1;
+            Grow(s, b);
         }
+    }
+
+    static bool Expands(SingleSave s, BuildData b) => b.OverAmount / b.Max >= s.OverAmountPercent && b.Max * s.resMaxPlus <= s.totalArea;
+
+    static void Grow(SingleSave s, BuildData b)
+    {
+        b.OverAmount -= b.Max * s.OverAmountPercent;
+        b.Max *= s.resMaxPlus;
+        b.Level += 1;
     }
 }
