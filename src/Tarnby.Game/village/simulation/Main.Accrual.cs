@@ -23,44 +23,49 @@ public sealed partial class Main
         public BuildData this[int slot] => s.Build(slot);
     }
 
-    // The hour's accrual, false when water or food ran out and nothing else moved.
+    // The hour's accrual, false when water or food ran out and nothing else moved. Each store is
+    // looked up once: the hour runs every game second.
     static bool AccrueHour<T>(T b, Dictionary<int, double> v) where T : struct, IStocks
     {
-        Accrue(b, v, 1);
-        Accrue(b, v, 2);
-        if (!(b[1].Amount > 0) || !(b[2].Amount > 0)) return false;
-        Accrue(b, v, 3);
-        if (Stocked(b, v, 4)) Accrue(b, v, 4);
-        Accrue(b, v, 5);
+        var (water, food) = (b[1], b[2]);
+        Accrue(water, v, 101);
+        Accrue(food, v, 102);
+        if (!(water.Amount > 0) || !(food.Amount > 0)) return false;
+        var (wood, stone, culture, ore, leather, weapons, armour, herbs) = (b[3], b[4], b[5], b[11], b[12], b[13], b[14], b[15]);
+        var (science, coal, steel, power, materials) = (b[21], b[22], b[23], b[24], b[25]);
+        var (fun, parts, machines, oil, fuel) = (b[31], b[32], b[33], b[34], b[35]);
+        Accrue(wood, v, 103);
+        if (Stocked(stone, v, 104)) Accrue(stone, v, 104);
+        Accrue(culture, v, 105);
         // Iron ore waits for a stock of 0, not -1; weapons are forged from it as it is mined.
-        if (b[11].Amount >= 0 || v[111] > 0)
+        if (ore.Amount >= 0 || v[111] > 0)
         {
-            Accrue(b, v, 11);
-            Accrue(b, v, 13);
+            Accrue(ore, v, 111);
+            Accrue(weapons, v, 113);
         }
-        if (Stocked(b, v, 12))
+        if (Stocked(leather, v, 112))
         {
-            Accrue(b, v, 12);
-            Accrue(b, v, 14);
+            Accrue(leather, v, 112);
+            Accrue(armour, v, 114);
         }
-        Accrue(b, v, 15);
-        Accrue(b, v, 21);
-        if (Stocked(b, v, 22)) Accrue(b, v, 22);
-        if (Stocked(b, v, 23) && Stocked(b, v, 11) && Stocked(b, v, 22)) Accrue(b, v, 23);
-        if (Stocked(b, v, 22) && Stocked(b, v, 24)) Accrue(b, v, 24);
-        if (Stocked(b, v, 4) && Stocked(b, v, 23) && Stocked(b, v, 24)) Accrue(b, v, 25);
-        Accrue(b, v, 31);
-        if (Stocked(b, v, 23) && Stocked(b, v, 24)) Accrue(b, v, 32);
-        if (Stocked(b, v, 32) && Stocked(b, v, 24)) Accrue(b, v, 33);
-        if (Stocked(b, v, 24)) Accrue(b, v, 34);
-        if (Stocked(b, v, 34) && Stocked(b, v, 24)) Accrue(b, v, 35);
+        Accrue(herbs, v, 115);
+        Accrue(science, v, 121);
+        if (Stocked(coal, v, 122)) Accrue(coal, v, 122);
+        if (Stocked(steel, v, 123) && Stocked(ore, v, 111) && Stocked(coal, v, 122)) Accrue(steel, v, 123);
+        if (Stocked(coal, v, 122) && Stocked(power, v, 124)) Accrue(power, v, 124);
+        if (Stocked(stone, v, 104) && Stocked(steel, v, 123) && Stocked(power, v, 124)) Accrue(materials, v, 125);
+        Accrue(fun, v, 131);
+        if (Stocked(steel, v, 123) && Stocked(power, v, 124)) Accrue(parts, v, 132);
+        if (Stocked(parts, v, 132) && Stocked(power, v, 124)) Accrue(machines, v, 133);
+        if (Stocked(power, v, 124)) Accrue(oil, v, 134);
+        if (Stocked(oil, v, 134) && Stocked(power, v, 124)) Accrue(fuel, v, 135);
         return true;
     }
 
-    static void Accrue<T>(T b, Dictionary<int, double> v, int slot) where T : struct, IStocks => b[slot].Amount += v[100 + slot] / 24;
+    static void Accrue(BuildData building, Dictionary<int, double> v, int key) => building.Amount += v[key] / 24;
 
     // A stock may run a little into debt; below -1 it moves only while it is being refilled.
-    static bool Stocked<T>(T b, Dictionary<int, double> v, int slot) where T : struct, IStocks => b[slot].Amount > -1 || v[100 + slot] > 0;
+    static bool Stocked(BuildData building, Dictionary<int, double> v, int key) => building.Amount > -1 || v[key] > 0;
 
     public void ResFull() => Cap(SingleSave.Instance, new LiveStocks(SingleSave.Instance));
 
