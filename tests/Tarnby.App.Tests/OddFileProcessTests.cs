@@ -170,6 +170,8 @@ public sealed class OddFileProcessTests : IDisposable
 
         Assert.True(code == 0, err);
         var aside = Assert.Single(Directory.GetFiles(data, ChartPage.FileName + ".unreadable-*"));
+        // The file keeps its mode when moved aside: a test run without root's rights must first let itself read it.
+        File.SetUnixFileMode(aside, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(text, File.ReadAllText(aside));
         Assert.True(File.Exists(history));
     }
