@@ -174,7 +174,7 @@ public sealed partial class TooltipTests : IDisposable
         var tip = Hover(UnlockButton + 0);
         Assert.Contains("清水200（现有150），还差50", tip);
         Assert.Contains("食物200（现有250）\n", tip);
-        Assert.EndsWith("现在还不够。", tip);
+        Assert.Contains("\n现在还不够。\n", tip);
 
         Live.build1.Amount = 210;
         screen.Harness.Hours(1);

@@ -66,13 +66,16 @@ public sealed partial class UIManager
         return Verdict(text, BottomButtonCommand.CanPromote(s, tier));
     }
 
-    static string StorageHint(SingleSave s, int slot)
+    string StorageHint(SingleSave s, int slot)
     {
         var b = s.Build(slot);
         double growth = s.resMaxPlus;
         var text = string.Format("{0}的仓库上限从{1:0}扩到{2:0}：\n先用溢出仓库{3:0}（现有{4:0}），不够时用库存{5:0}（现有{6:0}）",
             s.Res(slot).Name, b.Max, b.Max * growth, b.Max * s.OverAmountPercent, b.OverAmount, b.Max * s.AmountPercent, b.Amount);
-        if (b.Max * growth > s.totalArea) text += string.Format("\n上限不能超过领土{0}，先去探索", s.totalArea);
-        return text;
+        if (b.Max * growth > s.totalArea) return text + string.Format("\n上限不能超过领土{0}，先去探索", s.totalArea);
+        // A full overflow store pays at once; otherwise the stock must reach its share.
+        if (b.OverAmount / b.Max >= s.OverAmountPercent) return text;
+        tipPrices.Add(new Price(slot, b.Max * s.AmountPercent, Strict: false));
+        return text + TimeToAffordLine();
     }
 }

@@ -76,7 +76,7 @@ public sealed partial class UIManager
         return Verdict(text, BottomButtonCommand.CanConstruct(s, equipment));
     }
 
-    static string TrainingHint(int kind)
+    string TrainingHint(int kind)
     {
         var s = SingleSave.Instance;
         var n = s.Build(80 + kind).Amount;
@@ -100,6 +100,7 @@ public sealed partial class UIManager
         text.AppendFormat("探索{0}：押上{1}{2:0.##}，失败就会失去", trip.Area.Name, s.res15.Name, trip.Herbs);
         text.AppendFormat("\n现有{0}{1:0.##}，须多于押上的数目", s.res15.Name, s.build15.Amount);
         if (!(s.build15.Amount > trip.Herbs)) text.AppendFormat("，还差{0}", Short(s.build15.Amount, trip.Herbs, strict: true));
+        tipPrices.Add(new Price(15, trip.Herbs, Strict: true));
         // The chance as the page shows it: only 蒸汽城堡's is written as at most certain.
         var chance = index == 9 ? Math.Min(trip.Chance / 10000, 1) : trip.Chance / 10000;
         text.AppendFormat(PercentFormat, "\n胜率{0:P}，低于{1:P}不能出发", chance, threshold);
@@ -107,8 +108,9 @@ public sealed partial class UIManager
     }
 
     // One price on a line of its own: the resource, the amount, and what the stock still lacks.
-    static void Cost(StringBuilder text, SingleSave s, int slot, double amount, bool strict)
+    void Cost(StringBuilder text, SingleSave s, int slot, double amount, bool strict)
     {
+        tipPrices.Add(new Price(slot, amount, strict));
         text.AppendFormat("\n{0}{1:0.##}（现有{2:0}）", s.Res(slot).Name, amount, Math.Floor(s.Build(slot).Amount));
         var missing = Short(s.Build(slot).Amount, amount, strict);
         if (missing > 0) text.AppendFormat("，还差{0}", missing);
@@ -118,5 +120,6 @@ public sealed partial class UIManager
     static double Short(double have, double price, bool strict) =>
         Math.Max(0, strict ? Math.Floor(price - have) + 1 : Math.Ceiling(price - have));
 
-    static string Verdict(StringBuilder text, bool affordable) => text.Append(affordable ? "\n现在就够了。" : "\n现在还不够。").ToString();
+    string Verdict(StringBuilder text, bool affordable) =>
+        text.Append(affordable ? "\n现在就够了。" : "\n现在还不够。").Append(TimeToAffordLine()).ToString();
 }

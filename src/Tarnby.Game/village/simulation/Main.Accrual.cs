@@ -6,60 +6,78 @@ public sealed partial class Main
     public void AddRes()
     {
         var s = SingleSave.Instance;
-        Accrue(s.build1, 101);
-        Accrue(s.build2, 102);
-        if (!(s.build1.Amount > 0) || !(s.build2.Amount > 0))
-        {
-            Post("{0:T} 食物或水不足！！！");
-        }
-        else
-        {
-            Accrue(s.build3, 103);
-            if (Stocked(s.build4, 104)) Accrue(s.build4, 104);
-            Accrue(s.build5, 105);
-            // Iron ore waits for a stock of 0, not -1; weapons are forged from it as it is mined.
-            if (s.build11.Amount >= 0 || ResGetSpeed[111] > 0)
-            {
-                Accrue(s.build11, 111);
-                Accrue(s.build13, 113);
-            }
-            if (Stocked(s.build12, 112))
-            {
-                Accrue(s.build12, 112);
-                Accrue(s.build14, 114);
-            }
-            Accrue(s.build15, 115);
-            Accrue(s.build21, 121);
-            if (Stocked(s.build22, 122)) Accrue(s.build22, 122);
-            if (Stocked(s.build23, 123) && Stocked(s.build11, 111) && Stocked(s.build22, 122)) Accrue(s.build23, 123);
-            if (Stocked(s.build22, 122) && Stocked(s.build24, 124)) Accrue(s.build24, 124);
-            if (Stocked(s.build4, 104) && Stocked(s.build23, 123) && Stocked(s.build24, 124)) Accrue(s.build25, 125);
-            Accrue(s.build31, 131);
-            if (Stocked(s.build23, 123) && Stocked(s.build24, 124)) Accrue(s.build32, 132);
-            if (Stocked(s.build32, 132) && Stocked(s.build24, 124)) Accrue(s.build33, 133);
-            if (Stocked(s.build24, 124)) Accrue(s.build34, 134);
-            if (Stocked(s.build34, 134) && Stocked(s.build24, 124)) Accrue(s.build35, 135);
-        }
+        if (!AccrueHour(new LiveStocks(s), ResGetSpeed)) Post("{0:T} 食物或水不足！！！");
         NewcomerStep();
         s.offlineTime = s.population * 100;
         ResFull();
     }
 
-    void Accrue(BuildData building, int key) => building.Amount += ResGetSpeed[key] / 24;
+    // The production stocks an hour moves: the village's own, or a forecast's copies of them.
+    interface IStocks
+    {
+        BuildData this[int slot] { get; }
+    }
+
+    readonly struct LiveStocks(SingleSave s) : IStocks
+    {
+        public BuildData this[int slot] => s.Build(slot);
+    }
+
+    // The hour's accrual, false when water or food ran out and nothing else moved. Each store is
+    // looked up once: the hour runs every game second.
+    static bool AccrueHour<T>(T b, Dictionary<int, double> v) where T : struct, IStocks
+    {
+        var (water, food) = (b[1], b[2]);
+        Accrue(water, v, 101);
+        Accrue(food, v, 102);
+        if (!(water.Amount > 0) || !(food.Amount > 0)) return false;
+        var (wood, stone, culture, ore, leather, weapons, armour, herbs) = (b[3], b[4], b[5], b[11], b[12], b[13], b[14], b[15]);
+        var (science, coal, steel, power, materials) = (b[21], b[22], b[23], b[24], b[25]);
+        var (fun, parts, machines, oil, fuel) = (b[31], b[32], b[33], b[34], b[35]);
+        Accrue(wood, v, 103);
+        if (Stocked(stone, v, 104)) Accrue(stone, v, 104);
+        Accrue(culture, v, 105);
+        // Iron ore waits for a stock of 0, not -1; weapons are forged from it as it is mined.
+        if (ore.Amount >= 0 || v[111] > 0)
+        {
+            Accrue(ore, v, 111);
+            Accrue(weapons, v, 113);
+        }
+        if (Stocked(leather, v, 112))
+        {
+            Accrue(leather, v, 112);
+            Accrue(armour, v, 114);
+        }
+        Accrue(herbs, v, 115);
+        Accrue(science, v, 121);
+        if (Stocked(coal, v, 122)) Accrue(coal, v, 122);
+        if (Stocked(steel, v, 123) && Stocked(ore, v, 111) && Stocked(coal, v, 122)) Accrue(steel, v, 123);
+        if (Stocked(coal, v, 122) && Stocked(power, v, 124)) Accrue(power, v, 124);
+        if (Stocked(stone, v, 104) && Stocked(steel, v, 123) && Stocked(power, v, 124)) Accrue(materials, v, 125);
+        Accrue(fun, v, 131);
+        if (Stocked(steel, v, 123) && Stocked(power, v, 124)) Accrue(parts, v, 132);
+        if (Stocked(parts, v, 132) && Stocked(power, v, 124)) Accrue(machines, v, 133);
+        if (Stocked(power, v, 124)) Accrue(oil, v, 134);
+        if (Stocked(oil, v, 134) && Stocked(power, v, 124)) Accrue(fuel, v, 135);
+        return true;
+    }
+
+    static void Accrue(BuildData building, Dictionary<int, double> v, int key) => building.Amount += v[key] / 24;
 
     // A stock may run a little into debt; below -1 it moves only while it is being refilled.
-    bool Stocked(BuildData building, int key) => building.Amount > -1 || ResGetSpeed[key] > 0;
+    static bool Stocked(BuildData building, Dictionary<int, double> v, int key) => building.Amount > -1 || v[key] > 0;
 
-    public void ResFull()
+    public void ResFull() => Cap(SingleSave.Instance, new LiveStocks(SingleSave.Instance));
+
+    static void Cap<T>(SingleSave s, T b) where T : struct, IStocks
     {
-        var s = SingleSave.Instance;
         foreach (var k in SingleSave.ProductionSlots)
         {
-            var building = s.Build(k);
-            var cap = StoreCap(s, k);
-            // Power cannot be stored beyond its batteries: the excess is lost.
+            var building = b[k];
+            var cap = StoreCap(s, k, building.Max);
             if (k == 24)
             {
+                // Power cannot be stored beyond its batteries: the excess is lost.
                 if (building.Amount > cap) building.Amount = cap;
             }
             else
@@ -69,17 +87,18 @@ public sealed partial class Main
         }
     }
 
-    /// <summary>How much of slot k's stock the store holds: water and food more with the granary upgrade, power with batteries.</summary>
-    public static double StoreCap(SingleSave s, int k)
+    /// <summary>
+    /// The cap the hour holds a production stock to: 食物扩容 adds a fifth per level to water and
+    /// food, and every operator of the power store holds as much power again.
+    /// </summary>
+    public static double StoreCap(SingleSave s, int slot) => StoreCap(s, slot, s.Build(slot).Max);
+
+    static double StoreCap(SingleSave s, int slot, double max) => slot switch
     {
-        var building = s.Build(k);
-        return k switch
-        {
-            1 or 2 => building.Max * (1 + s.upgrade7.Level * 0.2),
-            24 => building.Max * (s.build93.Amount + 1),
-            _ => building.Max,
-        };
-    }
+        1 or 2 => max * (1 + s.upgrade7.Level * 0.2),
+        24 => max * (s.build93.Amount + 1),
+        _ => max,
+    };
 
     static void CapKeepingOverflow(BuildData building, double cap)
     {
@@ -92,18 +111,22 @@ public sealed partial class Main
     public void ExpandFullStores()
     {
         var s = SingleSave.Instance;
-        foreach (var k in SingleSave.ProductionSlots) Expand(s, s.Build(k));
-    }
-
-    void Expand(SingleSave s, BuildData b)
-    {
-        if (b.OverAmount / b.Max >= s.OverAmountPercent && b.Max * s.resMaxPlus <= s.totalArea)
+        foreach (var k in SingleSave.ProductionSlots)
         {
+            var b = s.Build(k);
+            if (!Expands(s, b)) continue;
             // The hour's texts, when still waiting to be read, show the store before it grew.
             Runtime.WriteDeferredTexts();
-            b.OverAmount -= b.Max * s.OverAmountPercent;
-            b.Max *= s.resMaxPlus;
-            b.Level += 1;
+            Grow(s, b);
         }
+    }
+
+    static bool Expands(SingleSave s, BuildData b) => b.OverAmount / b.Max >= s.OverAmountPercent && b.Max * s.resMaxPlus <= s.totalArea;
+
+    static void Grow(SingleSave s, BuildData b)
+    {
+        b.OverAmount -= b.Max * s.OverAmountPercent;
+        b.Max *= s.resMaxPlus;
+        b.Level += 1;
     }
 }
