@@ -29,6 +29,7 @@ public class LauncherScriptTests : IDisposable
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [InlineData("tarnby", "building the game")]
     [InlineData("run-tests", "running the tests")]
+    [InlineData("package", "building the packages")]
     public void Without_dotnet_a_command_started_through_a_link_names_the_ways_to_install_it(string script, string doing)
     {
         var copy = Directory.CreateDirectory(Path.Combine(scratch, "checkout", "tools")).Parent!.FullName;
