@@ -38,14 +38,7 @@ public static class RegionScene
     static readonly string[] SystemButtons = ["保存并退出", "展开日志", "隐藏\n0", "返回村庄"];
 
     /// <summary>The scene file's text.</summary>
-    public static string Json()
-    {
-        var scene = Build(Portrait);
-        foreach (Obj root in Roots(scene)) Check(root, (string)root["name"]!);
-        scene.Add("layouts", new Obj { { "landscape", LayoutOf(scene, Build(Landscape), Landscape.Width, Landscape.Height) } });
-        scene.Add("keys", Keys());
-        return SceneJson.Write(scene);
-    }
+    public static string Json() => SceneFile(Build(Portrait), Build(Landscape), Landscape.Width, Landscape.Height, Keys());
 
     const string Bar = "Canvas/MainPanel/BottomPanel/Toggle";
 

@@ -95,6 +95,18 @@ public static class SceneParts
 
     public static IList<object> Roots(Obj scene) => (IList<object>)scene["roots"]!;
 
+    /// <summary>
+    /// A scene file's text: the portrait scene, checked, with the landscape one (the same objects
+    /// built for a canvas of that size) as its second arrangement, and its key bindings.
+    /// </summary>
+    public static string SceneFile(Obj scene, Obj landscape, int width, int height, Obj keys)
+    {
+        foreach (Obj root in Roots(scene)) Check(root, (string)root["name"]!);
+        scene.Add("layouts", new Obj { { "landscape", LayoutOf(scene, landscape, width, height) } });
+        scene.Add("keys", keys);
+        return SceneJson.Write(scene);
+    }
+
     public static IList<object> ChildrenOf(Obj node) => node["children"] as IList<object> ?? Array.Empty<object>();
 
     /// <summary>

@@ -175,14 +175,7 @@ public static class VillageScene
     }
 
     /// <summary>The scene file's text.</summary>
-    public static string Json()
-    {
-        var scene = Build(Portrait);
-        foreach (Obj root in Roots(scene)) Check(root, (string)root["name"]!);
-        scene.Add("layouts", new Obj { { "landscape", LayoutOf(scene, Build(Landscape), Landscape.Width, Landscape.Height) } });
-        scene.Add("keys", Keys());
-        return SceneJson.Write(scene);
-    }
+    public static string Json() => SceneFile(Build(Portrait), Build(Landscape), Landscape.Width, Landscape.Height, Keys());
 
     static Obj Build(Arrangement a)
     {
