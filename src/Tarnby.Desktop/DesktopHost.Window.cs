@@ -14,7 +14,8 @@ public sealed partial class DesktopHost
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> without a display or a font that draws Chinese.</summary>
     public static DesktopHost Open(Runtime runtime, GameLoop loop, DesktopOptions options)
     {
-        if (DisplayCheck.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
+        // Both before raylib is touched: without them it ends the process where nothing can be caught.
+        if ((WindowLibraries.Problem() ?? DisplayCheck.Problem()) is { } unavailable) throw new WindowUnavailableException(unavailable);
         // fontconfig runs as child processes, and a child's exit signal can break the connection
         // to the X server while the window opens: ask it first. Reading and checking the font
         // file then overlaps with opening the window.

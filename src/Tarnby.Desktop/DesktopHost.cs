@@ -102,7 +102,6 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         DesktopHost host;
         try
         {
-            if (WindowLibraries.Problem() is { } missing) throw new WindowUnavailableException(missing);
             host = Open(runtime, loop, options);
         }
         catch (WindowUnavailableException e)

@@ -8,11 +8,11 @@ namespace Tarnby.Desktop.Platform;
 /// </summary>
 public static unsafe class DisplayCheck
 {
-    /// <summary>Null when a window can be tried here; else one sentence saying why not.</summary>
+    /// <summary>Null when a window can be tried here; else one sentence saying why not. Asked once the X library is known to load (<see cref="WindowLibraries"/>).</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), CanOpen);
 
     /// <summary>The decision with its inputs given: the two variables and a way to try the X display.</summary>
-    public static string? Problem(string? display, string? wayland, Func<string, bool?> canOpen)
+    public static string? Problem(string? display, string? wayland, Func<string, bool> canOpen)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         const string Headless = "play without a window with --headless";
@@ -20,21 +20,15 @@ public static unsafe class DisplayCheck
             return string.IsNullOrEmpty(wayland)
                 ? $"No display was found (DISPLAY is not set): the window needs an X display; {Headless}"
                 : $"Only a Wayland display was found: the window needs X (DISPLAY, e.g. through XWayland); {Headless}";
-        return canOpen(display) switch
-        {
-            null => $"The X library libX11.so.6 is missing (install libx11-6); {Headless}",
-            false => $"The X display {display} cannot be opened (is its server running, and may this user use it?); {Headless}",
-            _ => null,
-        };
+        return canOpen(display) ? null : $"The X display {display} cannot be opened (is its server running, and may this user use it?); {Headless}";
     }
 
-    // True when the display opens, false when it does not, null without the X library.
-    static bool? CanOpen(string display)
+    static bool CanOpen(string display)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
         try
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return false;
             var name = Marshal.StringToCoTaskMemUTF8(display);
             try
             {
