@@ -138,8 +138,8 @@ public sealed class LineChart : Component
 
     /// <summary>
     /// The sample the pointer is on in a plot: on each shown line the point nearest the pointer's
-    /// X (a line with no point within a caption's height of it does not count), and of those the
-    /// one drawn nearest the pointer. Null when the pointer is outside the plot or on no line.
+    /// X (a line that starts or ends more than the chart's padding away from it does not count),
+    /// and of those the one drawn nearest the pointer. Null when the pointer is outside the plot or on no line.
     /// </summary>
     public ChartHover? HoverIn(RectF plot)
     {
@@ -151,7 +151,8 @@ public sealed class LineChart : Component
         var bestDistance = double.PositiveInfinity;
         foreach (var line in ShownSeries)
         {
-            if (Nearest(line.Points, x) is not { } p || Math.Abs(p.X - x) > reach) continue;
+            if (line.Points.Count == 0 || x < line.Points[0].X - reach || x > line.Points[^1].X + reach) continue;
+            var p = Nearest(line.Points, x);
             var distance = Math.Abs(plot.Bottom - YPosition(p.Y, low, high) * plot.Height - py);
             if (distance >= bestDistance) continue;
             bestDistance = distance;
@@ -164,9 +165,8 @@ public sealed class LineChart : Component
     public ChartHover? Hover => pointer is null ? null : HoverIn(Frame(SceneObject.WorldRect, Runtime.TextMeasure).Plot);
 
     // Points rise in X: a binary search finds the two beside x.
-    static ChartPoint? Nearest(IReadOnlyList<ChartPoint> points, double x)
+    static ChartPoint Nearest(IReadOnlyList<ChartPoint> points, double x)
     {
-        if (points.Count == 0) return null;
         var (from, to) = (0, points.Count - 1);
         while (to - from > 1)
         {
