@@ -143,7 +143,8 @@ public sealed class LineChart : Component
     /// </summary>
     public ChartHover? HoverIn(RectF plot)
     {
-        if (pointer is not var (px, py) || plot.Width <= 0 || plot.Height <= 0 || !plot.Contains(px, py)) return null;
+        // The edges belong to the plot: the newest sample lies on its right edge.
+        if (pointer is not var (px, py) || plot.Width <= 0 || plot.Height <= 0 || px < plot.X || px > plot.Right || py < plot.Y || py > plot.Bottom) return null;
         var x = xMin + (px - plot.X) / plot.Width * (xMax - xMin);
         var reach = Pad / plot.Width * (xMax - xMin);
         var (low, high) = YRange();

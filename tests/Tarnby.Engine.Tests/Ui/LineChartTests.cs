@@ -124,9 +124,10 @@ public sealed class LineChartTests
     [InlineData(570, 200, "a", 5)]
     [InlineData(590, 200, "b", 5)]
     [InlineData(50, 300, null, 0)]
-    [InlineData(1100, 300, null, 0)]
+    [InlineData(1100, 450, "a", 10)]
+    [InlineData(1101, 300, null, 0)]
     [InlineData(500, 99, null, 0)]
-    [InlineData(500, 600, null, 0)]
+    [InlineData(500, 601, null, 0)]
     public void The_pointer_reads_the_sample_of_the_nearest_line_at_its_hour(float x, float y, string? line, double at)
     {
         var chart = TwoLines();
