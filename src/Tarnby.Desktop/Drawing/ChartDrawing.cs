@@ -81,7 +81,7 @@ public sealed class ChartDrawing
 
         if (chart.Pointer is not { } pointer || chart.HoverIn(plot) is not { } hover) return;
         var point = At(hover.Point);
-        Raylib.DrawLineEx(point with { Y = box.ToScreen(0, plot.Y).Y }, point with { Y = box.ToScreen(0, plot.Bottom).Y }, thin / 2, axis);
+        Raylib.DrawLineEx(point with { Y = box.ToScreen(0, plot.Y).Y }, point with { Y = box.ToScreen(0, plot.Bottom).Y }, thin, grid);
         Raylib.DrawCircleV(point, thin * 3.5f, Looks.ToRaylib(chart.ColorOf(hover.Line)));
         Raylib.DrawCircleLinesV(point, thin * 3.5f, text);
         DrawReadout(chart.FormatPoint(hover).Split('\n'), pointer, world, box, font, text, lineHeight);
