@@ -111,8 +111,10 @@ public sealed class ChartDrawing
     {
         var width = lines.Max(l => font.Measure(l)) / box.Scale + Pad;
         var height = lines.Length * lineHeight + Pad / 2;
-        var x = pointer.X + Pad + width <= world.Right ? pointer.X + Pad : Math.Max(world.X, pointer.X - Pad - width);
-        var y = pointer.Y + Pad + height <= world.Bottom ? pointer.Y + Pad : Math.Max(world.Y, pointer.Y - Pad - height);
+        // Its shadow stays on the chart too.
+        var (right, bottom) = (world.Right - Looks.ShadowOffset, world.Bottom - Looks.ShadowOffset);
+        var x = pointer.X + Pad + width <= right ? pointer.X + Pad : Math.Max(world.X, pointer.X - Pad - width);
+        var y = pointer.Y + Pad + height <= bottom ? pointer.Y + Pad : Math.Max(world.Y, pointer.Y - Pad - height);
         var (px, py, pw, ph) = box.ToPixels(new RectF(x, y, width, height));
         Raylib.DrawRectangle(px + (int)(Looks.ShadowOffset * box.Scale / 2), py + (int)(Looks.ShadowOffset * box.Scale / 2), pw, ph, Looks.Shadow);
         Raylib.DrawRectangle(px, py, pw, ph, ReadoutFill);

@@ -162,8 +162,8 @@ public sealed class LineChart : Component
         return best;
     }
 
-    /// <summary>The sample the pointer is on as the chart lies now in its scene, with the runtime's text widths.</summary>
-    public ChartHover? Hover => pointer is null ? null : HoverIn(Frame(SceneObject.WorldRect, Runtime.TextMeasure).Plot);
+    /// <summary>The sample the pointer is on as the chart lies now in its scene, with the runtime's text widths; none while the chart is hidden.</summary>
+    public ChartHover? Hover => pointer is null || !SceneObject.ActiveInHierarchy ? null : HoverIn(Frame(SceneObject.WorldRect, Runtime.TextMeasure).Plot);
 
     // Points rise in X: a binary search finds the two beside x.
     static ChartPoint Nearest(IReadOnlyList<ChartPoint> points, double x)

@@ -140,6 +140,11 @@ public sealed class ChartReadingTests : IDisposable
         Assert.True(host.Move(village.Find(View + "Close"), 0.5f, 0.5f, out _));
         Assert.Null(Chart.Pointer);
         Assert.DoesNotContain("> ", Chart.Describe());
+        // Closed under a resting pointer, the chart reads nothing either.
+        Assert.True(host.Move(Chart.SceneObject, 0.5f, 0.5f, out _));
+        village.Press(View + "Close");
+        Assert.Null(Chart.Hover);
+        Assert.DoesNotContain("> ", Chart.Describe());
     }
 
     // A file in the history's format as the game has always written it: a header with the
