@@ -89,6 +89,26 @@ public sealed partial class DesktopHost
         return false;
     }
 
+    /// <summary>Moves the mouse onto a point of an object in view, as the player's mouse would come there.</summary>
+    public bool Move(SceneObject target, float x, float y, out string? error)
+    {
+        error = !target.ActiveInHierarchy ? $"{target.Path} is hidden" : null;
+        if (error is not null) return false;
+        EnsureLayout();
+        var rect = target.WorldRect;
+        var canvas = new Vector2(rect.X + x * rect.Width, rect.Y + y * rect.Height);
+        if (!target.VisibleRect.Contains(canvas.X, canvas.Y))
+        {
+            error = $"that point of {target.Path} is out of view";
+            return false;
+        }
+        var screen = box.ToScreen(canvas.X, canvas.Y);
+        Raylib.SetMousePosition((int)screen.X, (int)screen.Y);
+        pointer.Move(canvas);
+        needsRedraw = true;
+        return true;
+    }
+
     // A shown control in view: its centre in window pixels.
     bool Reachable(SceneObject target, out Vector2 centre, out string? error)
     {

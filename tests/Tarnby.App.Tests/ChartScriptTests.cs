@@ -1,6 +1,8 @@
+using System.Text.RegularExpressions;
+
 namespace Tarnby.App.Tests;
 
-public sealed class ChartScriptTests : IDisposable
+public sealed partial class ChartScriptTests : IDisposable
 {
     readonly string data = Directory.CreateTempSubdirectory("tarnby-chart-").FullName;
 
@@ -29,4 +31,43 @@ public sealed class ChartScriptTests : IDisposable
         Assert.Equal(lines[0], lines[2]);
         Assert.True(File.Exists(Path.Combine(data, "History.data")));
     }
+
+    [Fact]
+    public void In_the_window_a_script_chooses_a_day_hides_the_population_and_points_at_a_line_to_read_its_hour_and_value()
+    {
+        using var screen = new XServer(1280, 1024);
+        var script = Path.Combine(data, "reading.txt");
+        var shot = Path.Combine(data, "reading.png");
+        File.WriteAllLines(script, new[]
+        {
+            "steps 1200", "click Canvas1/PMain/Middle/Toggle4", "click Canvas1/PMain/Down/Page500/Button4",
+            "click Canvas1/Chart/Range/Toggle0", "click Canvas1/Chart/Legend/Entry0", "move Canvas1/Chart/Plot 0.6 0.4",
+            "text Canvas1/Chart/Plot", "text Canvas1/Chart/Title", "screenshot " + shot,
+            "move Canvas1/Chart/Plot 1.5 0.4", "move Canvas1/Settings 0.5 0.5",
+        });
+
+        var (code, output, errors) = GameProcess.Run(start =>
+        {
+            start.Environment["DISPLAY"] = screen.Display;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--data-dir", data, "--virtual-clock", "--culture", "invariant", "--size", "540x960", "--script", script);
+
+        Assert.True(code == 0, errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var chart = Assert.Single(lines, l => l.StartsWith("Canvas1/Chart/Plot\t", StringComparison.Ordinal)).Split('\t')[1].Split("\\n");
+        Assert.Equal(7, chart.Length);
+        Assert.Matches(@"^人口 \d+ \[25\] hidden$", chart[0]);
+        // Six tenths across a day's plot: an hour of the first day's afternoon, on a stock's line.
+        var readout = Readout().Match(chart[^1]);
+        Assert.True(readout.Success, chart[^1]);
+        Assert.InRange(int.Parse(readout.Groups["hour"].Value, System.Globalization.CultureInfo.InvariantCulture), 10, 18);
+        Assert.Contains("Canvas1/Chart/Title\t统计：最近1天", lines);
+        Assert.True(new FileInfo(shot).Length > 0);
+        // A point off the object, and an object not on show, are errors naming them; the script went on.
+        Assert.Contains("script line 10: cannot read \"move Canvas1/Chart/Plot 1.5 0.4\"", errors);
+        Assert.Contains("script line 11: Canvas1/Settings is hidden", errors);
+    }
+
+    [GeneratedRegex(@"^> (清水|食物|木头|石头|文化) \d+ 1年1月1日(?<hour>\d+)时$")]
+    private static partial Regex Readout();
 }

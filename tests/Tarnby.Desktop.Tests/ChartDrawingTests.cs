@@ -60,4 +60,55 @@ public class ChartDrawingTests
         window.Host.Invalidate();
         Assert.Equal(0, shown.Differences(window.Screenshot()));
     }
+
+    // The readout's frame, in the tooltip's colour (the axes are greyer).
+    static bool IsFrame(Raylib_cs.Color c) => Math.Abs(c.R - 150) < 10 && Math.Abs(c.G - 175) < 10 && Math.Abs(c.B - 200) < 10;
+
+    [Fact]
+    public void A_hidden_line_is_gone_from_the_plot_and_the_pointer_on_a_line_brings_a_framed_readout_beside_it()
+    {
+        LineChart chart = null!;
+        using var window = new TestWindow(w =>
+        {
+            w.Add("Back", new RectF(0, 0, 1080, 1920), fill: "#0F141B");
+            chart = w.Add("Plot", new RectF(40, 100, 1000, 1400), fill: "#1A2330").AddComponent(new LineChart
+            {
+                Palette = new[] { Red, Green },
+                FontSize = 28,
+                FormatPoint = h => h.Line.Legend + "\n" + h.Point.X + "天",
+            });
+            chart.SetData(new[] { Rising("红 31", 0, 10), Rising("绿 3100", 1, 1000) }, -30, 0);
+        });
+        // The plot in window pixels, left of the legend.
+        const int plotLeft = 20, plotTop = 50, plotWidth = 400, plotHeight = 700;
+        Assert.True(window.Screenshot().Count(plotLeft, plotTop, plotWidth, plotHeight, IsRed) > 100, "the red line is not drawn");
+
+        chart.SetShown(0, false);
+        var hidden = window.Screenshot();
+
+        Assert.Equal(0, hidden.Count(plotLeft, plotTop, plotWidth, plotHeight, IsRed));
+        Assert.True(hidden.Count(plotLeft, plotTop, plotWidth, plotHeight, IsGreen) > 100, "the green line went with the red one");
+        // Its legend entry stays, faint: no full red left in the swatch.
+        Assert.Equal(0, hidden.Count(425, 55, 95, 30, IsRed));
+        Assert.True(hidden.Count(425, 55, 95, 30, c => c.R > c.G + 20) > 10, "the hidden line's swatch is gone from the legend");
+        Assert.Equal(0, hidden.Count(0, 0, TestWindow.Width, TestWindow.Height, IsFrame));
+
+        // The pointer in the plot's middle, through the same path as a script's move.
+        Assert.True(window.Host.Move(chart.SceneObject, 0.3f, 0.5f, out var error), error);
+        var read = window.Screenshot();
+
+        Assert.Equal("绿 3100", chart.Hover?.Line.Legend);
+        var frame = read.Bounds(0, 0, TestWindow.Width, TestWindow.Height, IsFrame);
+        Assert.NotNull(frame);
+        // Canvas (340, 800) is window pixel (170, 400): the readout sits just below and right of it.
+        var (left, top, right, bottom) = frame.Value;
+        Assert.InRange(left, 171, 190);
+        Assert.InRange(top, 401, 420);
+        Assert.True(right - left > 40 && bottom - top > 25, $"the readout is only {left}..{right} x {top}..{bottom}");
+        Assert.True(read.Count(left + 2, top + 2, right - left - 4, bottom - top - 4, c => c.R > 150 && c.G > 150 && c.B > 150) > 20, "the readout has no text");
+
+        window.Host.Pointer.Leave();
+        Assert.Null(chart.Pointer);
+        Assert.Equal(0, window.Screenshot().Count(0, 0, TestWindow.Width, TestWindow.Height, IsFrame));
+    }
 }

@@ -372,22 +372,43 @@ public static class VillageScene
         "#989912", "#53CBFF", "#D66A8B", "#A3CF68", "#5094E5",
     ];
 
-    // The 统计 view over the whole screen; the game shows it from the system page and fills the chart.
+    // The spans the chart can show, in days, in the order of its range toggles.
+    static readonly int[] ChartDays = [1, 7, 30];
+
+    // Legend entries of the chart: one for the population and each of the twenty stocks.
+    const int ChartEntries = 21;
+
+    // The 统计 view over the whole screen; the game shows it from the system page and fills the
+    // chart and its legend. The legend's entries are buttons, so that the pointer, the keyboard and
+    // a script reach them like any control; the range toggles choose how many days the plot spans.
     static Obj Chart(Arrangement a)
     {
         var innerW = a.Width - 2 * Margin;
-        const int closeH = 100, plotY = 130;
+        const int closeH = 100, rangeY = 124, rangeH = 64, plotY = rangeY + rangeH + Gap, legendW = 320, entryH = 32;
         var closeY = a.Height - Margin - closeH;
+        var plotH = closeY - Gap - plotY;
         var chart = new Obj
         {
             { "size", 26 }, { "axis", TextDim }, { "text", Text }, { "log", true }, { "xStep", 5 }, { "xFormat", "{0}天" },
-            { "palette", ChartPalette.Cast<object>().ToList() },
+            { "palette", ChartPalette.Cast<object>().ToList() }, { "legend", false },
         };
+        var cellW = (innerW - (ChartDays.Length - 1) * Gap) / ChartDays.Length;
+        var range = ChartDays.Select((days, i) => (object)Toggle($"Toggle{i}", (i * (cellW + Gap), 0, cellW, rangeH), i == ChartDays.Length - 1,
+            [Caption("Label", cellW, rangeH, $"{days}天", SizeSubtab)], Anchor.Cell(i, ChartDays.Length))).ToList();
+        var entries = Enumerable.Range(0, ChartEntries).Select(i => (object)Node($"Entry{i}", (0, 0, legendW, entryH), image: Panel,
+            button: new Obj { { "interactable", true } }, anchors: Anchor.Wide, children:
+            [
+                Node("Swatch", (Pad / 2, entryH / 2 - 3, 30, 6), image: ChartPalette[i % ChartPalette.Length]),
+                TextNode("Text", (Pad / 2 + 40, 0, legendW - Pad - 40, entryH), "", SizeNote, valign: "middle", anchors: Anchor.Fill),
+            ])).ToList();
         return Node("Chart", (0, 0, a.Width, a.Height), active: false, image: Backdrop, anchors: Anchor.Fill, children:
         [
             TextNode("Title", (Margin, 20, innerW, 50), "统计：最近30天", 34, color: Accent, align: "center", valign: "middle", anchors: Anchor.Wide),
             TextNode("Note", (Margin, 72, innerW, 40), "每小时记录一次库存与人口，纵轴按十倍分格", SizeNote, color: TextDim, align: "center", valign: "middle", anchors: Anchor.Wide),
-            Node("Plot", (Margin, plotY, innerW, closeY - Gap - plotY), image: Panel, chart: chart, anchors: Anchor.Fill),
+            Node("Range", (Margin, rangeY, innerW, rangeH), toggleGroup: true, children: range, anchors: Anchor.Wide),
+            Node("Plot", (Margin, plotY, innerW - legendW - Gap, plotH), image: Panel, chart: chart, anchors: Anchor.Fill),
+            Node("Legend", (Margin + innerW - legendW, plotY, legendW, plotH), image: Panel, list: new Obj { { "spacing", 0 }, { "padding", 0 } },
+                children: entries, anchors: new Anchor(1, 0, 1, 1)),
             Node("Close", (Margin, closeY, innerW, closeH), image: ButtonFill, button: new Obj { { "interactable", true }, { "cancel", true } },
                 children: [Caption("Text", innerW, closeH, "返回", SizeTab)], anchors: Anchor.WideAtBottom),
         ]);

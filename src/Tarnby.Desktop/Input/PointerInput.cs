@@ -49,7 +49,14 @@ public sealed class PointerInput
             dragView.ScrollTo(dragFromOffset - (at.Y - downAt.Y));
             return;
         }
-        if (!IsDown) runtime.Input.Hovered = HitTest.ControlAt(runtime, at.X, at.Y);
+        if (!IsDown) Point(at);
+    }
+
+    // The control under the pointer is hovered, and a chart under it learns where the pointer is.
+    void Point(Vector2 at)
+    {
+        runtime.Input.Hovered = HitTest.ControlAt(runtime, at.X, at.Y);
+        runtime.Input.MovePointer(HitTest.TopmostDrawn(runtime, at.X, at.Y), at.X, at.Y);
     }
 
     public void Down(Vector2 at)
@@ -88,8 +95,8 @@ public sealed class PointerInput
         dragView = null;
         dragging = false;
         thumbGrabY = float.NaN;
-        var under = HitTest.ControlAt(runtime, at.X, at.Y);
-        runtime.Input.Hovered = under;
+        Point(at);
+        var under = runtime.Input.Hovered;
         if (wasDrag) return (null, false);
         if (under is null || under != started) return (under, false);
         return (under, under.Press());
@@ -107,6 +114,8 @@ public sealed class PointerInput
     /// <summary>The pointer left the window: nothing is hovered any more.</summary>
     public void Leave()
     {
-        if (!IsDown) runtime.Input.Hovered = null;
+        if (IsDown) return;
+        runtime.Input.Hovered = null;
+        runtime.Input.MovePointer(null, 0, 0);
     }
 }

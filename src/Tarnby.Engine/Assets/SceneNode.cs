@@ -128,6 +128,7 @@ public sealed class SceneNode
             var log = Flag(chart, "log", false);
             var step = Num(chart, "xStep", 0);
             var format = Str(chart, "xFormat", "{0}");
+            var legend = Flag(chart, "legend", true);
             var palette = chart.TryGetProperty("palette", out var colors)
                 ? colors.EnumerateArray().Select(c => Color.Parse(c.GetString()!)).ToArray()
                 : new[] { Color.White };
@@ -140,6 +141,7 @@ public sealed class SceneNode
                 XTickStep = step,
                 XTickFormat = format,
                 Palette = palette,
+                DrawsLegend = legend,
             });
         }
         if (e.TryGetProperty("list", out var list))

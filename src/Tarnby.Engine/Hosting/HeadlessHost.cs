@@ -67,4 +67,19 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
         error = null;
         return true;
     }
+
+    /// <summary>Without a window the pointer lands on the object named: nothing covers it.</summary>
+    public bool Move(SceneObject target, float x, float y, out string? error)
+    {
+        error = target.ActiveInHierarchy ? null : $"{target.Path} is hidden";
+        if (error is not null) return false;
+        var runtime = loop.Runtime;
+        Layout.Update(runtime);
+        var rect = target.WorldRect;
+        runtime.Input.MovePointer(target, rect.X + x * rect.Width, rect.Y + y * rect.Height);
+        Selectable? control = null;
+        for (var o = target; o is not null && control is null; o = o.Parent) control = o.GetComponent<Selectable>();
+        runtime.Input.Hovered = control;
+        return true;
+    }
 }

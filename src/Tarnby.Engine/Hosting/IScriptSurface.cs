@@ -19,4 +19,10 @@ public interface IScriptSurface
 
     /// <summary>Puts the pointer over the control at <paramref name="target"/>.</summary>
     bool Hover(SceneObject target, out string? error);
+
+    /// <summary>
+    /// Puts the pointer on a point of <paramref name="target"/>, at fractions <paramref name="x"/> and
+    /// <paramref name="y"/> (0 to 1) of its width and height from its top left corner.
+    /// </summary>
+    bool Move(SceneObject target, float x, float y, out string? error);
 }

@@ -5,7 +5,7 @@ namespace Tarnby.Engine;
 
 /// <summary>
 /// Runs a script of one command a line between frames: steps N, wait S, click PATH, text PATH,
-/// texts, screenshot FILE, resize WxH, key NAME, pad NAME, hover PATH, quit. A line that cannot be carried out prints an error and the script goes on;
+/// texts, screenshot FILE, resize WxH, key NAME, pad NAME, hover PATH, move PATH X Y, quit. A line that cannot be carried out prints an error and the script goes on;
 /// at the end of the script the application quits.
 /// </summary>
 public sealed class ScriptRunner
@@ -173,14 +173,29 @@ public sealed class ScriptRunner
                 if (Find(runtime, argument, number) is { } hovered && !surface.Hover(hovered, out var hoverError))
                     Error(number, hoverError ?? $"cannot point at {argument}");
                 break;
+            case "move" when ParsePoint(argument) is var (movePath, moveX, moveY):
+                if (Find(runtime, movePath, number) is { } under && !surface.Move(under, moveX, moveY, out var moveError))
+                    Error(number, moveError ?? $"cannot point into {movePath}");
+                break;
             case "quit" when argument.Length == 0:
                 runtime.Quit();
                 Finished = true;
                 break;
             default:
-                Error(number, $"cannot read \"{line}\"; the commands are steps N, wait S, click PATH, text PATH, texts, screenshot FILE, resize WxH, key NAME, pad NAME, hover PATH, quit");
+                Error(number, $"cannot read \"{line}\"; the commands are steps N, wait S, click PATH, text PATH, texts, screenshot FILE, resize WxH, key NAME, pad NAME, hover PATH, move PATH X Y, quit");
                 break;
         }
+    }
+
+    // "PATH X Y": a point of an object given as fractions of its width and height, 0 to 1 each.
+    static (string, float, float)? ParsePoint(string text)
+    {
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length == 3
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            && x is >= 0 and <= 1 && y is >= 0 and <= 1
+            ? (parts[0], x, y) : null;
     }
 
     // Sizes a window can take: from 200 to 10000 pixels each way.

@@ -9,6 +9,7 @@ public sealed class InputFocus
     readonly Runtime runtime;
     Selectable? focused;
     Selectable? hovered;
+    LineChart? pointed;
 
     internal InputFocus(Runtime runtime) => this.runtime = runtime;
 
@@ -34,6 +35,19 @@ public sealed class InputFocus
             hovered = value;
             runtime.MarkChanged();
         }
+    }
+
+    /// <summary>
+    /// The pointer is at a canvas point over <paramref name="under"/> (null: over nothing, or out of
+    /// the window): the chart it belongs to learns where, and a chart it has left forgets it.
+    /// </summary>
+    public void MovePointer(SceneObject? under, float x, float y)
+    {
+        LineChart? chart = null;
+        for (var o = under; o is not null && chart is null; o = o.Parent) chart = o.GetComponent<LineChart>();
+        if (pointed != chart && Component.IsAlive(pointed)) pointed.ClearPointer();
+        pointed = chart;
+        chart?.PointAt(x, y);
     }
 
     // A control that went away (hidden or destroyed) has neither hover nor focus.

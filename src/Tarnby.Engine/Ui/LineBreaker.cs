@@ -55,6 +55,9 @@ public static class LineBreaker
         into.Add(new TextLine(lineStart, end - lineStart));
     }
 
+    /// <summary>How wide a line of text is at a font size, in canvas units.</summary>
+    internal static float Width(string text, float fontSize, ITextMeasure measure) => Width(text, 0, text.Length, fontSize, measure);
+
     static float Width(string text, int from, int to, float fontSize, ITextMeasure measure)
     {
         var width = 0f;

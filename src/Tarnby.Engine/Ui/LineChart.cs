@@ -8,7 +8,8 @@ namespace Tarnby.Engine;
 /// worked out here, so that the window only draws them and scripts can read the same figures.
 /// The Y axis fits the data; a logarithmic axis that has values below 1 (zero above all) gives
 /// them a band of their own at the bottom, from 0 up to the 1 line, so that an empty stock lies on
-/// the 0 line and not on the 1 line.
+/// the 0 line and not on the 1 line. Lines can be hidden one by one, and the chart knows the point
+/// the pointer is on, so that a readout of it is the model's too.
 /// </summary>
 public sealed class LineChart : Component
 {
@@ -16,9 +17,16 @@ public sealed class LineChart : Component
     const double MaxDecade = 308;
     const int MaxTicks = 12;
 
+    /// <summary>Room (canvas units) between the chart's edge, its legend, its captions and its plot.</summary>
+    public const float Pad = 24;
+
     IReadOnlyList<ChartSeries> series = Array.Empty<ChartSeries>();
     double xMin;
     double xMax = 1;
+
+    // Lines by colour index: each line keeps its colour, so the index names it from one SetData to the next.
+    readonly HashSet<int> hidden = [];
+    (float X, float Y)? pointer;
 
     /// <summary>Grows with every change of the data or the axes, so that a host can tell when to redraw.</summary>
     public long Revision { get; private set; }
@@ -49,6 +57,14 @@ public sealed class LineChart : Component
     /// <summary>The colours of the lines; a series picks one by its index (wrapping round).</summary>
     public IReadOnlyList<Color> Palette { get; set; } = new[] { Color.White };
 
+    /// <summary>Whether the chart draws its legend itself; false where the scene lays out legend entries of its own.</summary>
+    public bool DrawsLegend { get; set; } = true;
+
+    /// <summary>The readout of the point the pointer is on; the legend and the value unless set.</summary>
+    public Func<ChartHover, string> FormatPoint { get; set; }
+
+    public LineChart() => FormatPoint = h => h.Line.Legend + "\n" + FormatValue(h.Point.Y);
+
     public Color ColorOf(ChartSeries line) => Palette.Count == 0 ? Color.White : Palette[(line.ColorIndex % Palette.Count + Palette.Count) % Palette.Count];
 
     /// <summary>Replaces the data and the X range.</summary>
@@ -62,12 +78,112 @@ public sealed class LineChart : Component
         NotifyChanged();
     }
 
-    /// <summary>The Y range the axis spans: round numbers around every point.</summary>
+    public bool IsShown(ChartSeries line) => !hidden.Contains(line.ColorIndex);
+
+    /// <summary>Shows or hides the line of a colour index, now and in the data set later.</summary>
+    public void SetShown(int colorIndex, bool shown)
+    {
+        if (!(shown ? hidden.Remove(colorIndex) : hidden.Add(colorIndex))) return;
+        Revision++;
+        NotifyChanged();
+    }
+
+    /// <summary>The lines that are drawn, in legend order.</summary>
+    public IEnumerable<ChartSeries> ShownSeries => series.Where(IsShown);
+
+    /// <summary>The pointer's position in canvas units, while it is over the chart.</summary>
+    public (float X, float Y)? Pointer => pointer;
+
+    /// <summary>The pointer is over the chart at a canvas point.</summary>
+    public void PointAt(float x, float y)
+    {
+        if (pointer == (x, y)) return;
+        pointer = (x, y);
+        Revision++;
+        NotifyChanged();
+    }
+
+    /// <summary>The pointer has left the chart.</summary>
+    public void ClearPointer()
+    {
+        if (pointer is null) return;
+        pointer = null;
+        Revision++;
+        NotifyChanged();
+    }
+
+    /// <summary>
+    /// Where the legend and the plot go in a rectangle, with texts as wide as <paramref name="measure"/>
+    /// makes them: the legend on the right in one column, or more when the rows would not fit the
+    /// height, each as wide as its longest caption; the plot keeps the rest, less the axes' captions.
+    /// </summary>
+    public ChartFrame Frame(RectF world, ITextMeasure measure)
+    {
+        var lineHeight = FontSize * Label.LineSpacing;
+        var count = DrawsLegend ? series.Count : 0;
+        var swatchWidth = FontSize * 1.4f;
+        var rowsFit = Math.Max(1, (int)((world.Height - 2 * Pad) / lineHeight));
+        var columns = Math.Max(1, (count + rowsFit - 1) / rowsFit);
+        var rows = count == 0 ? 0 : (count + columns - 1) / columns;
+        var widths = new float[count == 0 ? 0 : columns];
+        for (var i = 0; i < count; i++)
+            widths[i / rows] = Math.Max(widths[i / rows], swatchWidth + LineBreaker.Width(series[i].Legend, FontSize, measure) + Pad);
+        var legendLeft = world.Right - Pad - widths.Sum();
+        var captionWidth = 0f;
+        foreach (var tick in YTicks()) captionWidth = Math.Max(captionWidth, LineBreaker.Width(tick.Text, FontSize, measure));
+        var plot = new RectF(world.X + Pad + captionWidth + 12, world.Y + Pad + lineHeight / 2, 0, 0);
+        plot = plot with { Width = (count == 0 ? world.Right - Pad : legendLeft - Pad) - plot.X, Height = world.Bottom - Pad - lineHeight * 1.2f - plot.Y };
+        return new ChartFrame(plot, legendLeft, world.Y + Pad, rows, widths, lineHeight);
+    }
+
+    /// <summary>
+    /// The sample the pointer is on in a plot: on each shown line the point nearest the pointer's
+    /// X (a line that starts or ends more than the chart's padding away from it does not count),
+    /// and of those the one drawn nearest the pointer. Null when the pointer is outside the plot or on no line.
+    /// </summary>
+    public ChartHover? HoverIn(RectF plot)
+    {
+        // The edges belong to the plot: the newest sample lies on its right edge.
+        if (pointer is not var (px, py) || plot.Width <= 0 || plot.Height <= 0 || px < plot.X || px > plot.Right || py < plot.Y || py > plot.Bottom) return null;
+        var x = xMin + (px - plot.X) / plot.Width * (xMax - xMin);
+        var reach = Pad / plot.Width * (xMax - xMin);
+        var (low, high) = YRange();
+        ChartHover? best = null;
+        var bestDistance = double.PositiveInfinity;
+        foreach (var line in ShownSeries)
+        {
+            if (line.Points.Count == 0 || x < line.Points[0].X - reach || x > line.Points[^1].X + reach) continue;
+            var p = Nearest(line.Points, x);
+            var distance = Math.Abs(plot.Bottom - YPosition(p.Y, low, high) * plot.Height - py);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = new ChartHover(line, p);
+        }
+        return best;
+    }
+
+    /// <summary>The sample the pointer is on as the chart lies now in its scene, with the runtime's text widths; none while the chart is hidden.</summary>
+    public ChartHover? Hover => pointer is null || !SceneObject.ActiveInHierarchy ? null : HoverIn(Frame(SceneObject.WorldRect, Runtime.TextMeasure).Plot);
+
+    // Points rise in X: a binary search finds the two beside x.
+    static ChartPoint Nearest(IReadOnlyList<ChartPoint> points, double x)
+    {
+        var (from, to) = (0, points.Count - 1);
+        while (to - from > 1)
+        {
+            var middle = (from + to) / 2;
+            if (points[middle].X <= x) from = middle;
+            else to = middle;
+        }
+        return Math.Abs(points[from].X - x) <= Math.Abs(points[to].X - x) ? points[from] : points[to];
+    }
+
+    /// <summary>The Y range the axis spans: round numbers around every point of the shown lines.</summary>
     public (double Low, double High) YRange()
     {
         var low = double.PositiveInfinity;
         var high = double.NegativeInfinity;
-        foreach (var line in series)
+        foreach (var line in ShownSeries)
             foreach (var p in line.Points)
             {
                 if (!double.IsFinite(p.Y)) continue;
@@ -155,7 +271,10 @@ public sealed class LineChart : Component
         return ticks;
     }
 
-    /// <summary>What the chart shows, as text: one line per series, its legend and how many points it has.</summary>
+    /// <summary>
+    /// What the chart shows, as text: one line per series, its legend, how many points it has and
+    /// whether it is hidden, then the readout of the point the pointer is on (its lines joined by spaces).
+    /// </summary>
     public string Describe()
     {
         var text = new StringBuilder();
@@ -163,7 +282,9 @@ public sealed class LineChart : Component
         {
             if (text.Length > 0) text.Append('\n');
             text.Append(line.Legend).Append(" [").Append(line.Points.Count.ToString(CultureInfo.InvariantCulture)).Append(']');
+            if (!IsShown(line)) text.Append(" hidden");
         }
+        if (Hover is { } hover) text.Append("\n> ").Append(FormatPoint(hover).Replace('\n', ' '));
         return text.ToString();
     }
 

@@ -67,6 +67,14 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Add(PMain + "/Up/NewMessages", Control.Button);
         Add(PMain + "/Up/NewMessages/Text", Control.Label, "新消息");
         Add("Canvas1/Chart/Plot", Control.Chart);
+        Add("Canvas1/Chart/Title", Control.Label, "统计：最近30天");
+        Row("Canvas1/Chart/Range", "Toggle", 3, Control.Toggle, "Label", new[] { "1天", "7天", "30天" });
+        for (var i = 0; i < 21; i++)
+        {
+            Add($"Canvas1/Chart/Legend/Entry{i}", Control.Button);
+            Add($"Canvas1/Chart/Legend/Entry{i}/Swatch", Control.None);
+            Add($"Canvas1/Chart/Legend/Entry{i}/Text", Control.Label);
+        }
         Add("Canvas1/Chart/Close", Control.Button);
         for (var i = 0; i < 6; i++)
         {

@@ -95,4 +95,102 @@ public sealed class LineChartTests
         Assert.Equal("b 1 [1]", chart.Describe());
         Assert.Throws<ArgumentException>(() => chart.SetData(Array.Empty<ChartSeries>(), 0, 0));
     }
+
+    // A linear axis from 0 to 100 over X 0 to 10 in a plot 1000 wide and 500 high: 100 units a step
+    // of X; "a" at 20 (drawn at y 500) all along, "b" at 80 (drawn at y 200) from X 5.
+    static readonly RectF Plot = new(100, 100, 1000, 500);
+
+    static LineChart TwoLines()
+    {
+        var chart = new LineChart { FormatValue = v => v.ToString(CultureInfo.InvariantCulture) };
+        chart.SetData(new[]
+        {
+            new ChartSeries("a", 0, Enumerable.Range(0, 11).Select(x => new ChartPoint(x, 20)).ToArray()),
+            new ChartSeries("b", 1, Enumerable.Range(5, 6).Select(x => new ChartPoint(x, 80)).ToArray()),
+        }, 0, 10);
+        return chart;
+    }
+
+    [Theory]
+    [InlineData(300, 500, "a", 2)]
+    [InlineData(340, 480, "a", 2)]
+    [InlineData(360, 480, "a", 3)]
+    [InlineData(700, 210, "b", 6)]
+    [InlineData(700, 340, "b", 6)]
+    [InlineData(700, 360, "a", 6)]
+    [InlineData(1090, 150, "b", 10)]
+    // b starts at X 5: left of it, only a is there to read, however near b's height the pointer is.
+    [InlineData(300, 200, "a", 2)]
+    [InlineData(570, 200, "a", 5)]
+    [InlineData(590, 200, "b", 5)]
+    [InlineData(50, 300, null, 0)]
+    [InlineData(1100, 450, "a", 10)]
+    [InlineData(1101, 300, null, 0)]
+    [InlineData(500, 99, null, 0)]
+    [InlineData(500, 601, null, 0)]
+    public void The_pointer_reads_the_sample_of_the_nearest_line_at_its_hour(float x, float y, string? line, double at)
+    {
+        var chart = TwoLines();
+        chart.PointAt(x, y);
+
+        var hover = chart.HoverIn(Plot);
+
+        Assert.Equal(line, hover?.Line.Legend);
+        if (hover is { } h) Assert.Equal(new ChartPoint(at, line == "a" ? 20 : 80), h.Point);
+    }
+
+    [Fact]
+    public void B_counts_from_as_near_as_the_padding_before_its_first_sample()
+    {
+        var chart = TwoLines();
+        chart.PointAt(100 + 5 * 100 - LineChart.Pad + 1, 200);
+        Assert.Equal("b", chart.HoverIn(Plot)?.Line.Legend);
+        chart.PointAt(100 + 5 * 100 - LineChart.Pad - 1, 200);
+        Assert.Equal("a", chart.HoverIn(Plot)?.Line.Legend);
+    }
+
+    [Fact]
+    public void A_hidden_line_leaves_the_axis_the_readout_and_the_description_and_comes_back_in_new_data()
+    {
+        var chart = TwoLines();
+        chart.PointAt(700, 200);
+        var revision = chart.Revision;
+
+        chart.SetShown(1, false);
+        Assert.True(chart.Revision > revision);
+        revision = chart.Revision;
+        chart.SetShown(1, false);
+
+        Assert.Equal(revision, chart.Revision);
+        Assert.Equal((0, 20), chart.YRange());
+        Assert.Equal("a", chart.HoverIn(Plot)?.Line.Legend);
+        Assert.Equal(["a"], chart.ShownSeries.Select(l => l.Legend));
+        chart.ClearPointer();
+        Assert.Null(chart.HoverIn(Plot));
+        Assert.Equal("a [11]\nb [6] hidden", chart.Describe());
+        chart.PointAt(700, 200);
+        // The line is known by its colour: new data keeps it hidden until it is shown again.
+        chart.SetData(TwoLines().Series, 0, 10);
+        Assert.False(chart.IsShown(chart.Series[1]));
+        chart.SetShown(1, true);
+        Assert.Equal((0, 100), chart.YRange());
+        Assert.Equal("b", chart.HoverIn(Plot)?.Line.Legend);
+    }
+
+    [Fact]
+    public void Without_a_legend_of_its_own_the_plot_takes_the_width_the_legend_had()
+    {
+        var world = new RectF(0, 0, 1000, 600);
+        var chart = TwoLines();
+
+        var withLegend = chart.Frame(world, EstimatedTextMeasure.Instance);
+        chart.DrawsLegend = false;
+        var without = chart.Frame(world, EstimatedTextMeasure.Instance);
+
+        Assert.Equal(2, withLegend.LegendRows);
+        Assert.Equal(withLegend.Plot.X, without.Plot.X);
+        Assert.Equal(world.Right - LineChart.Pad, without.Plot.Right, 3);
+        Assert.True(withLegend.Plot.Right <= withLegend.LegendLeft - LineChart.Pad + 0.01f);
+        Assert.Empty(without.LegendColumns);
+    }
 }

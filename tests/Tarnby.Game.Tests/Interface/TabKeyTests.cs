@@ -92,6 +92,8 @@ public sealed class TabKeyTests : IDisposable
         Assert.True(host.Key("5", out _));
         village.Press(PMain + "Down/Page500/Button4");
 
-        Assert.Equal(["Canvas1/Chart/Close"], TabRound());
+        // The range toggles, the legend's entries of the six lines a new village has, and 返回.
+        string[] range = ["Toggle0", "Toggle1", "Toggle2"];
+        Assert.Equal([.. range.Select(t => "Canvas1/Chart/Range/" + t), .. Enumerable.Range(0, 6).Select(j => $"Canvas1/Chart/Legend/Entry{j}"), "Canvas1/Chart/Close"], TabRound());
     }
 }

@@ -5,13 +5,32 @@ namespace tarnby1;
 
 /// <summary>
 /// The 统计 view: samples the population and every stock once per game hour, keeps thirty days of
-/// them beside the save, and fills the chart over the screen with the stocks that are open.
+/// them beside the save, and fills the chart over the screen with the stocks that are open, over
+/// the day, week or thirty days its range toggles choose. Each legend entry hides and shows its
+/// line; the chart reads out the hour and value under the pointer.
 /// </summary>
 public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
 {
     public const string FileName = "History.data";
 
     const string PopulationName = "人口";
+
+    /// <summary>What each range toggle shows: its span in game hours, the X axis's unit in hours, its tick step and captions.</summary>
+    public static readonly (int Hours, int Unit, double Step, string Format)[] Ranges =
+    [
+        (24, 1, 6, "{0}小时"),
+        (7 * 24, 24, 1, "{0}天"),
+        (StockHistory.Capacity, 24, 5, "{0}天"),
+    ];
+
+    // The line each shown legend entry stands for, its stock's name by colour index, and the range chosen.
+    readonly List<ChartSeries> lines = [];
+    readonly string[] names = new string[StockHistory.SeriesCount];
+    (int Hours, int Unit, double Step, string Format) range = Ranges[^1];
+    Button[] entries = [];
+    Image[] swatches = [];
+    Label[] legends = [];
+    Label title = null!;
 
     readonly double[] sample = new double[StockHistory.SeriesCount];
 
@@ -37,8 +56,22 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
         view = root.Find("Chart")!;
         chart = view.Find("Plot")!.GetComponent<LineChart>()!;
         chart.FormatValue = Amount;
+        chart.FormatPoint = Readout;
+        title = view.Find("Title")!.GetComponent<Label>()!;
         root.Find("PMain/Down/Page500/Button4")!.GetComponent<Button>()!.AddClickHandler(Show);
         view.Find("Close")!.GetComponent<Button>()!.AddClickHandler(() => view.SetActive(false));
+        AwakeLegend(view.Find("Legend")!);
+        var toggles = view.Find("Range")!;
+        for (var i = 0; i < Math.Min(Ranges.Length, UIManager.RowCount(toggles, "Toggle")); i++)
+        {
+            var chosen = Ranges[i];
+            toggles.FindChild("Toggle" + i)!.GetComponent<Toggle>()!.AddChangeHandler(on =>
+            {
+                if (!on) return;
+                range = chosen;
+                Refresh();
+            });
+        }
         village = SingleSave.Instance.firstTimeStamp;
         History = Load();
         TopTextEvent.Register(OnHour);
@@ -76,17 +109,62 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
         if (view.ActiveSelf) Refresh();
     }
 
+    // Entries past the lines shown are hidden; a press hides or shows the entry's line.
+    void AwakeLegend(SceneObject legend)
+    {
+        var count = UIManager.RowCount(legend, "Entry");
+        entries = new Button[count];
+        swatches = new Image[count];
+        legends = new Label[count];
+        for (var j = 0; j < count; j++)
+        {
+            var entry = legend.FindChild("Entry" + j)!;
+            var at = j;
+            entries[j] = entry.GetComponent<Button>()!;
+            swatches[j] = entry.Find("Swatch")!.GetComponent<Image>()!;
+            legends[j] = entry.Find("Text")!.GetComponent<Label>()!;
+            entries[j].AddClickHandler(() => ToggleLine(at));
+            entries[j].Hint = () => at < lines.Count ? LegendHint(lines[at]) : null;
+        }
+    }
+
+    void ToggleLine(int entry)
+    {
+        if (entry >= lines.Count) return;
+        var line = lines[entry];
+        chart.SetShown(line.ColorIndex, !chart.IsShown(line));
+        Refresh();
+    }
+
+    string LegendHint(ChartSeries line) => chart.IsShown(line)
+        ? string.Format(CultureInfo.CurrentCulture, "{0}的线：点一下隐藏", names[line.ColorIndex])
+        : string.Format(CultureInfo.CurrentCulture, "{0}的线已隐藏：点一下重新显示", names[line.ColorIndex]);
+
     void Refresh()
     {
         var s = SingleSave.Instance;
-        var lines = new List<ChartSeries> { Series(0, PopulationName) };
+        lines.Clear();
+        lines.Add(Series(0, PopulationName));
         for (var i = 0; i < SingleSave.ProductionSlots.Length; i++)
             if (IsOpen(s, SingleSave.ProductionSlots[i])) lines.Add(Series(i + 1, s.Res(SingleSave.ProductionSlots[i]).Name));
-        chart.SetData(lines, -30, 0);
+        chart.XTickStep = range.Step;
+        chart.XTickFormat = range.Format;
+        chart.SetData(lines.ToArray(), -(double)range.Hours / range.Unit, 0);
+        title.Text = string.Format(CultureInfo.CurrentCulture, "统计：最近{0}天", range.Hours / 24);
+        for (var j = 0; j < entries.Length; j++)
+        {
+            entries[j].SceneObject.SetActive(j < lines.Count);
+            if (j >= lines.Count) continue;
+            legends[j].Text = lines[j].Legend;
+            swatches[j].Color = chart.ColorOf(lines[j]);
+            entries[j].Muted = !chart.IsShown(lines[j]);
+        }
     }
 
+    // The samples within the range chosen, at X in the range's unit before the newest hour.
     ChartSeries Series(int series, string name)
     {
+        names[series] = name;
         var points = new List<ChartPoint>();
         var newest = History.NewestHour;
         var current = double.NaN;
@@ -94,10 +172,19 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
         {
             var value = History.ValueAt(i, series);
             if (double.IsNaN(value)) continue;
-            points.Add(new ChartPoint((History.HourAt(i) - newest) / 24.0, value));
             current = value;
+            if (History.HourAt(i) < newest - range.Hours) continue;
+            points.Add(new ChartPoint((double)(History.HourAt(i) - newest) / range.Unit, value));
         }
         return new ChartSeries(double.IsNaN(current) ? name : name + " " + Amount(current), series, points);
+    }
+
+    // The line's stock, its value and the game date and hour of the sample under the pointer.
+    string Readout(ChartHover hover)
+    {
+        var hour = History.NewestHour + (int)Math.Round(hover.Point.X * range.Unit);
+        return string.Format(CultureInfo.CurrentCulture, "{0} {1}\n{2}年{3}月{4}日{5}时", names[hover.Line.ColorIndex], Amount(hover.Point.Y),
+            hour / 8640 + 1, hour % 8640 / 720 + 1, hour % 720 / 24 + 1, hour % 24);
     }
 
     // The same stocks as the header shows: the first tier always, a further tier once its first building is open.

@@ -417,7 +417,7 @@ public sealed partial class UIManager : Component
     // The lists are sized by the rows the screen holds, not by the lock arrays of the file: extra
     // entries of a tampered or newer file are ignored, and rows that an older file has no entry for
     // still get their controls, so that the unlock pass can keep them hidden.
-    static int RowCount(SceneObject parent, string prefix)
+    internal static int RowCount(SceneObject parent, string prefix)
     {
         var count = 0;
         while (parent.FindChild(prefix + count) is not null) count++;
