@@ -149,7 +149,9 @@ public class SaveTextTests
             // Compared as the save left it: a name too long to keep is repaired before saving.
             Assert.True(SingleSave.SaveInBackground());
             texts.Add(SingleSave.Json.ToJson(s));
-            if (day % 2 == 0) Platform.Writes.Wait();
+            // A newer save replaces one that has not begun; the fifth is waited for so that the
+            // sixth pushes exactly it into the backup.
+            if (day % 2 == 0 || day == 5) Platform.Writes.Wait();
         }
         Platform.Writes.Wait();
 
