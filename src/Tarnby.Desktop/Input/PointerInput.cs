@@ -37,6 +37,7 @@ public sealed class PointerInput
     /// <summary>The pointer moved.</summary>
     public void Move(Vector2 at)
     {
+        runtime.Input.Pointer = at;
         if (IsDown && dragView is { Viewport: { } viewport } && !float.IsNaN(thumbGrabY))
         {
             dragView.ScrollTo(ScrollBar.OffsetFor(viewport.WorldRect, dragView, at.Y - thumbGrabY));
@@ -55,6 +56,7 @@ public sealed class PointerInput
     public void Down(Vector2 at)
     {
         IsDown = true;
+        runtime.Input.Pointer = at;
         downAt = at;
         dragging = false;
         thumbGrabY = float.NaN;
@@ -89,6 +91,7 @@ public sealed class PointerInput
         dragging = false;
         thumbGrabY = float.NaN;
         var under = HitTest.ControlAt(runtime, at.X, at.Y);
+        runtime.Input.Pointer = at;
         runtime.Input.Hovered = under;
         if (wasDrag) return (null, false);
         if (under is null || under != started) return (under, false);
@@ -107,6 +110,8 @@ public sealed class PointerInput
     /// <summary>The pointer left the window: nothing is hovered any more.</summary>
     public void Leave()
     {
-        if (!IsDown) runtime.Input.Hovered = null;
+        if (IsDown) return;
+        runtime.Input.Hovered = null;
+        runtime.Input.Pointer = null;
     }
 }

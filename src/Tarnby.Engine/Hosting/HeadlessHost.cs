@@ -64,6 +64,8 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
             return false;
         }
         loop.Runtime.Input.Hovered = control;
+        // As the window's pointer would be: at the control's centre.
+        loop.Runtime.Input.Pointer = new System.Numerics.Vector2(target.VisibleRect.CenterX, target.VisibleRect.CenterY);
         error = null;
         return true;
     }
