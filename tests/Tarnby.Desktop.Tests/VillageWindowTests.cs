@@ -247,6 +247,55 @@ public class VillageWindowTests
         Assert.True(Sum(after, x + 8, y + h + 1, w - 8, 3) < Sum(before, x + 8, y + h + 1, w - 8, 3), "no shadow under the tooltip");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    public void ATooltipAtTheBottomRightCornerStaysInsideTheWindowAndOffItsButton(int width, int height)
+    {
+        using var village = new Village(width, height, PresentMode.Auto);
+        Assert.True(village.Host.Click(village.Runtime.FindPath("Canvas1/PMain/Down/Page100/Toggle1")!, out var error), error);
+        village.Settle();
+        var button = village.Runtime.FindPath("Canvas1/PMain/Bottom/BottomButton4")!;
+        var scale = Raylib.GetScreenWidth() / village.Runtime.Canvas.Width;
+        var b = button.VisibleRect;
+        (int X, int Y, int W, int H) Pixels(RectF r) => ((int)MathF.Round(r.X * scale), (int)MathF.Round(r.Y * scale), (int)MathF.Round(r.Width * scale), (int)MathF.Round(r.Height * scale));
+        var at = Raylib.GetWindowPosition();
+        // Near the button's right end, low on it: the side where a panel has no room at all.
+        Xdotool($"mousemove {(int)(at.X + (b.X + 0.9f * b.Width) * scale)} {(int)(at.Y + (b.Y + 0.8f * b.Height) * scale)}");
+        village.Settle();
+        Assert.Equal(button.GetComponent<Selectable>(), village.Runtime.Input.Hovered);
+        var before = TestWindow.Shown();
+
+        village.Loop.RunFrame(30);
+        village.Settle();
+        var after = TestWindow.Shown();
+
+        var tip = village.Runtime.FindPath("Canvas1/Tooltip")!;
+        Assert.True(tip.ActiveInHierarchy, "no tooltip over 切换");
+        var panel = tip.VisibleRect;
+        var (canvasW, canvasH) = village.Runtime.Canvas;
+        Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.Right <= canvasW && panel.Bottom <= canvasH, $"{panel} passes the window {canvasW}x{canvasH}");
+        Assert.False(panel.Intersect(b) is { Width: > 0, Height: > 0 }, $"{panel} covers the button {b}");
+
+        // X's picture: the frame runs along all four edges of the panel, so all of it is in the window,
+        // and the button looks as it did before the panel came.
+        static bool Frame(Raylib_cs.Color c) => c.B > 170 && c.G > 150 && c.R > 120 && c.R < 190;
+        var (x, y, w, h) = Pixels(panel);
+        Assert.True(x >= 1 && y >= 1 && x + w + 1 < after.Width && y + h + 1 < after.Height, $"the panel's pixels {(x, y, w, h)} pass the window");
+        // Bands three pixels deep about each edge, since the frame is one or two pixels at these scales.
+        Assert.True(after.Count(x + 4, y - 1, w - 8, 3, Frame) > (w - 8) / 2, "no frame along the top");
+        Assert.True(after.Count(x + 4, y + h - 2, w - 8, 3, Frame) > (w - 8) / 2, "no frame along the bottom");
+        Assert.True(after.Count(x - 1, y + 4, 3, h - 8, Frame) > (h - 8) / 2, "no frame along the left");
+        Assert.True(after.Count(x + w - 2, y + 4, 3, h - 8, Frame) > (h - 8) / 2, "no frame along the right");
+        var (bx, by, bw, bh) = Pixels(b);
+        var changed = 0;
+        for (var py = by; py < by + bh; py++)
+            for (var px = bx; px < bx + bw; px++)
+                if (!before[px, py].Equals(after[px, py])) changed++;
+        Assert.Equal(0, changed);
+    }
+
     [Fact]
     public void TabAndShiftTabMoveAVisibleFocusRingThroughTheWindow()
     {
