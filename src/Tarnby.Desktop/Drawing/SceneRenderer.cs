@@ -216,9 +216,22 @@ public sealed class SceneRenderer
         var color = Looks.ToRaylib(label.Color);
         if (dimmed) color = Looks.DimText(color);
         else if (muted) color = Looks.MuteText(color);
-        foreach (var line in shaped.Lines)
-            font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
+        if (shaped.Warnings.Count == 0)
+        {
+            foreach (var line in shaped.Lines)
+                font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
+            return;
+        }
+        var warning = dimmed ? Looks.DimText(Looks.Warning) : muted ? Looks.MuteText(Looks.Warning) : Looks.Warning;
+        for (var i = 0; i < shaped.Lines.Length; i++)
+        {
+            Text.Runs(shaped, i, runs);
+            foreach (var run in runs)
+                font.DrawLine(shaped.Text.AsSpan(run.Start, run.Length), run.X, shaped.Lines[i].Y, run.Warned ? warning : color);
+        }
     }
+
+    readonly List<TextLayout.Run> runs = new();
 
     void DrawScrollBar(RectF viewport, ScrollView scroll)
     {

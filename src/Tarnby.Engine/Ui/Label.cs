@@ -35,15 +35,51 @@ public sealed class Label : Component, IDeferredWrite
             }
             return text;
         }
-        set
+        set => SetText(value, []);
+    }
+
+    /// <summary>
+    /// The parts of the text drawn in the warning colour (what a price still lacks); none unless
+    /// set with the text by <see cref="SetText"/>. A new text drops them.
+    /// </summary>
+    public IReadOnlyList<TextSpan> Warnings => warnings;
+
+    TextSpan[] warnings = [];
+
+    /// <summary>Sets the text with the parts of it to draw in the warning colour; spans outside the text are cut to it.</summary>
+    public void SetText(string text, IReadOnlyList<TextSpan> warned)
+    {
+        ArgumentNullException.ThrowIfNull(warned);
+        pendingWrite = null;
+        text ??= "";
+        var spans = Fitted(warned, text.Length);
+        if (this.text == text && warnings.AsSpan().SequenceEqual(spans)) return;
+        this.text = text;
+        warnings = spans;
+        lineCount = -1;
+        NotifyChanged();
+    }
+
+    // In order, inside the text, without empty or overlapping runs, so that drawing walks each line once.
+    static TextSpan[] Fitted(IReadOnlyList<TextSpan> spans, int length)
+    {
+        if (spans.Count == 0) return [];
+        var kept = new List<TextSpan>(spans.Count);
+        foreach (var span in spans)
         {
-            pendingWrite = null;
-            value ??= "";
-            if (text == value) return;
-            text = value;
-            lineCount = -1;
-            NotifyChanged();
+            var start = Math.Clamp(span.Start, 0, length);
+            var end = (int)Math.Clamp((long)span.Start + span.Length, start, length);
+            if (end > start) kept.Add(new TextSpan(start, end - start));
         }
+        kept.Sort((a, b) => a.Start.CompareTo(b.Start));
+        var merged = new List<TextSpan>(kept.Count);
+        foreach (var span in kept)
+        {
+            if (merged.Count > 0 && span.Start <= merged[^1].End)
+                merged[^1] = new TextSpan(merged[^1].Start, Math.Max(merged[^1].End, span.End) - merged[^1].Start);
+            else merged.Add(span);
+        }
+        return merged.ToArray();
     }
 
     /// <summary>

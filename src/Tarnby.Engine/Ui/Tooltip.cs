@@ -111,7 +111,7 @@ public sealed class Tooltip : Component
         if (string.IsNullOrEmpty(said) || text is null) Hide();
         else
         {
-            text.Text = said;
+            text.SetText(said, ReferenceEquals(said, warnedText) ? warned : []);
             // Headless, nothing else lays the tree out between steps.
             Layout.Update(Runtime);
             // Where the pointer first rested on the control: a refresh of the text must not move the panel.
@@ -121,6 +121,20 @@ public sealed class Tooltip : Component
             Target = target;
         }
         seenVersion = Runtime.ChangeVersion;
+    }
+
+    string? warnedText;
+    readonly List<TextSpan> warned = new();
+
+    /// <summary>
+    /// Marks parts of a hint text for the warning colour (a price the stocks cannot pay yet). A
+    /// hint calls it with the very string it returns; the marks apply when that string shows.
+    /// </summary>
+    public void Warn(string said, IEnumerable<TextSpan> spans)
+    {
+        warnedText = said;
+        warned.Clear();
+        warned.AddRange(spans);
     }
 
     void Hide()

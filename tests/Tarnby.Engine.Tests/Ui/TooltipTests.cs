@@ -139,6 +139,31 @@ public sealed class TooltipTests : IDisposable
     }
 
     [Fact]
+    public void A_hint_marks_the_lines_to_warn_of_and_they_show_only_with_that_very_text()
+    {
+        near.Hint = () =>
+        {
+            var said = string.Concat("扩建：", "\n清水200，还差50");
+            tip.Warn(said, [new TextSpan(4, 10)]);
+            return said;
+        };
+        t.Runtime.Input.Hovered = near;
+        t.Steps(Delay);
+        Assert.Equal("扩建：\n清水200，还差50", text.Text);
+        Assert.Equal([new TextSpan(4, 10)], text.Warnings);
+
+        // A hint that marks nothing shows plain, even though its text reads the same.
+        t.Runtime.Input.Hovered = low;
+        t.Steps(1);
+        Assert.Empty(text.Warnings);
+        near.Hint = () => string.Concat("扩建：", "\n清水200，还差50");
+        t.Runtime.Input.Hovered = near;
+        t.Steps(1);
+        Assert.Equal("扩建：\n清水200，还差50", text.Text);
+        Assert.Empty(text.Warnings);
+    }
+
+    [Fact]
     public void A_shown_hint_is_asked_again_when_the_screen_changes()
     {
         t.Runtime.Input.Hovered = near;
