@@ -297,6 +297,38 @@ public class VillageWindowTests
     }
 
     [Fact]
+    public void ATooltipDrawsTheLineOfAShortPriceInTheWarningColourAndThePaidOneInItsOwn()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        SingleSave.Instance.build1.Amount = 150;
+        SingleSave.Instance.build2.Amount = 250;
+        Assert.True(village.Host.Click(village.Runtime.FindPath("Canvas1/PMain/Middle/Toggle1")!, out var error), error);
+        village.Settle();
+        var button = village.Runtime.FindPath("Canvas1/PMain/Down/Page200/Viewport/Content/Button0")!.VisibleRect;
+        var at = Raylib.GetWindowPosition();
+        Xdotool($"mousemove {(int)(at.X + button.CenterX / 2)} {(int)(at.Y + button.CenterY / 2)}");
+        village.Settle();
+        village.Loop.RunFrame(30);
+        village.Settle();
+        var shown = TestWindow.Shown();
+
+        var label = village.Runtime.FindPath("Canvas1/Tooltip/Text")!;
+        var lines = label.GetComponent<Label>()!.Text.Split('\n');
+        Assert.StartsWith("清水200（现有150），还差", lines[1]);
+        Assert.Equal("食物200（现有250）", lines[2]);
+        static bool Warm(Raylib_cs.Color c) => c.R > 150 && c.R > c.G + 50 && c.G > c.B + 20;
+        int WarmIn(int line)
+        {
+            var band = label.WorldRect with { Y = label.WorldRect.Y + line * label.GetComponent<Label>()!.LineHeight, Height = label.GetComponent<Label>()!.LineHeight };
+            var (x, y, w, h) = InWindow(band);
+            return shown.Count(x, y, w, h, Warm);
+        }
+        Assert.True(WarmIn(1) > 100, $"the short line has {WarmIn(1)} pixels of the warning colour");
+        Assert.Equal(0, WarmIn(0));
+        Assert.Equal(0, WarmIn(2));
+    }
+
+    [Fact]
     public void TabAndShiftTabMoveAVisibleFocusRingThroughTheWindow()
     {
         using var village = new Village(540, 960, PresentMode.Auto);
