@@ -16,10 +16,11 @@ public sealed class TextLayout
     /// <summary>A label's text as laid out for one set of inputs. Never changes once made.</summary>
     public sealed class Shaped
     {
-        internal Shaped(string text, IReadOnlyList<TextSpan> warnings, float fontSize, TextAlign align, VerticalAlign verticalAlign, RectF rect, Letterbox box, Line[] lines, RectF ink, float marginRight)
+        internal Shaped(string text, bool quiet, IReadOnlyList<TextSpan> warnings, float fontSize, TextAlign align, VerticalAlign verticalAlign, RectF rect, Letterbox box, Line[] lines, RectF ink, float marginRight)
         {
             MarginRight = marginRight;
             Warnings = warnings;
+            Quiet = quiet;
             Text = text;
             FontSize = fontSize;
             Align = align;
@@ -31,6 +32,9 @@ public sealed class TextLayout
         }
 
         public string Text { get; }
+
+        /// <summary>The text is the label's <see cref="Label.EmptyText"/>, drawn dimmed.</summary>
+        public bool Quiet { get; }
 
         /// <summary>The parts of <see cref="Text"/> drawn in the warning colour, in order.</summary>
         public IReadOnlyList<TextSpan> Warnings { get; }
@@ -46,7 +50,7 @@ public sealed class TextLayout
         public RectF Ink { get; }
 
         internal bool Fits(Label label, RectF rect, Letterbox box) =>
-            ReferenceEquals(Text, label.Text) && ReferenceEquals(Warnings, label.Warnings) && FontSize == label.FontSize && Align == label.Align && MarginRight == label.MarginRight
+            ReferenceEquals(Text, label.Shown) && Quiet == label.ShowsEmptyText && ReferenceEquals(Warnings, label.Warnings) && FontSize == label.FontSize && Align == label.Align && MarginRight == label.MarginRight
             && VerticalAlign == label.VerticalAlign && Rect == rect && Box == box;
     }
 
@@ -79,7 +83,7 @@ public sealed class TextLayout
     /// </summary>
     public void Changes(Shaped old, Shaped now, List<RectF> areas)
     {
-        if (!old.Warnings.SequenceEqual(now.Warnings))
+        if (old.Quiet != now.Quiet || !old.Warnings.SequenceEqual(now.Warnings))
         {
             // Glyphs that stayed may have changed colour.
             if (old.Ink.Width > 0) areas.Add(old.Ink);
@@ -110,7 +114,7 @@ public sealed class TextLayout
     Shaped Lay(Label label, RectF rect)
     {
         var box = Box;
-        var text = label.Text;
+        var text = label.Shown;
         var font = fonts.ForEm(label.FontSize * box.Scale);
         var lineHeight = label.LineHeight * box.Scale;
         var screen = box.ToScreen(rect.X, rect.Y);
@@ -146,7 +150,7 @@ public sealed class TextLayout
                 pen += font[rune.Value].Advance;
             }
         }
-        return new Shaped(text, label.Warnings, label.FontSize, label.Align, label.VerticalAlign, rect, box, lines, ink.Width > 0 ? ToCanvas(ink, box) : default, label.MarginRight);
+        return new Shaped(text, label.ShowsEmptyText, label.Warnings, label.FontSize, label.Align, label.VerticalAlign, rect, box, lines, ink.Width > 0 ? ToCanvas(ink, box) : default, label.MarginRight);
     }
 
     /// <summary>A piece of one line in one colour: its characters in the text, its pen position, whether it is a warning.</summary>

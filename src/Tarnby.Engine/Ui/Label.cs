@@ -46,6 +46,31 @@ public sealed class Label : Component, IDeferredWrite
 
     TextSpan[] warnings = [];
 
+    /// <summary>
+    /// What the window shows, dimmed, while <see cref="Text"/> is empty (what the box is for);
+    /// the text itself stays empty for whoever reads it.
+    /// </summary>
+    public string EmptyText
+    {
+        get => emptyText;
+        set
+        {
+            value ??= "";
+            if (emptyText == value) return;
+            emptyText = value;
+            lineCount = -1;
+            NotifyChanged();
+        }
+    }
+
+    string emptyText = "";
+
+    /// <summary>The text as the window shows it: <see cref="Text"/>, or <see cref="EmptyText"/> while that is empty.</summary>
+    public string Shown => Text is { Length: > 0 } current ? current : emptyText;
+
+    /// <summary>The window shows <see cref="EmptyText"/>: the text is empty and there is something to show in its place.</summary>
+    public bool ShowsEmptyText => Text.Length == 0 && emptyText.Length > 0;
+
     /// <summary>Sets the text with the parts of it to draw in the warning colour; spans outside the text are cut to it.</summary>
     public void SetText(string text, IReadOnlyList<TextSpan> warned)
     {
@@ -166,11 +191,11 @@ public sealed class Label : Component, IDeferredWrite
             if (lineCount < 0)
             {
                 var count = 1;
-                foreach (var c in text)
+                foreach (var c in ShownNow)
                     if (c == '\n') count++;
                 lineCount = count;
             }
-            return wrap && brokenFor.Measure is not null && ReferenceEquals(brokenFor.Text, text) ? lines.Count : lineCount;
+            return wrap && brokenFor.Measure is not null && ReferenceEquals(brokenFor.Text, ShownNow) ? lines.Count : lineCount;
         }
     }
 
@@ -179,7 +204,7 @@ public sealed class Label : Component, IDeferredWrite
     {
         get
         {
-            var current = Text;
+            var current = Shown;
             var reflowed = wrap && brokenFor.Measure is not null;
             if (ReferenceEquals(brokenFor.Text, current) && (reflowed || brokenFor.Measure is null && brokenFor.Text is not null)) return lines;
             // Not laid out yet, or not wrapping: the line feeds alone.
@@ -194,12 +219,15 @@ public sealed class Label : Component, IDeferredWrite
     {
         if (!wrap) return;
         width = Math.Max(0, width - marginRight);
-        var current = Text;
+        var current = Shown;
         if (ReferenceEquals(brokenFor.Text, current) && brokenFor.Width == width && brokenFor.Size == fontSize && brokenFor.Measure == measure) return;
         measure.Learn(current);
         LineBreaker.Break(current, width, fontSize, measure, lines);
         brokenFor = (current, width, fontSize, measure);
     }
+
+    // The shown text as it stands, without running a deferred write.
+    string ShownNow => text.Length > 0 ? text : emptyText;
 
     public float LineHeight => FontSize * LineSpacing;
 }

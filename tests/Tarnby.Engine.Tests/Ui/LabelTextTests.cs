@@ -2,12 +2,13 @@ using Tarnby.Engine;
 
 namespace Tarnby.Engine.Tests.Ui;
 
-public sealed class LabelWarningTests : IDisposable
+/// <summary>What a label shows besides its plain text: warned parts, and a note while it is empty.</summary>
+public sealed class LabelTextTests : IDisposable
 {
     readonly TestRuntime t = new();
     readonly Label label;
 
-    public LabelWarningTests()
+    public LabelTextTests()
     {
         label = t.Runtime.CreateObject("Text").AddComponent(new Label());
     }
@@ -58,5 +59,44 @@ public sealed class LabelWarningTests : IDisposable
 
         label.Text = "清水200";
         Assert.Empty(label.Warnings);
+    }
+
+    [Theory]
+    [InlineData("", "选中一项，\n这里显示详情。", true, 2)]
+    [InlineData("水井 Lv5", "水井 Lv5", false, 1)]
+    [InlineData("产出 清水\n扩建\n消耗", "产出 清水\n扩建\n消耗", false, 3)]
+    public void The_window_shows_the_empty_text_only_while_the_text_is_empty_and_the_text_stays_as_set(string text, string shown, bool quiet, int lines)
+    {
+        label.EmptyText = "选中一项，\n这里显示详情。";
+        label.Text = text;
+
+        Assert.Equal(text, label.Text);
+        Assert.Equal(shown, label.Shown);
+        Assert.Equal(quiet, label.ShowsEmptyText);
+        Assert.Equal(lines, label.LineCount);
+        Assert.Equal(lines, label.Lines.Count);
+    }
+
+    [Fact]
+    public void A_text_written_later_replaces_the_empty_text_when_it_is_read()
+    {
+        label.EmptyText = "选中一项，\n这里显示详情。";
+        label.Text = "水井 Lv5";
+        _ = label.LineCount;
+        label.DeferText(() => label.Text = "");
+
+        Assert.Equal("选中一项，\n这里显示详情。", label.Shown);
+        Assert.Equal(2, label.Lines.Count);
+    }
+
+    [Fact]
+    public void A_scene_label_reads_its_empty_text_and_declares_its_characters()
+    {
+        var node = SceneNode.Parse(System.Text.Json.JsonDocument.Parse("""{ "name": "X", "label": { "text": "", "emptyText": "空栏" } }""").RootElement, "test");
+
+        Assert.Equal("空栏", node.LabelText);
+        var built = node.CreateControls().OfType<Label>().Single();
+        Assert.Equal("", built.Text);
+        Assert.Equal("空栏", built.EmptyText);
     }
 }
