@@ -328,6 +328,33 @@ public class VillageWindowTests
         Assert.Equal(0, WarmIn(2));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void OnTheSystemPageTheDetailBoxShowsItsNoteAndFillsTheBottomBarsBand(int width, int height)
+    {
+        using var village = new Village(width, height, PresentMode.Auto);
+        Assert.True(village.Host.Click(village.Runtime.FindPath("Canvas1/PMain/Middle/Toggle4")!, out var error), error);
+        village.Settle();
+        var shown = village.Shown();
+        var scale = Raylib.GetScreenWidth() / village.Runtime.Canvas.Width;
+        var bar = village.Runtime.FindPath("Canvas1/PMain/Bottom")!;
+        Assert.False(bar.ActiveInHierarchy);
+        var panel = village.Runtime.FindPath("Canvas1/PMain/DetailPanel")!.WorldRect;
+
+        // The band the hidden bar leaves has the detail panel's own fill, not the dark backdrop.
+        var fill = shown[(int)((panel.X + 6) * scale), (int)((panel.Y + 6) * scale)];
+        var band = bar.WorldRect;
+        var (bx, by, bw, bh) = ((int)(band.X * scale) + 2, (int)(band.Y * scale) + 2, (int)(band.Width * scale) - 4, (int)(band.Height * scale) - 4);
+        Assert.Equal(bw * bh, shown.Count(bx, by, bw, bh, c => c.Equals(fill)));
+
+        // The note: dim letters inside the box, lighter than its fill but far from the white of a detail text.
+        var note = village.Runtime.FindPath("Canvas1/PMain/DetailText")!.WorldRect;
+        var (nx, ny, nw, nh) = ((int)(note.X * scale), (int)(note.Y * scale), (int)(note.Width * scale), (int)(note.Height * scale));
+        Assert.True(shown.Count(nx, ny, nw, nh, c => c.R > fill.R + 40 && c.G > fill.G + 40) > 100, "no note in the detail box");
+        Assert.Equal(0, shown.Count(nx, ny, nw, nh, c => c.R > 180 && c.G > 180 && c.B > 180));
+    }
+
     [Fact]
     public void TabAndShiftTabMoveAVisibleFocusRingThroughTheWindow()
     {
