@@ -45,6 +45,16 @@ public class VillageWindowTests
             }
         }
 
+        /// <summary>Window pixels per canvas unit: the canvas always fills the window.</summary>
+        public float Scale => Raylib.GetScreenWidth() / Runtime.Canvas.Width;
+
+        /// <summary>Clicks the control at <paramref name="path"/> through real input and lets the window draw the result.</summary>
+        public void Choose(string path)
+        {
+            Assert.True(Host.Click(Runtime.FindPath(path)!, out var error), error);
+            Settle();
+        }
+
         /// <summary>The window as shown, with the pointer in its top left corner, where no control is.</summary>
         public Pixels Shown()
         {
@@ -254,10 +264,9 @@ public class VillageWindowTests
     public void ATooltipAtTheBottomRightCornerStaysInsideTheWindowAndOffItsButton(int width, int height)
     {
         using var village = new Village(width, height, PresentMode.Auto);
-        Assert.True(village.Host.Click(village.Runtime.FindPath("Canvas1/PMain/Down/Page100/Toggle1")!, out var error), error);
-        village.Settle();
+        village.Choose("Canvas1/PMain/Down/Page100/Toggle1");
         var button = village.Runtime.FindPath("Canvas1/PMain/Bottom/BottomButton4")!;
-        var scale = Raylib.GetScreenWidth() / village.Runtime.Canvas.Width;
+        var scale = village.Scale;
         var b = button.VisibleRect;
         (int X, int Y, int W, int H) Pixels(RectF r) => ((int)MathF.Round(r.X * scale), (int)MathF.Round(r.Y * scale), (int)MathF.Round(r.Width * scale), (int)MathF.Round(r.Height * scale));
         var at = Raylib.GetWindowPosition();
@@ -302,8 +311,7 @@ public class VillageWindowTests
         using var village = new Village(540, 960, PresentMode.Auto);
         SingleSave.Instance.build1.Amount = 150;
         SingleSave.Instance.build2.Amount = 250;
-        Assert.True(village.Host.Click(village.Runtime.FindPath("Canvas1/PMain/Middle/Toggle1")!, out var error), error);
-        village.Settle();
+        village.Choose("Canvas1/PMain/Middle/Toggle1");
         var button = village.Runtime.FindPath("Canvas1/PMain/Down/Page200/Viewport/Content/Button0")!.VisibleRect;
         var at = Raylib.GetWindowPosition();
         Xdotool($"mousemove {(int)(at.X + button.CenterX / 2)} {(int)(at.Y + button.CenterY / 2)}");
@@ -334,10 +342,9 @@ public class VillageWindowTests
     public void OnTheSystemPageTheDetailBoxShowsItsNoteAndFillsTheBottomBarsBand(int width, int height)
     {
         using var village = new Village(width, height, PresentMode.Auto);
-        Assert.True(village.Host.Click(village.Runtime.FindPath("Canvas1/PMain/Middle/Toggle4")!, out var error), error);
-        village.Settle();
+        village.Choose("Canvas1/PMain/Middle/Toggle4");
         var shown = village.Shown();
-        var scale = Raylib.GetScreenWidth() / village.Runtime.Canvas.Width;
+        var scale = village.Scale;
         var bar = village.Runtime.FindPath("Canvas1/PMain/Bottom")!;
         Assert.False(bar.ActiveInHierarchy);
         var panel = village.Runtime.FindPath("Canvas1/PMain/DetailPanel")!.WorldRect;
