@@ -189,6 +189,7 @@ public sealed class Runtime : IDisposable
         var o = CreateObject(node.Name, parent);
         o.Rect = node.Rect;
         o.Anchors = node.Anchors;
+        o.TakesRoom = node.TakesRoom;
         if (!node.Active) o.SetActive(false);
         foreach (var component in node.CreateControls())
         {

@@ -45,6 +45,16 @@ public class VillageWindowTests
             }
         }
 
+        /// <summary>Window pixels per canvas unit: the canvas always fills the window.</summary>
+        public float Scale => Raylib.GetScreenWidth() / Runtime.Canvas.Width;
+
+        /// <summary>Clicks the control at <paramref name="path"/> through real input and lets the window draw the result.</summary>
+        public void Choose(string path)
+        {
+            Assert.True(Host.Click(Runtime.FindPath(path)!, out var error), error);
+            Settle();
+        }
+
         /// <summary>The window as shown, with the pointer in its top left corner, where no control is.</summary>
         public Pixels Shown()
         {
@@ -245,6 +255,111 @@ public class VillageWindowTests
         }
         Assert.True(Sum(after, x + w + 1, y + 8, 3, h - 8) < Sum(before, x + w + 1, y + 8, 3, h - 8), "no shadow right of the tooltip");
         Assert.True(Sum(after, x + 8, y + h + 1, w - 8, 3) < Sum(before, x + 8, y + h + 1, w - 8, 3), "no shadow under the tooltip");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    public void ATooltipAtTheBottomRightCornerStaysInsideTheWindowAndOffItsButton(int width, int height)
+    {
+        using var village = new Village(width, height, PresentMode.Auto);
+        village.Choose("Canvas1/PMain/Down/Page100/Toggle1");
+        var button = village.Runtime.FindPath("Canvas1/PMain/Bottom/BottomButton4")!;
+        var scale = village.Scale;
+        var b = button.VisibleRect;
+        (int X, int Y, int W, int H) Pixels(RectF r) => ((int)MathF.Round(r.X * scale), (int)MathF.Round(r.Y * scale), (int)MathF.Round(r.Width * scale), (int)MathF.Round(r.Height * scale));
+        var at = Raylib.GetWindowPosition();
+        // Near the button's right end, low on it: the side where a panel has no room at all.
+        Xdotool($"mousemove {(int)(at.X + (b.X + 0.9f * b.Width) * scale)} {(int)(at.Y + (b.Y + 0.8f * b.Height) * scale)}");
+        village.Settle();
+        Assert.Equal(button.GetComponent<Selectable>(), village.Runtime.Input.Hovered);
+        var before = TestWindow.Shown();
+
+        village.Loop.RunFrame(30);
+        village.Settle();
+        var after = TestWindow.Shown();
+
+        var tip = village.Runtime.FindPath("Canvas1/Tooltip")!;
+        Assert.True(tip.ActiveInHierarchy, "no tooltip over 切换");
+        var panel = tip.VisibleRect;
+        var (canvasW, canvasH) = village.Runtime.Canvas;
+        Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.Right <= canvasW && panel.Bottom <= canvasH, $"{panel} passes the window {canvasW}x{canvasH}");
+        Assert.False(panel.Intersect(b) is { Width: > 0, Height: > 0 }, $"{panel} covers the button {b}");
+
+        // X's picture: the frame runs along all four edges of the panel, so all of it is in the window,
+        // and the button looks as it did before the panel came.
+        static bool Frame(Raylib_cs.Color c) => c.B > 170 && c.G > 150 && c.R > 120 && c.R < 190;
+        var (x, y, w, h) = Pixels(panel);
+        Assert.True(x >= 1 && y >= 1 && x + w + 1 < after.Width && y + h + 1 < after.Height, $"the panel's pixels {(x, y, w, h)} pass the window");
+        // Bands three pixels deep about each edge, since the frame is one or two pixels at these scales.
+        Assert.True(after.Count(x + 4, y - 1, w - 8, 3, Frame) > (w - 8) / 2, "no frame along the top");
+        Assert.True(after.Count(x + 4, y + h - 2, w - 8, 3, Frame) > (w - 8) / 2, "no frame along the bottom");
+        Assert.True(after.Count(x - 1, y + 4, 3, h - 8, Frame) > (h - 8) / 2, "no frame along the left");
+        Assert.True(after.Count(x + w - 2, y + 4, 3, h - 8, Frame) > (h - 8) / 2, "no frame along the right");
+        var (bx, by, bw, bh) = Pixels(b);
+        var changed = 0;
+        for (var py = by; py < by + bh; py++)
+            for (var px = bx; px < bx + bw; px++)
+                if (!before[px, py].Equals(after[px, py])) changed++;
+        Assert.Equal(0, changed);
+    }
+
+    [Fact]
+    public void ATooltipDrawsTheLineOfAShortPriceInTheWarningColourAndThePaidOneInItsOwn()
+    {
+        using var village = new Village(540, 960, PresentMode.Auto);
+        SingleSave.Instance.build1.Amount = 150;
+        SingleSave.Instance.build2.Amount = 250;
+        village.Choose("Canvas1/PMain/Middle/Toggle1");
+        var button = village.Runtime.FindPath("Canvas1/PMain/Down/Page200/Viewport/Content/Button0")!.VisibleRect;
+        var at = Raylib.GetWindowPosition();
+        Xdotool($"mousemove {(int)(at.X + button.CenterX / 2)} {(int)(at.Y + button.CenterY / 2)}");
+        village.Settle();
+        village.Loop.RunFrame(30);
+        village.Settle();
+        var shown = TestWindow.Shown();
+
+        var label = village.Runtime.FindPath("Canvas1/Tooltip/Text")!;
+        var lines = label.GetComponent<Label>()!.Text.Split('\n');
+        Assert.StartsWith("清水200（现有150），还差", lines[1]);
+        Assert.Equal("食物200（现有250）", lines[2]);
+        static bool Warm(Raylib_cs.Color c) => c.R > 150 && c.R > c.G + 50 && c.G > c.B + 20;
+        int WarmIn(int line)
+        {
+            var band = label.WorldRect with { Y = label.WorldRect.Y + line * label.GetComponent<Label>()!.LineHeight, Height = label.GetComponent<Label>()!.LineHeight };
+            var (x, y, w, h) = InWindow(band);
+            return shown.Count(x, y, w, h, Warm);
+        }
+        Assert.True(WarmIn(1) > 100, $"the short line has {WarmIn(1)} pixels of the warning colour");
+        Assert.Equal(0, WarmIn(0));
+        Assert.Equal(0, WarmIn(2));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void OnTheSystemPageTheDetailBoxShowsItsNoteAndFillsTheBottomBarsBand(int width, int height)
+    {
+        using var village = new Village(width, height, PresentMode.Auto);
+        village.Choose("Canvas1/PMain/Middle/Toggle4");
+        var shown = village.Shown();
+        var scale = village.Scale;
+        var bar = village.Runtime.FindPath("Canvas1/PMain/Bottom")!;
+        Assert.False(bar.ActiveInHierarchy);
+        var panel = village.Runtime.FindPath("Canvas1/PMain/DetailPanel")!.WorldRect;
+
+        // The band the hidden bar leaves has the detail panel's own fill, not the dark backdrop.
+        var fill = shown[(int)((panel.X + 6) * scale), (int)((panel.Y + 6) * scale)];
+        var band = bar.WorldRect;
+        var (bx, by, bw, bh) = ((int)(band.X * scale) + 2, (int)(band.Y * scale) + 2, (int)(band.Width * scale) - 4, (int)(band.Height * scale) - 4);
+        Assert.Equal(bw * bh, shown.Count(bx, by, bw, bh, c => c.Equals(fill)));
+
+        // The note: dim letters inside the box, lighter than its fill but far from the white of a detail text.
+        var note = village.Runtime.FindPath("Canvas1/PMain/DetailText")!.WorldRect;
+        var (nx, ny, nw, nh) = ((int)(note.X * scale), (int)(note.Y * scale), (int)(note.Width * scale), (int)(note.Height * scale));
+        Assert.True(shown.Count(nx, ny, nw, nh, c => c.R > fill.R + 40 && c.G > fill.G + 40) > 100, "no note in the detail box");
+        Assert.Equal(0, shown.Count(nx, ny, nw, nh, c => c.R > 180 && c.G > 180 && c.B > 180));
     }
 
     [Fact]

@@ -179,7 +179,7 @@ public static class VillageScene
 
     static Obj Build(Arrangement a)
     {
-        var (detailPanel, detailText) = BuildDetail(a.Detail);
+        var (detailPanel, detailText) = BuildDetail(a.Detail, a.Bottom.Y + a.Bottom.H - (a.Detail.Y + a.Detail.H));
         var pmain = Node("PMain", (0, 0, a.Width, a.Height), image: Backdrop, anchors: Anchor.Fill, children:
         [
             BuildTop(a.Top), BuildUp(a.Up), BuildMiddle(a.Middle), BuildDown(a.Down), detailPanel, detailText, BuildBottom(a.Bottom),
@@ -481,18 +481,26 @@ public static class VillageScene
             children: [Caption("Text", w, h, "已保存", SizeButton)]);
     }
 
-    static (Obj Panel, Obj Text) BuildDetail(Box b)
+    // Drawn dimmed while the detail text is empty (the pages without a selection), so that the box says what it is for.
+    const string DetailEmpty = "选中资源、升级或设备，这里显示详情。\n指着按钮稍等，会出现说明。";
+
+    // The bottom bar shows only for a stock row or an equipment item; while it is hidden the detail
+    // box takes its room (`below`: from the box's bottom to the bar's), so no empty band is left.
+    static (Obj Panel, Obj Text) BuildDetail(Box b, int below)
     {
         // A thin vertical inset so that four lines of detail fit; the text wraps short of the detail button.
         const int inset = 6, buttonW = 180, buttonH = 80;
         var (w, h) = (b.W - 2 * Pad, b.H - 2 * inset);
         // Shown by the game only for upgrades that can be bought; a dead button at start would mislead.
-        var detailButton = Button("Button", (w - buttonW, (h - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, "升级", SizeButton)], anchors: Anchor.TopRight);
+        var detailButton = Button("Button", (w - buttonW, (h - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, "升级", SizeButton)], anchors: new Anchor(1, 0.5, 1, 0.5));
         detailButton.Insert(3, new KeyValuePair<string, object>("active", false));
         var panel = Node("DetailPanel", (b.X, b.Y, b.W, b.H), image: Panel, anchors: b.Anchors);
         var label = Label("", SizeRow, valign: "middle", wrap: true);
         label.Add("marginRight", buttonW + Pad);
+        label.Add("emptyText", DetailEmpty);
         var text = Node("DetailText", (b.X + Pad, b.Y + inset, w, h), label: label, children: [detailButton], anchors: b.Anchors);
+        foreach (var o in new[] { panel, text })
+            o.Add("whenHidden", new Obj { { "sibling", "Bottom" }, { "by", new List<object> { 0, 0, 0, below } } });
         return (panel, text);
     }
 

@@ -14,7 +14,8 @@ public sealed class DamageTracker
 {
     readonly record struct Look(
         RectF World, RectF Clip, Color? Fill, string? Text, Color TextColor, float FontSize, TextAlign Align, VerticalAlign VerticalAlign,
-        bool On, bool Dimmed, bool Muted, bool Hovered, bool Pressed, bool Focused, bool Flashing, float SliderFraction, float ScrollOffset, float ScrollMax, long ChartRevision);
+        bool On, bool Dimmed, bool Muted, bool Hovered, bool Pressed, bool Focused, bool Flashing, float SliderFraction, float ScrollOffset, float ScrollMax, long ChartRevision,
+        IReadOnlyList<TextSpan>? Warnings);
 
     struct Entry
     {
@@ -77,12 +78,13 @@ public sealed class DamageTracker
         var label = o.GetComponent<Label>();
         var scroll = o.GetComponent<ScrollView>();
         var look = new Look(
-            o.WorldRect, o.ClipRect, o.GetComponent<Image>()?.Color, label?.Text, label?.Color ?? default, label?.FontSize ?? 0,
+            o.WorldRect, o.ClipRect, o.GetComponent<Image>()?.Color, label?.Shown, label?.Color ?? default, label?.FontSize ?? 0,
             label?.Align ?? default, label?.VerticalAlign ?? default, toggle?.IsOn ?? false, dimmed, muted,
             control is not null && control == hovered, control is not null && control == pressed, control is not null && control == focused,
-            control?.Flashing ?? false, o.GetComponent<Slider>()?.Fraction ?? 0, scroll?.Offset ?? 0, scroll?.MaxOffset ?? 0, o.GetComponent<LineChart>()?.Revision ?? 0);
+            control?.Flashing ?? false, o.GetComponent<Slider>()?.Fraction ?? 0, scroll?.Offset ?? 0, scroll?.MaxOffset ?? 0, o.GetComponent<LineChart>()?.Revision ?? 0,
+            label?.Warnings);
 
-        var text = label is { Text.Length: > 0 } ? layout.For(label, o.WorldRect) : null;
+        var text = label is { Shown.Length: > 0 } ? layout.For(label, o.WorldRect) : null;
         var known = entries.TryGetValue(o, out var entry);
         if (!known || entry.Look != look)
         {

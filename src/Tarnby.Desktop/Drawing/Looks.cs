@@ -21,6 +21,9 @@ public static class Looks
     /// <summary>A tooltip stands off what it explains: a light frame and a dark shadow below and to the right.</summary>
     public static readonly Raylib_cs.Color TooltipFrame = new(150, 175, 200, 255);
 
+    /// <summary>Text that says what is still lacking (a price the stocks cannot pay yet): a warm orange that reads on the dark panels.</summary>
+    public static readonly Raylib_cs.Color Warning = new(255, 150, 70, 255);
+
     public static readonly Raylib_cs.Color Shadow = new(0, 0, 0, 150);
 
     /// <summary>How far (canvas units) a tooltip's shadow falls right and down.</summary>

@@ -52,10 +52,10 @@ public sealed class SceneRenderer
 
     void Include(SceneObject o)
     {
-        if (o.GetComponent<Label>() is { } label && !(included.TryGetValue(label, out var text) && ReferenceEquals(text, label.Text)))
+        if (o.GetComponent<Label>() is { } label && !(included.TryGetValue(label, out var text) && ReferenceEquals(text, label.Shown)))
         {
-            fonts.Include(label.Text);
-            included.AddOrUpdate(label, label.Text);
+            fonts.Include(label.Shown);
+            included.AddOrUpdate(label, label.Shown);
         }
         if (o.GetComponent<LineChart>() is { } chart) charts.Include(chart);
         foreach (var child in o.Children) Include(child);
@@ -112,7 +112,7 @@ public sealed class SceneRenderer
         if (visible is { Width: > 0, Height: > 0 })
         {
             var label = o.GetComponent<Label>();
-            var touches = Overlaps(o.GetComponent<Tooltip>() is not null ? Looks.WithShadow(visible) : visible, areaRect) || label is { Text.Length: > 0 } && Overlaps(Text.For(label, o.WorldRect).Ink.Intersect(o.ClipRect), areaRect);
+            var touches = Overlaps(o.GetComponent<Tooltip>() is not null ? Looks.WithShadow(visible) : visible, areaRect) || label is { Shown.Length: > 0 } && Overlaps(Text.For(label, o.WorldRect).Ink.Intersect(o.ClipRect), areaRect);
             if (touches)
             {
                 var tooltip = o.GetComponent<Tooltip>() is not null;
@@ -124,7 +124,7 @@ public sealed class SceneRenderer
                 if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
                 if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed, behindText: image is not null);
                 if (o.GetComponent<LineChart>() is { } chart) charts.Draw(chart, o.WorldRect, box);
-                if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed, muted);
+                if (label is { Shown.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed, muted);
                 if (control is not null && control == focused) DrawFocusRing(o.WorldRect);
                 if (control is { Flashing: true }) DrawRefusal(o.WorldRect);
             }
@@ -214,11 +214,24 @@ public sealed class SceneRenderer
     {
         var font = fonts.ForEm(label.FontSize * box.Scale);
         var color = Looks.ToRaylib(label.Color);
-        if (dimmed) color = Looks.DimText(color);
+        if (dimmed || shaped.Quiet) color = Looks.DimText(color);
         else if (muted) color = Looks.MuteText(color);
-        foreach (var line in shaped.Lines)
-            font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
+        if (shaped.Warnings.Count == 0)
+        {
+            foreach (var line in shaped.Lines)
+                font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
+            return;
+        }
+        var warning = dimmed ? Looks.DimText(Looks.Warning) : muted ? Looks.MuteText(Looks.Warning) : Looks.Warning;
+        for (var i = 0; i < shaped.Lines.Length; i++)
+        {
+            Text.Runs(shaped, i, runs);
+            foreach (var run in runs)
+                font.DrawLine(shaped.Text.AsSpan(run.Start, run.Length), run.X, shaped.Lines[i].Y, run.Warned ? warning : color);
+        }
     }
+
+    readonly List<TextLayout.Run> runs = new();
 
     void DrawScrollBar(RectF viewport, ScrollView scroll)
     {

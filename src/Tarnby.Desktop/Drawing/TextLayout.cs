@@ -16,9 +16,11 @@ public sealed class TextLayout
     /// <summary>A label's text as laid out for one set of inputs. Never changes once made.</summary>
     public sealed class Shaped
     {
-        internal Shaped(string text, float fontSize, TextAlign align, VerticalAlign verticalAlign, RectF rect, Letterbox box, Line[] lines, RectF ink, float marginRight)
+        internal Shaped(string text, bool quiet, IReadOnlyList<TextSpan> warnings, float fontSize, TextAlign align, VerticalAlign verticalAlign, RectF rect, Letterbox box, Line[] lines, RectF ink, float marginRight)
         {
             MarginRight = marginRight;
+            Warnings = warnings;
+            Quiet = quiet;
             Text = text;
             FontSize = fontSize;
             Align = align;
@@ -30,6 +32,12 @@ public sealed class TextLayout
         }
 
         public string Text { get; }
+
+        /// <summary>The text is the label's <see cref="Label.EmptyText"/>, drawn dimmed.</summary>
+        public bool Quiet { get; }
+
+        /// <summary>The parts of <see cref="Text"/> drawn in the warning colour, in order.</summary>
+        public IReadOnlyList<TextSpan> Warnings { get; }
         public float FontSize { get; }
         public TextAlign Align { get; }
         public VerticalAlign VerticalAlign { get; }
@@ -42,7 +50,7 @@ public sealed class TextLayout
         public RectF Ink { get; }
 
         internal bool Fits(Label label, RectF rect, Letterbox box) =>
-            ReferenceEquals(Text, label.Text) && FontSize == label.FontSize && Align == label.Align && MarginRight == label.MarginRight
+            ReferenceEquals(Text, label.Shown) && Quiet == label.ShowsEmptyText && ReferenceEquals(Warnings, label.Warnings) && FontSize == label.FontSize && Align == label.Align && MarginRight == label.MarginRight
             && VerticalAlign == label.VerticalAlign && Rect == rect && Box == box;
     }
 
@@ -75,6 +83,13 @@ public sealed class TextLayout
     /// </summary>
     public void Changes(Shaped old, Shaped now, List<RectF> areas)
     {
+        if (old.Quiet != now.Quiet || !old.Warnings.SequenceEqual(now.Warnings))
+        {
+            // Glyphs that stayed may have changed colour.
+            if (old.Ink.Width > 0) areas.Add(old.Ink);
+            if (now.Ink.Width > 0) areas.Add(now.Ink);
+            return;
+        }
         var font = fonts.ForEm(now.FontSize * now.Box.Scale);
         var count = Math.Max(old.Lines.Length, now.Lines.Length);
         for (var i = 0; i < count; i++)
@@ -99,7 +114,7 @@ public sealed class TextLayout
     Shaped Lay(Label label, RectF rect)
     {
         var box = Box;
-        var text = label.Text;
+        var text = label.Shown;
         var font = fonts.ForEm(label.FontSize * box.Scale);
         var lineHeight = label.LineHeight * box.Scale;
         var screen = box.ToScreen(rect.X, rect.Y);
@@ -135,7 +150,34 @@ public sealed class TextLayout
                 pen += font[rune.Value].Advance;
             }
         }
-        return new Shaped(text, label.FontSize, label.Align, label.VerticalAlign, rect, box, lines, ink.Width > 0 ? ToCanvas(ink, box) : default, label.MarginRight);
+        return new Shaped(text, label.ShowsEmptyText, label.Warnings, label.FontSize, label.Align, label.VerticalAlign, rect, box, lines, ink.Width > 0 ? ToCanvas(ink, box) : default, label.MarginRight);
+    }
+
+    /// <summary>A piece of one line in one colour: its characters in the text, its pen position, whether it is a warning.</summary>
+    public readonly record struct Run(int Start, int Length, float X, bool Warned);
+
+    /// <summary>Line <paramref name="i"/> of <paramref name="shaped"/> cut where its warnings begin and end, into <paramref name="into"/>.</summary>
+    public void Runs(Shaped shaped, int i, List<Run> into)
+    {
+        into.Clear();
+        var line = shaped.Lines[i];
+        var font = fonts.ForEm(shaped.FontSize * shaped.Box.Scale);
+        var (at, end, pen) = (line.Start, line.Start + line.Length, line.X);
+        while (at < end)
+        {
+            var warned = false;
+            var until = end;
+            foreach (var span in shaped.Warnings)
+            {
+                if (span.End <= at) continue;
+                if (span.Start <= at) (warned, until) = (true, Math.Min(span.End, end));
+                else until = Math.Min(span.Start, end);
+                break;
+            }
+            into.Add(new Run(at, until - at, pen, warned));
+            pen += font.Measure(shaped.Text.AsSpan(at, until - at));
+            at = until;
+        }
     }
 
     // The glyphs of line i with their pen positions; none when the layout has no such line.

@@ -37,6 +37,7 @@ public sealed class PointerInput
     /// <summary>The pointer moved.</summary>
     public void Move(Vector2 at)
     {
+        runtime.Input.Pointer = at;
         if (IsDown && dragView is { Viewport: { } viewport } && !float.IsNaN(thumbGrabY))
         {
             dragView.ScrollTo(ScrollBar.OffsetFor(viewport.WorldRect, dragView, at.Y - thumbGrabY));
@@ -62,6 +63,7 @@ public sealed class PointerInput
     public void Down(Vector2 at)
     {
         IsDown = true;
+        runtime.Input.Pointer = at;
         downAt = at;
         dragging = false;
         thumbGrabY = float.NaN;
@@ -96,6 +98,7 @@ public sealed class PointerInput
         dragging = false;
         thumbGrabY = float.NaN;
         Point(at);
+        runtime.Input.Pointer = at;
         var under = runtime.Input.Hovered;
         if (wasDrag) return (null, false);
         if (under is null || under != started) return (under, false);
@@ -117,5 +120,6 @@ public sealed class PointerInput
         if (IsDown) return;
         runtime.Input.Hovered = null;
         runtime.Input.MovePointer(null, 0, 0);
+        runtime.Input.Pointer = null;
     }
 }

@@ -11,6 +11,7 @@ public sealed class SceneNode
     public RectF Rect { get; private init; }
     public Anchors Anchors { get; private init; }
     public bool Active { get; private init; } = true;
+    public SiblingRoom? TakesRoom { get; private init; }
     public IReadOnlyList<string> Scripts { get; private init; } = Array.Empty<string>();
     public IReadOnlyList<SceneNode> Children { get; private init; } = Array.Empty<SceneNode>();
 
@@ -37,6 +38,7 @@ public sealed class SceneNode
             Rect = e.TryGetProperty("rect", out var r) ? ReadRect(r, where) : default,
             Anchors = e.TryGetProperty("anchors", out var an) ? ReadAnchors(an, where) : default,
             Active = !e.TryGetProperty("active", out var a) || a.GetBoolean(),
+            TakesRoom = e.TryGetProperty("whenHidden", out var wh) ? ReadRoom(wh, where) : null,
             Scripts = e.TryGetProperty("scripts", out var s) ? s.EnumerateArray().Select(x => x.GetString()!).ToArray() : Array.Empty<string>(),
             Children = e.TryGetProperty("children", out var c) ? c.EnumerateArray().Select(x => Parse(x, where)).ToArray() : Array.Empty<SceneNode>(),
         };
@@ -54,7 +56,9 @@ public sealed class SceneNode
         if (e.TryGetProperty("label", out var label))
         {
             var text = Str(label, "text", "");
-            LabelText = text;
+            var emptyText = Str(label, "emptyText", "");
+            // Both are shown, so the window's fonts must hold both.
+            LabelText = text + emptyText;
             var size = Num(label, "size", 30);
             var color = Color.Parse(Str(label, "color", "#FFFFFF"));
             var align = Str(label, "align", "left") switch
@@ -74,7 +78,7 @@ public sealed class SceneNode
             var auto = Flag(label, "autoHeight", false);
             var wrap = Flag(label, "wrap", false);
             var marginRight = Num(label, "marginRight", 0);
-            controls.Add(() => new Label { Text = text, FontSize = size, Color = color, Align = align, VerticalAlign = valign, AutoHeight = auto, Wrap = wrap, MarginRight = marginRight });
+            controls.Add(() => new Label { Text = text, FontSize = size, Color = color, Align = align, VerticalAlign = valign, AutoHeight = auto, Wrap = wrap, MarginRight = marginRight, EmptyText = emptyText });
         }
         if (e.TryGetProperty("button", out var button))
         {
@@ -156,6 +160,14 @@ public sealed class SceneNode
     {
         if (r.ValueKind != JsonValueKind.Array || r.GetArrayLength() != 4) throw Bad(where, "\"rect\" must be [x, y, width, height]");
         return new RectF(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle());
+    }
+
+    static SiblingRoom ReadRoom(JsonElement w, string where)
+    {
+        if (w.ValueKind != JsonValueKind.Object || !w.TryGetProperty("sibling", out var sibling) || sibling.ValueKind != JsonValueKind.String
+            || !w.TryGetProperty("by", out var by) || by.ValueKind != JsonValueKind.Array || by.GetArrayLength() != 4)
+            throw Bad(where, "\"whenHidden\" must be { \"sibling\": NAME, \"by\": [x, y, width, height] }");
+        return new SiblingRoom(sibling.GetString()!, ReadRect(by, where));
     }
 
     internal static Anchors ReadAnchors(JsonElement a, string where)

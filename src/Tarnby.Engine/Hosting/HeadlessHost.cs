@@ -64,6 +64,8 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
             return false;
         }
         loop.Runtime.Input.Hovered = control;
+        // As the window's pointer would be: at the control's centre.
+        loop.Runtime.Input.Pointer = new System.Numerics.Vector2(target.VisibleRect.CenterX, target.VisibleRect.CenterY);
         error = null;
         return true;
     }
@@ -76,7 +78,9 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
         var runtime = loop.Runtime;
         Layout.Update(runtime);
         var rect = target.WorldRect;
-        runtime.Input.MovePointer(target, rect.X + x * rect.Width, rect.Y + y * rect.Height);
+        var at = new System.Numerics.Vector2(rect.X + x * rect.Width, rect.Y + y * rect.Height);
+        runtime.Input.MovePointer(target, at.X, at.Y);
+        runtime.Input.Pointer = at;
         Selectable? control = null;
         for (var o = target; o is not null && control is null; o = o.Parent) control = o.GetComponent<Selectable>();
         runtime.Input.Hovered = control;

@@ -56,6 +56,20 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The room this object takes while a sibling is hidden; null: none.</summary>
+    public SiblingRoom? TakesRoom
+    {
+        get => takesRoom;
+        set
+        {
+            if (takesRoom == value) return;
+            takesRoom = value;
+            Runtime.MarkChanged();
+        }
+    }
+
+    SiblingRoom? takesRoom;
+
     /// <summary>The panel's size; the position stays.</summary>
     public void SetSize(float width, float height) => Rect = rect with { Width = width, Height = height };
 

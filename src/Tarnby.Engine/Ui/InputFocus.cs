@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tarnby.Engine;
 
 /// <summary>
@@ -49,6 +51,12 @@ public sealed class InputFocus
         pointed = chart;
         chart?.PointAt(x, y);
     }
+
+    /// <summary>
+    /// Where the pointer is, in canvas units, or null when it is outside the window. Nothing is
+    /// drawn at it, so moving it is no visible change; a tooltip reads it to sit on its side.
+    /// </summary>
+    public Vector2? Pointer { get; set; }
 
     // A control that went away (hidden or destroyed) has neither hover nor focus.
     static Selectable? Live(Selectable? control) =>

@@ -35,15 +35,76 @@ public sealed class Label : Component, IDeferredWrite
             }
             return text;
         }
+        set => SetText(value, []);
+    }
+
+    /// <summary>
+    /// The parts of the text drawn in the warning colour (what a price still lacks); none unless
+    /// set with the text by <see cref="SetText"/>. A new text drops them.
+    /// </summary>
+    public IReadOnlyList<TextSpan> Warnings => warnings;
+
+    TextSpan[] warnings = [];
+
+    /// <summary>
+    /// What the window shows, dimmed, while <see cref="Text"/> is empty (what the box is for);
+    /// the text itself stays empty for whoever reads it.
+    /// </summary>
+    public string EmptyText
+    {
+        get => emptyText;
         set
         {
-            pendingWrite = null;
             value ??= "";
-            if (text == value) return;
-            text = value;
+            if (emptyText == value) return;
+            emptyText = value;
             lineCount = -1;
             NotifyChanged();
         }
+    }
+
+    string emptyText = "";
+
+    /// <summary>The text as the window shows it: <see cref="Text"/>, or <see cref="EmptyText"/> while that is empty.</summary>
+    public string Shown => Text is { Length: > 0 } current ? current : emptyText;
+
+    /// <summary>The window shows <see cref="EmptyText"/>: the text is empty and there is something to show in its place.</summary>
+    public bool ShowsEmptyText => Text.Length == 0 && emptyText.Length > 0;
+
+    /// <summary>Sets the text with the parts of it to draw in the warning colour; spans outside the text are cut to it.</summary>
+    public void SetText(string text, IReadOnlyList<TextSpan> warned)
+    {
+        ArgumentNullException.ThrowIfNull(warned);
+        pendingWrite = null;
+        text ??= "";
+        var spans = Fitted(warned, text.Length);
+        if (this.text == text && warnings.AsSpan().SequenceEqual(spans)) return;
+        this.text = text;
+        warnings = spans;
+        lineCount = -1;
+        NotifyChanged();
+    }
+
+    // In order, inside the text, without empty or overlapping runs, so that drawing walks each line once.
+    static TextSpan[] Fitted(IReadOnlyList<TextSpan> spans, int length)
+    {
+        if (spans.Count == 0) return [];
+        var kept = new List<TextSpan>(spans.Count);
+        foreach (var span in spans)
+        {
+            var start = Math.Clamp(span.Start, 0, length);
+            var end = (int)Math.Clamp((long)span.Start + span.Length, start, length);
+            if (end > start) kept.Add(new TextSpan(start, end - start));
+        }
+        kept.Sort((a, b) => a.Start.CompareTo(b.Start));
+        var merged = new List<TextSpan>(kept.Count);
+        foreach (var span in kept)
+        {
+            if (merged.Count > 0 && span.Start <= merged[^1].End)
+                merged[^1] = new TextSpan(merged[^1].Start, Math.Max(merged[^1].End, span.End) - merged[^1].Start);
+            else merged.Add(span);
+        }
+        return merged.ToArray();
     }
 
     /// <summary>
@@ -130,11 +191,11 @@ public sealed class Label : Component, IDeferredWrite
             if (lineCount < 0)
             {
                 var count = 1;
-                foreach (var c in text)
+                foreach (var c in ShownNow)
                     if (c == '\n') count++;
                 lineCount = count;
             }
-            return wrap && brokenFor.Measure is not null && ReferenceEquals(brokenFor.Text, text) ? lines.Count : lineCount;
+            return wrap && brokenFor.Measure is not null && ReferenceEquals(brokenFor.Text, ShownNow) ? lines.Count : lineCount;
         }
     }
 
@@ -143,7 +204,7 @@ public sealed class Label : Component, IDeferredWrite
     {
         get
         {
-            var current = Text;
+            var current = Shown;
             var reflowed = wrap && brokenFor.Measure is not null;
             if (ReferenceEquals(brokenFor.Text, current) && (reflowed || brokenFor.Measure is null && brokenFor.Text is not null)) return lines;
             // Not laid out yet, or not wrapping: the line feeds alone.
@@ -158,12 +219,15 @@ public sealed class Label : Component, IDeferredWrite
     {
         if (!wrap) return;
         width = Math.Max(0, width - marginRight);
-        var current = Text;
+        var current = Shown;
         if (ReferenceEquals(brokenFor.Text, current) && brokenFor.Width == width && brokenFor.Size == fontSize && brokenFor.Measure == measure) return;
         measure.Learn(current);
         LineBreaker.Break(current, width, fontSize, measure, lines);
         brokenFor = (current, width, fontSize, measure);
     }
+
+    // The shown text as it stands, without running a deferred write.
+    string ShownNow => text.Length > 0 ? text : emptyText;
 
     public float LineHeight => FontSize * LineSpacing;
 }

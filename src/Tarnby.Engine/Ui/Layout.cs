@@ -25,11 +25,12 @@ public static class Layout
     {
         o.GetComponent<ScrollView>()?.FitViewport();
         var anchors = IsViewport(o) ? Anchors.Stretch : o.Anchors;
-        var width = Math.Max(0, o.Rect.Width + (anchors.Right - anchors.Left) * growW);
-        var fixedHeight = inList ? o.Rect.Height : Math.Max(0, o.Rect.Height + (anchors.Bottom - anchors.Top) * growH);
+        var room = inList ? default : TakenRoom(o);
+        var width = Math.Max(0, o.Rect.Width + room.Width + (anchors.Right - anchors.Left) * growW);
+        var fixedHeight = inList ? o.Rect.Height : Math.Max(0, o.Rect.Height + room.Height + (anchors.Bottom - anchors.Top) * growH);
         o.LayoutWidth = width;
-        o.AnchorShiftX = anchors.Left * growW;
-        o.AnchorShiftY = inList ? 0 : anchors.Top * growH;
+        o.AnchorShiftX = anchors.Left * growW + room.X;
+        o.AnchorShiftY = inList ? 0 : anchors.Top * growH + room.Y;
 
         var list = o.GetComponent<ListLayout>();
         var (childGrowW, childGrowH) = (width - o.Rect.Width, list is null ? fixedHeight - o.Rect.Height : 0);
@@ -53,6 +54,10 @@ public static class Layout
         o.LayoutHeight = height;
         return height;
     }
+
+    // What the object gains while the sibling it names is hidden; nothing while that is shown or missing.
+    static RectF TakenRoom(SceneObject o) =>
+        o.TakesRoom is { } room && o.Parent?.FindChild(room.Sibling) is { ActiveSelf: false } ? room.By : default;
 
     // A scroll view's viewport always fills the view, less the margins it was authored with.
     static bool IsViewport(SceneObject o) => o.Parent?.GetComponent<ScrollView>() is { } scroll && scroll.Viewport == o;

@@ -1,10 +1,12 @@
+using System.Numerics;
+
 namespace Tarnby.Engine;
 
 /// <summary>
 /// The small panel that explains the control the player points at or has reached with the
 /// keyboard: after <see cref="DelaySteps"/> fixed steps on the same control it shows that control's
-/// <see cref="Selectable.Hint"/> in its child label "Text", beside the control (below it, or above
-/// when there is no room), sized to the text. Moving to another control while it is up switches at
+/// <see cref="Selectable.Hint"/> in its child label "Text", beside the control on the pointer's
+/// side (<see cref="TooltipPlacement"/>), sized to the text. Moving to another control while it is up switches at
 /// once; moving off hides it. The delay counts fixed steps, so a script or a test sees the same
 /// panel after the same steps whatever the speed. One tooltip per runtime; the runtime steps it
 /// itself, since it is hidden most of the time.
@@ -103,19 +105,36 @@ public sealed class Tooltip : Component
 
     void Show(Selectable target)
     {
+        var first = asked != target;
         asked = target;
         var said = target.Hint?.Invoke();
         if (string.IsNullOrEmpty(said) || text is null) Hide();
         else
         {
-            text.Text = said;
+            text.SetText(said, ReferenceEquals(said, warnedText) ? warned : []);
             // Headless, nothing else lays the tree out between steps.
             Layout.Update(Runtime);
+            // Where the pointer first rested on the control: a refresh of the text must not move the panel.
+            if (first) pointedAt = PointerOn(target);
             Place(target.SceneObject.WorldRect, said);
             SceneObject.SetActive(true);
             Target = target;
         }
         seenVersion = Runtime.ChangeVersion;
+    }
+
+    string? warnedText;
+    readonly List<TextSpan> warned = new();
+
+    /// <summary>
+    /// Marks parts of a hint text for the warning colour (a price the stocks cannot pay yet). A
+    /// hint calls it with the very string it returns; the marks apply when that string shows.
+    /// </summary>
+    public void Warn(string said, IEnumerable<TextSpan> spans)
+    {
+        warnedText = said;
+        warned.Clear();
+        warned.AddRange(spans);
     }
 
     void Hide()
@@ -125,22 +144,26 @@ public sealed class Tooltip : Component
         SceneObject.SetActive(false);
     }
 
-    // Below the control when the panel fits there, else above it; never over it, so that the
-    // pointer stays on the control it explains.
+    Vector2? pointedAt;
+
+    // The pointer, when it is on the control; a control reached by the keyboard, or explained
+    // after a refused press with the pointer elsewhere, has its panel placed from its own edges.
+    Vector2? PointerOn(Selectable target)
+    {
+        var input = Runtime.Input;
+        if (input.Focused == target || input.Pointer is not { } at) return null;
+        return target.SceneObject.VisibleRect.Contains(at.X, at.Y) ? at : null;
+    }
+
     void Place(RectF control, string said)
     {
         var em = text!.FontSize;
-        var width = 2 * Padding + TextWidth(said, em);
-        var height = 2 * Padding + text.LineCount * text.LineHeight;
+        var size = new Vector2(2 * Padding + TextWidth(said, em), 2 * Padding + text.LineCount * text.LineHeight);
         var (canvasW, canvasH) = Runtime.Canvas;
-        width = Math.Min(width, canvasW);
-        var x = Math.Clamp(control.X, 0, Math.Max(0, canvasW - width));
-        var y = control.Bottom + Padding / 2;
-        // Above it the gap is wider: the panel's shadow falls downwards.
-        if (y + height > canvasH) y = Math.Max(0, control.Y - Padding - height);
+        var placed = TooltipPlacement.Place(control, pointedAt, size, new Vector2(canvasW, canvasH), gap: Padding, margin: Padding);
         var parent = SceneObject.Parent?.WorldRect ?? default;
-        SceneObject.Rect = new RectF(x - parent.X, y - parent.Y, width, height);
-        text.SceneObject.Rect = new RectF(Padding, Padding, width - 2 * Padding, height - 2 * Padding);
+        SceneObject.Rect = placed with { X = placed.X - parent.X, Y = placed.Y - parent.Y };
+        text.SceneObject.Rect = new RectF(Padding, Padding, Math.Max(0, placed.Width - 2 * Padding), Math.Max(0, placed.Height - 2 * Padding));
     }
 
     // The window measures glyphs and the model cannot: a CJK character takes about one em, a Latin

@@ -93,6 +93,9 @@ public class SceneTreeTests
     [InlineData("""{ "name": "X", "rect": [0, 0] }""", "rect")]
     [InlineData("""{ "name": "X", "image": "blue" }""", "colour")]
     [InlineData("""{ "name": "X", "label": { "align": "justify" } }""", "align")]
+    [InlineData("""{ "name": "X", "whenHidden": "Bottom" }""", "whenHidden")]
+    [InlineData("""{ "name": "X", "whenHidden": { "by": [0, 0, 0, 10] } }""", "whenHidden")]
+    [InlineData("""{ "name": "X", "whenHidden": { "sibling": "Bottom", "by": [0, 10] } }""", "whenHidden")]
     public void A_bad_node_is_refused_with_a_reason(string json, string mentions)
     {
         var e = Assert.ThrowsAny<Exception>(() => Parse(json));

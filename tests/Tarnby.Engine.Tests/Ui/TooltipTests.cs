@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnby.Engine;
 
 namespace Tarnby.Engine.Tests.Ui;
@@ -109,6 +110,57 @@ public sealed class TooltipTests : IDisposable
         Assert.True(above.Bottom <= 1800, $"{above} above the control at the bottom edge");
         Assert.True(above.Right <= 1080, $"{above} inside the canvas");
         Assert.Equal(2 * Tooltip.Padding + 2 * text.LineHeight, above.Height, 3);
+    }
+
+    [Fact]
+    public void The_panel_starts_at_the_resting_pointer_and_stays_put_while_its_text_is_refreshed()
+    {
+        t.Runtime.Input.Pointer = new Vector2(350, 180);
+        t.Runtime.Input.Hovered = near;
+        t.Steps(Delay);
+        var first = tip.SceneObject.Rect;
+        Assert.Equal(350, first.X, 2);
+        Assert.True(first.Y >= 200, $"{first} below the control, where the pointer is nearer");
+
+        t.Runtime.Input.Pointer = new Vector2(120, 110);
+        nearSays = "扩建：清水400";
+        t.Runtime.MarkChanged();
+        t.Steps(1);
+        Assert.Equal("扩建：清水400", text.Text);
+        Assert.Equal(first, tip.SceneObject.Rect);
+
+        // At the bottom right corner it runs left from the pointer and sits above the control.
+        t.Runtime.Input.Pointer = new Vector2(1060, 1890);
+        t.Runtime.Input.Hovered = low;
+        t.Steps(1);
+        var corner = tip.SceneObject.Rect;
+        Assert.Equal(1060, corner.Right, 2);
+        Assert.True(corner.Bottom <= 1800, $"{corner} above the control");
+    }
+
+    [Fact]
+    public void A_hint_marks_the_lines_to_warn_of_and_they_show_only_with_that_very_text()
+    {
+        near.Hint = () =>
+        {
+            var said = string.Concat("扩建：", "\n清水200，还差50");
+            tip.Warn(said, [new TextSpan(4, 10)]);
+            return said;
+        };
+        t.Runtime.Input.Hovered = near;
+        t.Steps(Delay);
+        Assert.Equal("扩建：\n清水200，还差50", text.Text);
+        Assert.Equal([new TextSpan(4, 10)], text.Warnings);
+
+        // A hint that marks nothing shows plain, even though its text reads the same.
+        t.Runtime.Input.Hovered = low;
+        t.Steps(1);
+        Assert.Empty(text.Warnings);
+        near.Hint = () => string.Concat("扩建：", "\n清水200，还差50");
+        t.Runtime.Input.Hovered = near;
+        t.Steps(1);
+        Assert.Equal("扩建：\n清水200，还差50", text.Text);
+        Assert.Empty(text.Warnings);
     }
 
     [Fact]

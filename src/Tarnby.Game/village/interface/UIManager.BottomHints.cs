@@ -1,4 +1,5 @@
 using System.Text;
+using Tarnby.Engine;
 
 namespace tarnby1;
 
@@ -72,10 +73,17 @@ public sealed partial class UIManager
         double growth = s.resMaxPlus;
         var text = string.Format("{0}的仓库上限从{1:0}扩到{2:0}：\n先用溢出仓库{3:0}（现有{4:0}），不够时用库存{5:0}（现有{6:0}）",
             s.Res(slot).Name, b.Max, b.Max * growth, b.Max * s.OverAmountPercent, b.OverAmount, b.Max * s.AmountPercent, b.Amount);
-        if (b.Max * growth > s.totalArea) return text + string.Format("\n上限不能超过领土{0}，先去探索", s.totalArea);
+        if (b.Max * growth > s.totalArea)
+        {
+            var limit = string.Format("\n上限不能超过领土{0}，先去探索", s.totalArea);
+            tipShort.Add(new TextSpan(text.Length + 1, limit.Length - 1));
+            return Warned(text + limit);
+        }
         // A full overflow store pays at once; otherwise the stock must reach its share.
         if (b.OverAmount / b.Max >= s.OverAmountPercent) return text;
+        var payLine = text.IndexOf('\n') + 1;
+        if (!BottomButtonCommand.CanExpandStorage(s, b)) tipShort.Add(new TextSpan(payLine, text.Length - payLine));
         tipPrices.Add(new Price(slot, b.Max * s.AmountPercent, Strict: false));
-        return text + TimeToAffordLine();
+        return Warned(text + TimeToAffordLine());
     }
 }

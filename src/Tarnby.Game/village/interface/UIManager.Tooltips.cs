@@ -82,8 +82,10 @@ public sealed partial class UIManager
         var n = s.Build(80 + kind).Amount;
         var recruits = s.Hum(10 * kind);
         var text = new StringBuilder();
-        text.AppendFormat("训练一个{0}需要：\n一位空闲的{1}（空闲{2}人）", s.Hum(80 + kind).Name, recruits.Name, recruits.Idle);
-        if (recruits.Idle < 1) text.Append("，还差一位");
+        text.AppendFormat("训练一个{0}需要：", s.Hum(80 + kind).Name);
+        var line = text.Length + 1;
+        text.AppendFormat("\n一位空闲的{0}（空闲{1}人）", recruits.Name, recruits.Idle);
+        if (recruits.Idle < 1) MarkShort(text.Append("，还差一位"), line);
         Cost(text, s, 1, TrainingCosts.Supply(kind, n), strict: false);
         Cost(text, s, 2, TrainingCosts.Supply(kind, n), strict: false);
         Cost(text, s, 13, TrainingCosts.Arms(kind, n), strict: false);
@@ -98,8 +100,9 @@ public sealed partial class UIManager
         var threshold = Page400ButtonCommand.Threshold(s.upgrade6.Level) / 10000.0;
         var text = new StringBuilder();
         text.AppendFormat("探索{0}：押上{1}{2:0.##}，失败就会失去", trip.Area.Name, s.res15.Name, trip.Herbs);
+        var line = text.Length + 1;
         text.AppendFormat("\n现有{0}{1:0.##}，须多于押上的数目", s.res15.Name, s.build15.Amount);
-        if (!(s.build15.Amount > trip.Herbs)) text.AppendFormat("，还差{0}", Short(s.build15.Amount, trip.Herbs, strict: true));
+        if (!(s.build15.Amount > trip.Herbs)) MarkShort(text.AppendFormat("，还差{0}", Short(s.build15.Amount, trip.Herbs, strict: true)), line);
         tipPrices.Add(new Price(15, trip.Herbs, Strict: true));
         // The chance as the page shows it: only 蒸汽城堡's is written as at most certain.
         var chance = index == 9 ? Math.Min(trip.Chance / 10000, 1) : trip.Chance / 10000;
@@ -111,9 +114,24 @@ public sealed partial class UIManager
     void Cost(StringBuilder text, SingleSave s, int slot, double amount, bool strict)
     {
         tipPrices.Add(new Price(slot, amount, strict));
+        var line = text.Length + 1;
         text.AppendFormat("\n{0}{1:0.##}（现有{2:0}）", s.Res(slot).Name, amount, Math.Floor(s.Build(slot).Amount));
         var missing = Short(s.Build(slot).Amount, amount, strict);
-        if (missing > 0) text.AppendFormat("，还差{0}", missing);
+        if (missing > 0) MarkShort(text.AppendFormat("，还差{0}", missing), line);
+    }
+
+    // The price lines the stocks cannot pay yet, drawn in the warning colour.
+    readonly List<TextSpan> tipShort = new();
+
+    // The line from `from` to the end of the text so far is a price still short.
+    void MarkShort(StringBuilder text, int from) => tipShort.Add(new TextSpan(from, text.Length - from));
+
+    // Hands the tooltip the short lines of the hint it is about to show.
+    string Warned(string said)
+    {
+        Runtime.Tooltip?.Warn(said, tipShort);
+        tipShort.Clear();
+        return said;
     }
 
     // Whole units still lacking; a price that must be exceeded lacks one more when met exactly.
@@ -121,5 +139,5 @@ public sealed partial class UIManager
         Math.Max(0, strict ? Math.Floor(price - have) + 1 : Math.Ceiling(price - have));
 
     string Verdict(StringBuilder text, bool affordable) =>
-        text.Append(affordable ? "\n现在就够了。" : "\n现在还不够。").Append(TimeToAffordLine()).ToString();
+        Warned(text.Append(affordable ? "\n现在就够了。" : "\n现在还不够。").Append(TimeToAffordLine()).ToString());
 }
