@@ -15,9 +15,6 @@ public sealed class Subscriptions
         undo.Add(unsubscribe);
     }
 
-    /// <summary>The number of subscriptions held.</summary>
-    public int Count => undo.Count;
-
     /// <summary>Undoes every subscription, the latest first, and forgets them.</summary>
     public void Clear()
     {
