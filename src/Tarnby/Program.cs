@@ -98,8 +98,8 @@ if (Storage.RemoveLeftoverTemporaryFiles(dataPath) is > 0 and var removed)
 // The settings folder is this game's too while it holds the lock of the player's own data folder.
 if (folders.Settings != dataPath && Storage.RemoveLeftoverTemporaryFiles(folders.Settings) is > 0 and var settingsRemoved)
     runtime.Log.Write($"Removed {settingsRemoved} temporary files left by an interrupted write of the window's settings");
-if (options.Export is { } exportTo) return SaveTransfer.ExportFile(exportTo, Console.Error);
-if (options.Import is { } importFrom) return SaveTransfer.ImportFile(importFrom, Console.Out, Console.Error);
+if (options.Export is { } exportTo) return TransferReport.Write(SaveTransfer.ExportFile(exportTo), Console.Out, Console.Error);
+if (options.Import is { } importFrom) return TransferReport.Write(SaveTransfer.ImportFile(importFrom), Console.Out, Console.Error);
 var scene = options.Scene == "region" ? GameContent.RegionScene : GameContent.VillageScene;
 if (!runtime.HasScene(scene))
 {

@@ -32,8 +32,11 @@ public sealed class T2Save
     /// <summary>The live record.</summary>
     public static T2Save Instance { get; private set; } = new();
 
+    /// <summary>The folder in the data folder that holds the slots' saves and nothing else.</summary>
+    public const string FolderName = "Save";
+
     // Evaluated on each use: the data folder belongs to the running application, not to this class.
-    public static string Path => Platform.DataPath + "/Save/";
+    public static string Path => Platform.DataPath + "/" + FolderName + "/";
 
     // Earlier saves kept beside the file, PlayerData.sav.1 the newest.
     public const int Backups = 3;

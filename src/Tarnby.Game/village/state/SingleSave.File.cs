@@ -4,8 +4,11 @@ namespace tarnby1;
 
 public partial class SingleSave
 {
+    /// <summary>The save's name in the data folder.</summary>
+    public const string FileName = "Save.data";
+
     // Evaluated on each use: the data folder belongs to the running application, not to this class.
-    public static string Path => Platform.DataPath + "/Save.data";
+    public static string Path => Platform.DataPath + "/" + FileName;
 
     // Earlier saves kept beside the file, Save.data.1 the newest: a damaged file costs a game day at most.
     public const int Backups = 3;
