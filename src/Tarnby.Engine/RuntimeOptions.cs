@@ -42,6 +42,8 @@ public sealed class RuntimeOptions
     /// </summary>
     public bool WriteTextsAtOnce { get; init; }
 
+    /// <summary>Makes the generator of one draw of the game's: by default a fresh one each time; a test gives fixed ones.</summary>
+    public Func<Random> NewRandom { get; init; } = () => new Random();
 
     /// <summary>The usual data folder of an application: a folder of that name in the user's local application data.</summary>
     public static string LocalDataPath(string application) =>

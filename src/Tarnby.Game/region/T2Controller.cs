@@ -17,9 +17,6 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     public Dictionary<BuildName, T2Build> BuildLib = new();
     public int FixedTimer = 0;
 
-    /// <summary>Makes the generator of one <see cref="AddVillager"/> call; tests replace it to get fixed draws.</summary>
-    public static Func<Random> NewRandom { get; set; } = () => new Random();
-
     static readonly (ResName, float)[] FoundingStocks =
     {
         (ResName.饮水, 1000), (ResName.清水, 1000), (ResName.素食, 1000), (ResName.作物, 1000),
@@ -177,7 +174,8 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     public void AddVillager(int i)
     {
         var s = T2Save.Instance;
-        var random = NewRandom();
+        // One generator for the whole call, so that a fixed one gives every villager the same draws.
+        var random = Platform.NewRandom();
         for (var n = 0; n < i; n++)
         {
             s.VillagerList.Add(new VillagerData(s.VillagerID));

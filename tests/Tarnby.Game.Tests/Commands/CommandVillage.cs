@@ -12,7 +12,6 @@ namespace Tarnby.Game.Tests.Commands;
 sealed class CommandVillage : IDisposable
 {
     readonly VillageHarness harness = new();
-    readonly Func<Random> previousDraw = ExplorationDraw.NewGenerator;
     readonly List<Action> unregisters = new();
 
     /// <summary>A new village, or the one of <paramref name="save"/> as if the game had been left with it.</summary>
@@ -77,7 +76,7 @@ sealed class CommandVillage : IDisposable
     public Draws DrawAlways(int value)
     {
         var draws = new Draws();
-        ExplorationDraw.NewGenerator = () =>
+        harness.Draws = () =>
         {
             draws.Generators++;
             return new FixedDraw(value, draws.Bounds);
@@ -102,7 +101,6 @@ sealed class CommandVillage : IDisposable
     public void Dispose()
     {
         foreach (var unregister in unregisters) unregister();
-        ExplorationDraw.NewGenerator = previousDraw;
         harness.Dispose();
     }
 

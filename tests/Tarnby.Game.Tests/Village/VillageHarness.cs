@@ -29,6 +29,9 @@ public sealed class VillageHarness : IDisposable
     public GameLoop Loop { get; private set; } = null!;
     public StringWriter DebugLog { get; private set; } = new();
 
+    /// <summary>Makes the generator of each of the game's draws, when set (also after the start); else a fresh one each time.</summary>
+    public Func<Random>? Draws { get; set; }
+
     public static string AssetsPath
     {
         get
@@ -56,6 +59,7 @@ public sealed class VillageHarness : IDisposable
             PressCalls = GameContent.PressCalls,
             LogConsole = DebugLog,
             WriteTextsAtOnce = textsAtOnce,
+            NewRandom = () => Draws?.Invoke() ?? new Random(),
         });
         Loop = new GameLoop(Runtime);
         Runtime.LoadSceneNow(scene);
