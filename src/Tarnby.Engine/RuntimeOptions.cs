@@ -1,6 +1,7 @@
 namespace Tarnby.Engine;
 
-public sealed class RuntimeOptions
+/// <summary>What a runtime is made with; a record, so that a common set can be copied with a few changes.</summary>
+public sealed record RuntimeOptions
 {
     /// <summary>The persistent data folder; the application decides where it is (see <see cref="LocalDataPath"/>).</summary>
     public required string DataPath { get; init; }

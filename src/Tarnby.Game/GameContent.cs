@@ -30,4 +30,16 @@ public static class GameContent
     {
         ["GlobalController.LoadScene"] = i => GlobalController.Instance.LoadScene(i),
     };
+
+    /// <summary>
+    /// A runtime's options for playing the game in <paramref name="dataPath"/>: its scenes and the
+    /// components and calls they name; the rest as <see cref="RuntimeOptions"/> has it unless changed with <c>with</c>.
+    /// </summary>
+    public static RuntimeOptions Options(string dataPath) => new()
+    {
+        DataPath = dataPath,
+        Scenes = Scenes,
+        ComponentTypes = Components,
+        PressCalls = PressCalls,
+    };
 }

@@ -72,14 +72,10 @@ var moved = onlyReads ? [] : folders.MoveFrom(dataPath);
 IClock clock = options.VirtualClock
     ? new VirtualClock(options.Start ?? DateTime.Now.AddTicks(-(DateTime.Now.Ticks % TimeSpan.TicksPerSecond)))
     : new RealClock();
-using var runtime = new Runtime(new RuntimeOptions
+using var runtime = new Runtime(GameContent.Options(dataPath) with
 {
-    DataPath = dataPath,
     AssetsPath = AssetFolder.Find(AppContext.BaseDirectory),
     Clock = clock,
-    Scenes = GameContent.Scenes,
-    ComponentTypes = GameContent.Components,
-    PressCalls = GameContent.PressCalls,
     Texts = GameContent.Texts,
     LogFile = onlyReads ? null : folders.LogFile,
     SettingsFolder = onlyReads ? null : folders.Settings,

@@ -49,14 +49,10 @@ public sealed class VillageHarness : IDisposable
         StopRuntime();
         Clock = new VirtualClock(at ?? DefaultStart, zone);
         DebugLog = new StringWriter();
-        Runtime = new Runtime(new RuntimeOptions
+        Runtime = new Runtime(GameContent.Options(DataPath) with
         {
-            DataPath = DataPath,
             Clock = Clock,
             AssetsPath = AssetsPath,
-            Scenes = GameContent.Scenes,
-            ComponentTypes = GameContent.Components,
-            PressCalls = GameContent.PressCalls,
             LogConsole = DebugLog,
             WriteTextsAtOnce = textsAtOnce,
             NewRandom = () => Draws?.Invoke() ?? new Random(),
