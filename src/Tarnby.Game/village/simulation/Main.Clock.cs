@@ -1,4 +1,5 @@
 using Tarnby.Engine;
+using static tarnby1.CommandMessages;
 
 namespace tarnby1;
 

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Tarnby.Engine;
+using static tarnby1.CommandMessages;
 
 namespace tarnby1;
 
@@ -138,14 +138,4 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
         Platform.Quit();
         Platform.Log("Save & EXIT");
     }
-
-    // Every line of the log starts with the current local time.
-    static void Post(string format) =>
-        MSGManager.Instance.AddMsg(string.Format(CultureInfo.CurrentCulture, format, Platform.Now));
-
-    static void Post(string format, object arg) =>
-        MSGManager.Instance.AddMsg(string.Format(CultureInfo.CurrentCulture, format, Platform.Now, arg));
-
-    static void Post(string format, params object[] args) =>
-        MSGManager.Instance.AddMsg(string.Format(CultureInfo.CurrentCulture, format, [Platform.Now, .. args]));
 }
