@@ -57,14 +57,9 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
     public bool Hover(SceneObject target, out string? error)
     {
         // A control that cannot be pressed can still be pointed at (its tooltip says why).
-        var control = target.GetComponent<Selectable>();
-        if (control is null || !target.ActiveInHierarchy)
-        {
-            error = control is null ? $"{target.Path} has no button or toggle" : $"{target.Path} is hidden";
-            return false;
-        }
-        loop.Runtime.Input.Hovered = control;
-        error = null;
+        error = ControlPress.NotOnShow(target);
+        if (error is not null) return false;
+        loop.Runtime.Input.Hovered = target.GetComponent<Selectable>();
         return true;
     }
 }

@@ -92,7 +92,7 @@ public static class KeyCommands
         Reveal(runtime, target.SceneObject);
         // Moving through a toggle list selects, as a click on the row would.
         if (target is Toggle && target != members.ElementAtOrDefault(at) && !target.Press())
-            error = $"{target.SceneObject.Path} is not interactable";
+            error = ControlPress.NotInteractable(target.SceneObject);
         return error is null;
     }
 
