@@ -96,7 +96,7 @@ if (folders.Settings != dataPath && Storage.RemoveLeftoverTemporaryFiles(folders
     runtime.Log.Write($"Removed {settingsRemoved} temporary files left by an interrupted write of the window's settings");
 if (options.Export is { } exportTo) return TransferReport.Write(SaveTransfer.ExportFile(exportTo), Console.Out, Console.Error);
 if (options.Import is { } importFrom) return TransferReport.Write(SaveTransfer.ImportFile(importFrom), Console.Out, Console.Error);
-var scene = options.Scene == "region" ? GameContent.RegionScene : GameContent.VillageScene;
+var scene = GameContent.Scenes.ToList().IndexOf(options.Scene);
 if (!runtime.HasScene(scene))
 {
     Console.Error.WriteLine($"tarnby: the {options.Scene} scene is not available yet");
