@@ -68,7 +68,7 @@ public sealed partial class DesktopHost
     public bool Key(string name, out string? error)
     {
         error = null;
-        if (!name.Trim().Equals("f11", StringComparison.OrdinalIgnoreCase)) return KeyCommands.Press(runtime, name, out error);
+        if (!KeyCommands.IsFullscreen(name)) return KeyCommands.Press(runtime, name, out error);
         ToggleFullscreen();
         Frame();
         return true;

@@ -44,7 +44,7 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
 
     public bool Key(string name, out string? error)
     {
-        if (name.Trim().Equals("f11", StringComparison.OrdinalIgnoreCase))
+        if (KeyCommands.IsFullscreen(name))
         {
             error = "fullscreen needs the window; run without --headless";
             return false;

@@ -9,6 +9,12 @@ namespace Tarnby.Engine;
 /// </summary>
 public static class KeyCommands
 {
+    /// <summary>The key that switches fullscreen: the window's own, never a scene's.</summary>
+    public const string Fullscreen = "f11";
+
+    /// <summary>Whether a key name, as a script or the keyboard writes it, is <see cref="Fullscreen"/>.</summary>
+    public static bool IsFullscreen(string key) => key.Trim().Equals(Fullscreen, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Carries out a key; false with a sentence when it did nothing.</summary>
     public static bool Press(Runtime runtime, string key, out string? error)
     {
