@@ -71,7 +71,7 @@ public static class SaveTransfer
             var current = live is not null ? SingleSave.Json.ToJson(live) : File.Exists(SingleSave.Path) ? Storage.ReadAllText(SingleSave.Path) : null;
             if (current is not null)
             {
-                backupPath = chosenBackup is not null && !File.Exists(chosenBackup) && !Directory.Exists(chosenBackup) ? chosenBackup : FreeBackupPath();
+                backupPath = chosenBackup is not null && !Storage.Exists(chosenBackup) ? chosenBackup : FreeBackupPath();
                 Storage.WriteAllTextAtomic(backupPath, current);
             }
             Storage.WriteAllTextAtomic(SingleSave.Path, saveText, SingleSave.Backups);
