@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tarnby.Engine;
 using static tarnby1.CommandMessages;
 
