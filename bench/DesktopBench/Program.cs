@@ -14,10 +14,8 @@ var count = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture
 var warmup = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 5;
 var data = Directory.CreateTempSubdirectory("tarnby-bench-").FullName;
 
-using var runtime = new Runtime(new RuntimeOptions
+using var runtime = new Runtime(GameContent.Options(data) with
 {
-    DataPath = data,
-    Scenes = GameContent.Scenes,
     // Still: the scene's components replaced by ones that do nothing, so no step ever changes anything.
     ComponentTypes = mode == "still" ? GameContent.Components.ToDictionary(c => c.Key, _ => (Func<Component>)(() => new Nothing())) : GameContent.Components,
     Texts = GameContent.Texts,

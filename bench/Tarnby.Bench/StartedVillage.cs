@@ -11,13 +11,10 @@ sealed class StartedVillage : IDisposable
 
     public StartedVillage()
     {
-        runtime = new Runtime(new RuntimeOptions
+        runtime = new Runtime(GameContent.Options(data) with
         {
-            DataPath = data,
             Clock = Clock,
             AssetsPath = AssetsPath(),
-            Scenes = GameContent.Scenes,
-            ComponentTypes = GameContent.Components,
             LogConsole = TextWriter.Null,
         });
         runtime.LoadSceneNow(GameContent.VillageScene);

@@ -24,7 +24,7 @@ public sealed partial class DesktopHost
             error = $"{target.Path} is covered by {top?.Path ?? "nothing"} at its centre";
             return false;
         }
-        error = taken ? null : $"{target.Path} is not interactable";
+        error = taken ? null : ControlPress.NotInteractable(target);
         return taken;
     }
 
@@ -68,7 +68,7 @@ public sealed partial class DesktopHost
     public bool Key(string name, out string? error)
     {
         error = null;
-        if (!name.Trim().Equals("f11", StringComparison.OrdinalIgnoreCase)) return KeyCommands.Press(runtime, name, out error);
+        if (!KeyCommands.IsFullscreen(name)) return KeyCommands.Press(runtime, name, out error);
         ToggleFullscreen();
         Frame();
         return true;
@@ -113,8 +113,7 @@ public sealed partial class DesktopHost
     bool Reachable(SceneObject target, out Vector2 centre, out string? error)
     {
         centre = default;
-        error = target.GetComponent<Selectable>() is null ? $"{target.Path} has no button or toggle"
-            : !target.ActiveInHierarchy ? $"{target.Path} is hidden" : null;
+        error = ControlPress.NotOnShow(target);
         if (error is not null) return false;
         EnsureLayout();
         var visible = target.VisibleRect;

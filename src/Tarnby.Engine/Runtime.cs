@@ -125,6 +125,9 @@ public sealed class Runtime : IDisposable
 
     internal bool WritesTextsAtOnce => options.WriteTextsAtOnce;
 
+    /// <summary>A generator for one draw, from <see cref="RuntimeOptions.NewRandom"/>.</summary>
+    public Random NewRandom() => options.NewRandom();
+
     internal void ListDeferred(IDeferredWrite write)
     {
         if (write.ListedAsDeferred) return;

@@ -1,6 +1,7 @@
 namespace Tarnby.Engine;
 
-public sealed class RuntimeOptions
+/// <summary>What a runtime is made with; a record, so that a common set can be copied with a few changes.</summary>
+public sealed record RuntimeOptions
 {
     /// <summary>The persistent data folder; the application decides where it is (see <see cref="LocalDataPath"/>).</summary>
     public required string DataPath { get; init; }
@@ -42,6 +43,8 @@ public sealed class RuntimeOptions
     /// </summary>
     public bool WriteTextsAtOnce { get; init; }
 
+    /// <summary>Makes the generator of one draw of the game's: by default a fresh one each time; a test gives fixed ones.</summary>
+    public Func<Random> NewRandom { get; init; } = () => new Random();
 
     /// <summary>The usual data folder of an application: a folder of that name in the user's local application data.</summary>
     public static string LocalDataPath(string application) =>

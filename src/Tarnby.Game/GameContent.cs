@@ -20,8 +20,26 @@ public static class GameContent
         ["T2AutoAdd"] = () => new tarnby2.T2AutoAdd(),
     };
 
+    /// <summary>The saves' names in the data folder, each with how many backups (<c>NAME.1</c> …) it keeps beside it.</summary>
+    public static readonly IReadOnlyList<(string Name, int Backups)> SaveFiles = [(SingleSave.FileName, SingleSave.Backups)];
+
+    /// <summary>Folders in the data folder whose files are all saves (with their backups).</summary>
+    public static readonly IReadOnlyList<string> SaveFolders = [tarnby2.T2Save.FolderName];
+
     public static readonly IReadOnlyDictionary<string, Action<int>> PressCalls = new Dictionary<string, Action<int>>
     {
         ["GlobalController.LoadScene"] = i => GlobalController.Instance.LoadScene(i),
+    };
+
+    /// <summary>
+    /// A runtime's options for playing the game in <paramref name="dataPath"/>: its scenes and the
+    /// components and calls they name; the rest as <see cref="RuntimeOptions"/> has it unless changed with <c>with</c>.
+    /// </summary>
+    public static RuntimeOptions Options(string dataPath) => new()
+    {
+        DataPath = dataPath,
+        Scenes = Scenes,
+        ComponentTypes = Components,
+        PressCalls = PressCalls,
     };
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using tarnby1;
 
 namespace Tarnby;
 
@@ -38,7 +39,8 @@ public sealed class CommandLine
     const int FirstStartYear = 1900;
     const int LastStartYear = 9000;
 
-    public string Scene { get; private set; } = "village";
+    /// <summary>The scene to start in, one of the game's scene names.</summary>
+    public string Scene { get; private set; } = GameContent.Scenes[GameContent.VillageScene];
     public string? DataDir { get; private set; }
     public string? Font { get; private set; }
     public (int Width, int Height)? Size { get; private set; }
@@ -73,12 +75,9 @@ public sealed class CommandLine
             switch (option)
             {
                 case "--scene":
-                    result.Scene = Value() switch
-                    {
-                        "village" => "village",
-                        "region" => "region",
-                        var other => throw new FormatException($"unknown scene \"{other}\"; choose village or region"),
-                    };
+                    var scene = Value();
+                    result.Scene = GameContent.Scenes.Contains(scene) ? scene
+                        : throw new FormatException($"unknown scene \"{scene}\"; choose {string.Join(" or ", GameContent.Scenes)}");
                     break;
                 case "--data-dir": result.DataDir = Value(); break;
                 case "--font": result.Font = Value(); break;

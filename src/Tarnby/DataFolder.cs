@@ -1,4 +1,5 @@
 using Tarnby.Engine;
+using tarnby1;
 
 namespace Tarnby;
 
@@ -60,16 +61,18 @@ static class DataFolder
         return null;
     }
 
-    // The village's save with its backups, and the region's saves.
+    // The game's saves with their backups, as the game names them.
     static IEnumerable<string> SaveFiles(string path)
     {
-        var village = Path.Combine(path, "Save.data");
-        string[] candidates = [village, .. Enumerable.Range(1, 3).Select(n => Storage.BackupPath(village, n))];
-        foreach (var file in candidates)
-            if (File.Exists(file) && !Directory.Exists(file)) yield return file;
-        var region = Path.Combine(path, "Save");
-        if (!Directory.Exists(region)) yield break;
+        foreach (var (name, backups) in GameContent.SaveFiles)
+        {
+            var save = Path.Combine(path, name);
+            string[] candidates = [save, .. Enumerable.Range(1, backups).Select(n => Storage.BackupPath(save, n))];
+            foreach (var file in candidates)
+                if (File.Exists(file) && !Directory.Exists(file)) yield return file;
+        }
         var options = new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 2, IgnoreInaccessible = true };
-        foreach (var file in Directory.EnumerateFiles(region, "*", options)) yield return file;
+        foreach (var folder in GameContent.SaveFolders.Select(name => Path.Combine(path, name)).Where(Directory.Exists))
+            foreach (var file in Directory.EnumerateFiles(folder, "*", options)) yield return file;
     }
 }

@@ -72,14 +72,10 @@ var moved = onlyReads ? [] : folders.MoveFrom(dataPath);
 IClock clock = options.VirtualClock
     ? new VirtualClock(options.Start ?? DateTime.Now.AddTicks(-(DateTime.Now.Ticks % TimeSpan.TicksPerSecond)))
     : new RealClock();
-using var runtime = new Runtime(new RuntimeOptions
+using var runtime = new Runtime(GameContent.Options(dataPath) with
 {
-    DataPath = dataPath,
     AssetsPath = AssetFolder.Find(AppContext.BaseDirectory),
     Clock = clock,
-    Scenes = GameContent.Scenes,
-    ComponentTypes = GameContent.Components,
-    PressCalls = GameContent.PressCalls,
     Texts = GameContent.Texts,
     LogFile = onlyReads ? null : folders.LogFile,
     SettingsFolder = onlyReads ? null : folders.Settings,
@@ -98,9 +94,9 @@ if (Storage.RemoveLeftoverTemporaryFiles(dataPath) is > 0 and var removed)
 // The settings folder is this game's too while it holds the lock of the player's own data folder.
 if (folders.Settings != dataPath && Storage.RemoveLeftoverTemporaryFiles(folders.Settings) is > 0 and var settingsRemoved)
     runtime.Log.Write($"Removed {settingsRemoved} temporary files left by an interrupted write of the window's settings");
-if (options.Export is { } exportTo) return SaveTransfer.ExportFile(exportTo, Console.Error);
-if (options.Import is { } importFrom) return SaveTransfer.ImportFile(importFrom, Console.Out, Console.Error);
-var scene = options.Scene == "region" ? GameContent.RegionScene : GameContent.VillageScene;
+if (options.Export is { } exportTo) return TransferReport.Write(SaveTransfer.ExportFile(exportTo), Console.Out, Console.Error);
+if (options.Import is { } importFrom) return TransferReport.Write(SaveTransfer.ImportFile(importFrom), Console.Out, Console.Error);
+var scene = GameContent.Scenes.ToList().IndexOf(options.Scene);
 if (!runtime.HasScene(scene))
 {
     Console.Error.WriteLine($"tarnby: the {options.Scene} scene is not available yet");

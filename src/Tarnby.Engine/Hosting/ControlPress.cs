@@ -23,12 +23,14 @@ public static class ControlPress
     }
 
     /// <summary>Why a press on <paramref name="target"/> would be refused, or null when it would be taken.</summary>
-    public static string? Refusal(SceneObject target)
-    {
-        var control = target.GetComponent<Selectable>();
-        if (control is null) return $"{target.Path} has no button or toggle";
-        if (!target.ActiveInHierarchy) return $"{target.Path} is hidden";
-        if (!control.Interactable) return $"{target.Path} is not interactable";
-        return null;
-    }
+    public static string? Refusal(SceneObject target) =>
+        NotOnShow(target) ?? (target.GetComponent<Selectable>()!.Interactable ? null : NotInteractable(target));
+
+    /// <summary>Why <paramref name="target"/> is no control on show (it can be neither pressed nor pointed at), or null when it is one.</summary>
+    public static string? NotOnShow(SceneObject target) =>
+        target.GetComponent<Selectable>() is null ? $"{target.Path} has no button or toggle"
+            : !target.ActiveInHierarchy ? $"{target.Path} is hidden" : null;
+
+    /// <summary>The reason given when a control on show does not take a press.</summary>
+    public static string NotInteractable(SceneObject target) => $"{target.Path} is not interactable";
 }

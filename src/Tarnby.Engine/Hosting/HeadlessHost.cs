@@ -44,7 +44,7 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
 
     public bool Key(string name, out string? error)
     {
-        if (name.Trim().Equals("f11", StringComparison.OrdinalIgnoreCase))
+        if (KeyCommands.IsFullscreen(name))
         {
             error = "fullscreen needs the window; run without --headless";
             return false;
@@ -57,16 +57,11 @@ public sealed class HeadlessHost : IScriptSurface, IFrameHost
     public bool Hover(SceneObject target, out string? error)
     {
         // A control that cannot be pressed can still be pointed at (its tooltip says why).
-        var control = target.GetComponent<Selectable>();
-        if (control is null || !target.ActiveInHierarchy)
-        {
-            error = control is null ? $"{target.Path} has no button or toggle" : $"{target.Path} is hidden";
-            return false;
-        }
-        loop.Runtime.Input.Hovered = control;
+        error = ControlPress.NotOnShow(target);
+        if (error is not null) return false;
+        loop.Runtime.Input.Hovered = target.GetComponent<Selectable>();
         // As the window's pointer would be: at the control's centre.
         loop.Runtime.Input.Pointer = new System.Numerics.Vector2(target.VisibleRect.CenterX, target.VisibleRect.CenterY);
-        error = null;
         return true;
     }
 

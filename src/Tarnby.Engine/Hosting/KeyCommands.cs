@@ -9,6 +9,12 @@ namespace Tarnby.Engine;
 /// </summary>
 public static class KeyCommands
 {
+    /// <summary>The key that switches fullscreen: the window's own, never a scene's.</summary>
+    public const string Fullscreen = "f11";
+
+    /// <summary>Whether a key name, as a script or the keyboard writes it, is <see cref="Fullscreen"/>.</summary>
+    public static bool IsFullscreen(string key) => key.Trim().Equals(Fullscreen, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Carries out a key; false with a sentence when it did nothing.</summary>
     public static bool Press(Runtime runtime, string key, out string? error)
     {
@@ -92,7 +98,7 @@ public static class KeyCommands
         Reveal(runtime, target.SceneObject);
         // Moving through a toggle list selects, as a click on the row would.
         if (target is Toggle && target != members.ElementAtOrDefault(at) && !target.Press())
-            error = $"{target.SceneObject.Path} is not interactable";
+            error = ControlPress.NotInteractable(target.SceneObject);
         return error is null;
     }
 

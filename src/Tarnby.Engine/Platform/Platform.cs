@@ -19,6 +19,9 @@ public static class Platform
 
     public static void Log(string line) => Rt.Log.Write(line);
 
+    /// <summary>A generator for one draw: every random choice of the game goes through here, so a test can fix them all.</summary>
+    public static Random NewRandom() => Rt.NewRandom();
+
     /// <summary>The system clipboard where the host has one (the window), else null.</summary>
     public static IClipboard? Clipboard => Rt.Clipboard;
 

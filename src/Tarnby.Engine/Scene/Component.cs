@@ -9,6 +9,7 @@ namespace Tarnby.Engine;
 public abstract class Component
 {
     SceneObject? owner;
+    Subscriptions? subscriptions;
 
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException("The component is not attached.");
@@ -24,6 +25,9 @@ public abstract class Component
 
     /// <summary>True when <paramref name="component"/> exists and has not been destroyed.</summary>
     public static bool IsAlive([NotNullWhen(true)] Component? component) => component is not null && !component.IsDestroyed;
+
+    /// <summary>What this component listens to; undone after <see cref="OnTeardown"/>.</summary>
+    protected Subscriptions Subscriptions => subscriptions ??= new();
 
     /// <summary>Runs when the component is attached (or when its scene is loaded).</summary>
     protected virtual void OnCreate() { }
@@ -64,6 +68,7 @@ public abstract class Component
         if (IsDestroyed) return;
         IsDestroyed = true;
         if (Created) OnTeardown();
+        subscriptions?.Clear();
     }
 }
 

@@ -17,9 +17,6 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     public Dictionary<BuildName, T2Build> BuildLib = new();
     public int FixedTimer = 0;
 
-    /// <summary>Makes the generator of one <see cref="AddVillager"/> call; tests replace it to get fixed draws.</summary>
-    public static Func<Random> NewRandom { get; set; } = () => new Random();
-
     static readonly (ResName, float)[] FoundingStocks =
     {
         (ResName.饮水, 1000), (ResName.清水, 1000), (ResName.素食, 1000), (ResName.作物, 1000),
@@ -50,15 +47,15 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
         foreach (var res in resTemplates) ResLib.Add(res.Name, res);
         foreach (var build in Platform.Assets.LoadAll<T2Build, BuildName>("T2Build", RegionRecords.Json, t => t.Name)) BuildLib.Add(build.Name, build);
         CheckTemplates();
-        ExitGameEvent.Register(SaveAndExit);
+        Subscriptions.On<ExitGameEvent>(SaveAndExit);
         T2Save.Init();
         var read = T2Save.Open(0);
-        if (T2Save.UnreadableCopyPath is { } copy)
-            pendingNotes.Add(T2Save.RestoredFrom is { } backup
+        if (read.UnreadableCopyPath is { } copy)
+            pendingNotes.Add(read.RestoredFrom is { } backup
                 ? Format("存档无法读取，已另存为{0}，已从备份{1}继续", Name(copy), Name(backup))
                 : Format("存档无法读取，已另存为{0}，新建了区域", Name(copy)));
-        if (T2Save.RepairedValues.Count > 0) pendingNotes.Add(Format("存档中有{0}项数值超出范围，已修正", T2Save.RepairedValues.Count));
-        if (read == SaveFile.Reading.Done)
+        if (read.RepairedValues.Count > 0) pendingNotes.Add(Format("存档中有{0}项数值超出范围，已修正", read.RepairedValues.Count));
+        if (read.Loaded)
         {
             newGame = false;
             var now = GetTimeStamp(Platform.Now);
@@ -67,7 +64,7 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
             return;
         }
         // A file the game may not read stays as it is, and no new region takes its place.
-        if (T2Save.ReadRefused is { } refused)
+        if (read.ReadRefused is { } refused)
         {
             Platform.Log($"Cannot read {T2Save.SlotFile(0)}: {refused}. Give the game read and write access to it and start again.");
             Platform.Quit(1);
@@ -112,7 +109,7 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
             foreach (var (name, amount) in FoundingStocks) AddRes(0, name, amount);
             foreach (var (name, area) in FoundingBuildings) AddBuild(0, name, area);
             // Only a founded region reaches the disk: a start killed before this leaves no file.
-            if (!T2Save.SaveData(0)) Post(Format("存档失败：{0}", T2Save.LastSaveError!));
+            if (T2Save.SaveData(0) is { } error) Post(Format("存档失败：{0}", error));
         }
         else
         {
@@ -123,8 +120,6 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
         gaming = true;
         ShowTextPerSecondEvent.Trigger();
     }
-
-    protected override void OnTeardown() => ExitGameEvent.UnRegister(SaveAndExit);
 
     public void OnFixedStep()
     {
@@ -179,7 +174,8 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     public void AddVillager(int i)
     {
         var s = T2Save.Instance;
-        var random = NewRandom();
+        // One generator for the whole call, so that a fixed one gives every villager the same draws.
+        var random = Platform.NewRandom();
         for (var n = 0; n < i; n++)
         {
             s.VillagerList.Add(new VillagerData(s.VillagerID));
@@ -232,9 +228,9 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     public void SaveAndExit()
     {
         // Leaving through the system page after a failed save would lose the region: stay and say why.
-        if (!T2Save.SaveData(0) && !Runtime.QuitRequested)
+        if (T2Save.SaveData(0) is { } error && !Runtime.QuitRequested)
         {
-            Post(Format("存档失败，游戏没有退出：{0}", T2Save.LastSaveError!));
+            Post(Format("存档失败，游戏没有退出：{0}", error));
             return;
         }
         Platform.Quit();
@@ -248,7 +244,7 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
 
     public void OnSaveRequested()
     {
-        if (!T2Save.SaveData(0)) Post(Format("存档失败：{0}", T2Save.LastSaveError!));
+        if (T2Save.SaveData(0) is { } error) Post(Format("存档失败：{0}", error));
     }
 
     static readonly DateTime Epoch = new(2022, 5, 1, 0, 0, 0);

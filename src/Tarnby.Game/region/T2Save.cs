@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnby.Engine;
+using tarnby1;
 
 namespace tarnby2;
 
@@ -31,27 +32,18 @@ public sealed class T2Save
     /// <summary>The live record.</summary>
     public static T2Save Instance { get; private set; } = new();
 
+    /// <summary>The folder in the data folder that holds the slots' saves and nothing else.</summary>
+    public const string FolderName = "Save";
+
     // Evaluated on each use: the data folder belongs to the running application, not to this class.
-    public static string Path => Platform.DataPath + "/Save/";
+    public static string Path => Platform.DataPath + "/" + FolderName + "/";
 
     // Earlier saves kept beside the file, PlayerData.sav.1 the newest.
     public const int Backups = 3;
 
-    // Where the last LoadData or Open put a file it could not read, or null.
-    public static string? UnreadableCopyPath { get; private set; }
-
-    // The backup the last Open continued from because the file itself could not be read, or null.
-    public static string? RestoredFrom { get; private set; }
-
-    // Why the last read was not allowed to read the file, or null. Nothing was moved, and no save is
-    // written over a file the player could not yet let the game read.
-    public static string? ReadRefused { get; private set; }
-
-    // The values the last Open found beyond what play can reach and brought back within bounds.
-    public static IReadOnlyList<string> RepairedValues { get; private set; } = [];
-
-    // Why the last SaveData failed, or null after one that worked.
-    public static string? LastSaveError { get; private set; }
+    // Why the slot's file may not be read, or null: no save is written over a file the player could
+    // not yet let the game read. This is the one thing a read leaves behind.
+    static string? readRefused;
 
     public static string SlotFile(int Order) => Path + Order.ToString(CultureInfo.InvariantCulture) + "/PlayerData.sav";
 
@@ -60,67 +52,59 @@ public sealed class T2Save
     public static void NewData() => Platform.Log("新建存档");
 
     // Through a temporary file renamed over the old one: a failed write (a full disk, no permission,
-    // a folder in the file's place) keeps the last save whole and is reported, not thrown.
-    public static bool SaveData(int Order)
-    {
-        if (ReadRefused is not null)
-        {
-            LastSaveError = ReadRefused;
-            return false;
-        }
-        LastSaveError = SaveFile.Write(SlotFile(Order), RegionRecords.Json.ToJson(Instance) + "\n", Backups);
-        return LastSaveError is null;
-    }
+    // a folder in the file's place) keeps the last save whole and is reported, not thrown: why, or
+    // null when it worked.
+    public static string? SaveData(int Order) =>
+        readRefused ?? SaveFile.Write(SlotFile(Order), RegionRecords.Json.ToJson(Instance) + "\n", Backups);
 
     /// <summary>
     /// Overwrites the live record from the slot's file: keys the file lacks keep their values.
-    /// False when the file cannot be read: it is moved aside, and the live record is a fresh one;
-    /// or when it may not be read: it stays, and so does the live record.
+    /// Not loaded when the file cannot be read: it is moved aside, and the live record is a fresh
+    /// one; or when it may not be read: it stays, and so does the live record.
     /// </summary>
-    public static bool LoadData(int Order)
+    public static LoadOutcome LoadData(int Order)
     {
-        UnreadableCopyPath = null;
-        ReadRefused = null;
+        readRefused = null;
         var file = SlotFile(Order);
         var read = SaveFile.TryRead(file, text =>
         {
             RegionRecords.Json.Overwrite(text, Instance);
             return Instance;
         }, out _, out var reason);
+        string? kept = null;
         switch (read)
         {
             case SaveFile.Reading.Done:
                 if (Instance.version == 1) Instance.version = 2;
-                return true;
+                break;
             case SaveFile.Reading.Refused:
-                ReadRefused = reason;
-                return false;
+                readRefused = reason;
+                break;
             case SaveFile.Reading.Unreadable:
-                UnreadableCopyPath = SaveFile.KeepAside(file, reason!);
+                kept = SaveFile.KeepAside(file, reason!);
                 Init();
-                return false;
+                break;
         }
-        return false;
+        return new LoadOutcome(read == SaveFile.Reading.Done, kept, null, false, readRefused, []);
     }
 
     /// <summary>
     /// The start's reading of the slot: a region that can be played, from the file or else from the
     /// newest backup that holds one, its values within bounds. Nothing (no file, or nothing to
-    /// play in it or its backups: then kept aside) or Refused leave a fresh live record.
+    /// play in it or its backups: then kept aside) or a refused read leave a fresh live record.
     /// </summary>
-    public static SaveFile.Reading Open(int Order)
+    public static LoadOutcome Open(int Order)
     {
-        ReadRefused = null;
-        RepairedValues = [];
         var read = SaveFile.Load(SlotFile(Order), Backups, Playable);
-        UnreadableCopyPath = read.KeptAside;
-        RestoredFrom = read.RestoredFrom;
-        if (read.Found == SaveFile.Reading.Refused) ReadRefused = read.Reason;
-        if (read.Found != SaveFile.Reading.Done) return read.Found;
-        Instance = read.Record!;
-        RepairedValues = RegionRepair.Run(Instance).Repaired;
-        if (RepairedValues.Count > 0) Platform.Log("PlayerData.sav repaired, values out of range: " + string.Join(", ", RepairedValues.Take(10)));
-        return read.Found;
+        readRefused = read.Found == SaveFile.Reading.Refused ? read.Reason : null;
+        IReadOnlyList<string> repaired = [];
+        if (read.Found == SaveFile.Reading.Done)
+        {
+            Instance = read.Record!;
+            repaired = RegionRepair.Run(Instance).Repaired;
+            if (repaired.Count > 0) Platform.Log("PlayerData.sav repaired, values out of range: " + string.Join(", ", repaired.Take(10)));
+        }
+        return new LoadOutcome(read.Found == SaveFile.Reading.Done, read.KeptAside, read.RestoredFrom, read.FoundEmpty, readRefused, repaired);
     }
 
     static T2Save Playable(string text)

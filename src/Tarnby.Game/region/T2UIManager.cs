@@ -32,7 +32,7 @@ public sealed class T2UIManager : Component
 
     protected override void OnCreate()
     {
-        ShowTextPerSecondEvent.Register(OnShowTextPerSecond);
+        Subscriptions.On<ShowTextPerSecondEvent>(OnShowTextPerSecond);
         root = Platform.FindRoot("Canvas")!.Find("MainPanel")!;
         TitlePanel = root.Find("TitlePanel")!;
         TitleText = TitlePanel.Find("Text")!.GetComponent<Label>()!;
@@ -74,8 +74,6 @@ public sealed class T2UIManager : Component
             ShowTextPerSecondEvent.Trigger();
         });
     }
-
-    protected override void OnTeardown() => ShowTextPerSecondEvent.UnRegister(OnShowTextPerSecond);
 
     static Button ButtonAt(SceneObject panel, string path) => panel.Find(path)!.GetComponent<Button>()!;
 

@@ -12,8 +12,7 @@ namespace Tarnby.Game.Tests.Commands;
 sealed class CommandVillage : IDisposable
 {
     readonly VillageHarness harness = new();
-    readonly Func<Random> previousDraw = ExplorationDraw.NewGenerator;
-    readonly List<Action> unregisters = new();
+    readonly Subscriptions heard = new();
 
     /// <summary>A new village, or the one of <paramref name="save"/> as if the game had been left with it.</summary>
     public CommandVillage(SingleSave? save = null)
@@ -77,7 +76,7 @@ sealed class CommandVillage : IDisposable
     public Draws DrawAlways(int value)
     {
         var draws = new Draws();
-        ExplorationDraw.NewGenerator = () =>
+        harness.Draws = () =>
         {
             draws.Generators++;
             return new FixedDraw(value, draws.Bounds);
@@ -94,15 +93,12 @@ sealed class CommandVillage : IDisposable
     void Record<T>() where T : Event<T>
     {
         var name = typeof(T).Name;
-        Action handler = () => Events.Add(name);
-        Event<T>.Register(handler);
-        unregisters.Add(() => Event<T>.UnRegister(handler));
+        heard.On<T>(() => Events.Add(name));
     }
 
     public void Dispose()
     {
-        foreach (var unregister in unregisters) unregister();
-        ExplorationDraw.NewGenerator = previousDraw;
+        heard.Clear();
         harness.Dispose();
     }
 

@@ -126,4 +126,18 @@ public sealed class RefusalFeedbackTests : IDisposable
         screen.Harness.Steps(1);
         Assert.False(note.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Ctrl_s_that_cannot_write_the_save_shows_no_note_and_says_why_in_the_log()
+    {
+        var log = screen.Harness.Log.Length;
+        // A folder where the temporary file goes: the write cannot begin.
+        Directory.CreateDirectory(Path.Combine(screen.Harness.DataPath, $".Save.data.{Environment.ProcessId}.tmp", "x"));
+
+        Assert.True(KeyCommands.Press(screen.Harness.Runtime, "ctrl+s", out var error), error);
+
+        Assert.False(screen.Harness.Find("Canvas1/Notice").ActiveInHierarchy);
+        var said = Assert.Single(screen.Harness.Log.Skip(log));
+        Assert.Contains("存档失败：", said);
+    }
 }

@@ -14,13 +14,10 @@ public sealed class MSGManagerTests : IDisposable
 
     public MSGManagerTests()
     {
-        runtime = new Runtime(new RuntimeOptions
+        runtime = new Runtime(GameContent.Options(data) with
         {
-            DataPath = data,
             Clock = new VirtualClock(VillageHarness.DefaultStart),
             AssetsPath = VillageHarness.AssetsPath,
-            Scenes = GameContent.Scenes,
-            ComponentTypes = GameContent.Components,
             LogConsole = TextWriter.Null,
         });
         runtime.LoadSceneNow(GameContent.VillageScene);

@@ -38,7 +38,7 @@ public sealed class ModeRoundTripTests : IDisposable
     [Fact]
     public void Both_modes_keep_their_saves_and_their_clocks_across_two_round_trips()
     {
-        tarnby2.T2Controller.NewRandom = () => new Random(7);
+        h.Draws = () => new Random(7);
         h.Start();
         var controller = GlobalController.Instance;
         h.Hours(3);

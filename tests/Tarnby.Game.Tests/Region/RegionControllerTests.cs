@@ -45,7 +45,7 @@ public sealed class RegionControllerTests : IDisposable
     [InlineData(4, 22, 0.7f)]
     public void Each_villager_gets_up_to_four_years_and_up_to_a_fifth_of_growth(int draw, int age, float grow)
     {
-        T2Controller.NewRandom = () => new FixedRandom(draw);
+        h.Draws = () => new FixedRandom(draw);
         h.Start(scene: tarnby1.GameContent.RegionScene);
 
         Assert.All(S.VillagerList, v => Assert.Equal((age, grow), (v.Age, v.Grow)));

@@ -24,7 +24,7 @@ public sealed class RegionSaveTests : IDisposable
         T2Save.SaveData(0);
 
         T2Save.Init();
-        Assert.True(T2Save.LoadData(0));
+        Assert.True(T2Save.LoadData(0).Loaded);
 
         Assert.Equal(read, T2Save.Instance.version);
         Assert.Equal(17, T2Save.Instance.hour);
@@ -37,7 +37,7 @@ public sealed class RegionSaveTests : IDisposable
         T2Save.Init();
         T2Save.Instance.MSGTime = 7;
 
-        Assert.True(T2Save.LoadData(0));
+        Assert.True(T2Save.LoadData(0).Loaded);
 
         var s = T2Save.Instance;
         Assert.Equal((5, 7, 1, 1), (s.hour, s.MSGTime, s.year, s.day));
@@ -88,7 +88,7 @@ public sealed class RegionSaveTests : IDisposable
         for (var hour = 1; hour <= 5; hour++)
         {
             T2Save.Instance.hour = hour;
-            Assert.True(T2Save.SaveData(0));
+            Assert.Null(T2Save.SaveData(0));
         }
 
         int Hour(string file) => RegionRecords.Json.FromJson<T2Save>(File.ReadAllText(file)).hour;
@@ -100,16 +100,16 @@ public sealed class RegionSaveTests : IDisposable
     public void A_write_that_fails_keeps_the_last_save_and_says_why()
     {
         T2Save.Instance.hour = 6;
-        Assert.True(T2Save.SaveData(0));
+        Assert.Null(T2Save.SaveData(0));
         var saved = File.ReadAllText(SlotFile);
         // A folder where the temporary file goes: the write cannot begin.
         Directory.CreateDirectory(Path.Combine(Path.GetDirectoryName(SlotFile)!, $".PlayerData.sav.{Environment.ProcessId}.tmp", "x"));
         T2Save.Instance.hour = 7;
 
-        Assert.False(T2Save.SaveData(0));
+        var error = T2Save.SaveData(0);
 
         Assert.Equal(saved, File.ReadAllText(SlotFile));
-        Assert.False(string.IsNullOrEmpty(T2Save.LastSaveError));
+        Assert.False(string.IsNullOrEmpty(error));
     }
 
     [Theory]
@@ -122,11 +122,12 @@ public sealed class RegionSaveTests : IDisposable
         File.WriteAllText(SlotFile, damaged);
         T2Save.Instance.hour = 9;
 
-        Assert.False(T2Save.LoadData(0));
+        var load = T2Save.LoadData(0);
+        Assert.False(load.Loaded);
 
         Assert.Equal(0, T2Save.Instance.hour);
         Assert.False(File.Exists(SlotFile));
-        Assert.Equal(damaged, File.ReadAllText(T2Save.UnreadableCopyPath!));
-        Assert.StartsWith(SlotFile + ".unreadable-", T2Save.UnreadableCopyPath);
+        Assert.Equal(damaged, File.ReadAllText(load.UnreadableCopyPath!));
+        Assert.StartsWith(SlotFile + ".unreadable-", load.UnreadableCopyPath);
     }
 }

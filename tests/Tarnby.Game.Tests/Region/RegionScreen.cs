@@ -21,7 +21,7 @@ static class RegionScreen
     /// <summary>Starts the region scene; its villagers are drawn from a fixed seed.</summary>
     public static VillageHarness StartRegion(this VillageHarness h, DateTime? at = null, Action? beforeStart = null)
     {
-        tarnby2.T2Controller.NewRandom = () => new Random(7);
+        h.Draws = () => new Random(7);
         return h.Start(at, beforeStart, GameContent.RegionScene);
     }
 

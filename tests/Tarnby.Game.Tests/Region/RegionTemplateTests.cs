@@ -32,14 +32,10 @@ public sealed class RegionTemplateTests : IDisposable
 
     void StartRegion()
     {
-        using var runtime = new Runtime(new RuntimeOptions
+        using var runtime = new Runtime(GameContent.Options(data) with
         {
-            DataPath = data,
             Clock = new VirtualClock(VillageHarness.DefaultStart),
             AssetsPath = assets,
-            Scenes = GameContent.Scenes,
-            ComponentTypes = GameContent.Components,
-            PressCalls = GameContent.PressCalls,
             LogConsole = new StringWriter(),
         });
         runtime.LoadSceneNow(GameContent.RegionScene);

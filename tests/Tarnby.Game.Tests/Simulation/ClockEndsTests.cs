@@ -29,7 +29,7 @@ public class ClockEndsTests
 
         v.Start(at.AddSeconds(40));
 
-        Assert.Empty(SingleSave.RepairedValues);
+        Assert.Empty(Main.Instance.StartRead!.RepairedValues);
         Assert.DoesNotContain("repaired", v.DebugLog.ToString());
         Assert.Equal(founded, S.firstTimeStamp);
         Assert.InRange(S.lastTimeStamp, Main.MinTimeStamp, Main.MaxTimeStamp);
@@ -56,7 +56,7 @@ public class ClockEndsTests
         var founded = S.firstTimeStamp;
         v.Start(T0.AddHours(2));
 
-        Assert.Empty(SingleSave.RepairedValues);
+        Assert.Empty(Main.Instance.StartRead!.RepairedValues);
         Assert.Equal(founded, S.firstTimeStamp);
         Assert.InRange(Hours(Calendar) - Hours(far), -5, 3600);
     }

@@ -138,7 +138,7 @@ public class OfflineTests
 
         v.Start(T0);
 
-        var copy = SingleSave.UnreadableCopyPath;
+        var copy = Main.Instance.StartRead!.UnreadableCopyPath;
         Assert.NotNull(copy);
         Assert.Equal("{ \"population\": ", File.ReadAllText(copy));
         Assert.Equal($"08:00:00 存档无法读取，已另存为{copy}，新建了村庄", v.Log[0]);

@@ -46,12 +46,13 @@ public sealed class EmptySaveBesideBackupsTests : IDisposable
         var before = Backups();
 
         Assert.True(SingleSave.HasSaveFile);
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
         SingleSave.Save();
 
         Assert.Equal(30, SingleSave.Instance.population);
-        Assert.Equal(Backup(1), SingleSave.RestoredFrom);
-        Assert.True(SingleSave.FoundEmpty);
+        Assert.Equal(Backup(1), load.RestoredFrom);
+        Assert.True(load.FoundEmpty);
         Assert.Equal(before, Backups());
     }
 
@@ -61,7 +62,8 @@ public sealed class EmptySaveBesideBackupsTests : IDisposable
         foreach (var n in new[] { 1, 2, 3 }) File.WriteAllText(Backup(n), "{ cut short " + n);
         File.WriteAllText(folder.SavePath, "");
 
-        Assert.False(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.False(load.Loaded);
         for (var day = 0; day < 4; day++) SingleSave.Save();
 
         foreach (var n in new[] { 1, 2, 3 })

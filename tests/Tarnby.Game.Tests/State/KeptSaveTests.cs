@@ -21,9 +21,10 @@ public sealed class KeptSaveTests : IDisposable
         var original = File.ReadAllBytes(Kept(name));
         File.WriteAllBytes(folder.SavePath, original);
 
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
         File.Delete(folder.SavePath);
-        Assert.True(SingleSave.Save());
+        Assert.Null(SingleSave.Save());
 
         Assert.Equal(original, File.ReadAllBytes(folder.SavePath));
     }
@@ -45,7 +46,8 @@ public sealed class KeptSaveTests : IDisposable
     {
         File.Copy(Kept("first-steps.json"), folder.SavePath);
 
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
 
         var s = SingleSave.Instance;
         Assert.Equal(0.46460819244384766, s.humComingCount);

@@ -83,13 +83,13 @@ public class MutatedSaveTests
         using var v = new VillageHarness();
         File.WriteAllText(v.SavePath, Played);
         v.Start(At);
-        Assert.Empty(SingleSave.RepairedValues);
+        Assert.Empty(Main.Instance.StartRead!.RepairedValues);
         v.Hours(24 * 40);
         v.Quit();
 
         v.Start(At.AddDays(3));
 
-        Assert.Empty(SingleSave.RepairedValues);
+        Assert.Empty(Main.Instance.StartRead!.RepairedValues);
         Assert.DoesNotContain(v.Log, line => line.Contains("超出范围"));
     }
 

@@ -46,11 +46,12 @@ public sealed class OddSaveFileTests : IDisposable
         Put(kind);
 
         Assert.True(SingleSave.HasSaveFile);
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
 
         Assert.Equal(42, SingleSave.Instance.population);
-        Assert.Equal(Backup(2), SingleSave.RestoredFrom);
-        Assert.NotNull(SingleSave.UnreadableCopyPath);
+        Assert.Equal(Backup(2), load.RestoredFrom);
+        Assert.NotNull(load.UnreadableCopyPath);
         Assert.False(File.Exists(folder.SavePath) || Directory.Exists(folder.SavePath));
         Assert.Equal(corrupt, File.ReadAllText(Backup(1)));
     }
@@ -61,11 +62,12 @@ public sealed class OddSaveFileTests : IDisposable
         MakeFifo(folder.SavePath);
         var live = SingleSave.Instance;
 
-        Assert.False(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.False(load.Loaded);
 
         Assert.Same(live, SingleSave.Instance);
-        Assert.Null(SingleSave.RestoredFrom);
-        Assert.NotNull(SingleSave.UnreadableCopyPath);
+        Assert.Null(load.RestoredFrom);
+        Assert.NotNull(load.UnreadableCopyPath);
     }
 
     [Fact]
@@ -76,10 +78,11 @@ public sealed class OddSaveFileTests : IDisposable
         File.WriteAllText(elsewhere, SingleSave.Json.ToJson(new SingleSave { population = 9 }));
         File.CreateSymbolicLink(folder.SavePath, elsewhere);
 
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
         Assert.Equal(9, SingleSave.Instance.population);
         SingleSave.Instance.population = 10;
-        Assert.True(SingleSave.Save());
+        Assert.Null(SingleSave.Save());
 
         Assert.Equal(elsewhere, new FileInfo(folder.SavePath).LinkTarget);
         Assert.Equal(10, SingleSave.Json.FromJson<SingleSave>(File.ReadAllText(elsewhere)).population);
@@ -92,7 +95,7 @@ public sealed class OddSaveFileTests : IDisposable
         for (var people = 1; people <= 5; people++)
         {
             SingleSave.Instance.population = people;
-            Assert.True(SingleSave.Save());
+            Assert.Null(SingleSave.Save());
         }
 
         int People(string path) => SingleSave.Json.FromJson<SingleSave>(File.ReadAllText(path)).population;

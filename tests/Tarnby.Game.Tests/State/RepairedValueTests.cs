@@ -42,10 +42,11 @@ public sealed class RepairedValueTests : IDisposable
             else parent[steps[^1]] = value;
         });
 
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
 
         var name = steps.Length == 2 && int.TryParse(steps[1], out var index) ? $"{steps[0]}[{index}]" : string.Join(".", steps);
-        Assert.Equal([name], SingleSave.RepairedValues);
+        Assert.Equal([name], load.RepairedValues);
         var saved = JsonNode.Parse(SingleSave.Json.ToJson(SingleSave.Instance))!;
         JsonNode? node = saved;
         foreach (var step in steps) node = node is JsonArray a ? a[int.Parse(step)] : node![step];

@@ -82,7 +82,8 @@ public sealed class SaveFileTests : IDisposable
         var written = File.ReadAllText(folder.SavePath);
 
         SingleSave.Init();
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
 
         Assert.NotSame(played, SingleSave.Instance);
         Assert.Equal(205.9999942779541, SingleSave.Instance.build1.Amount);
@@ -104,7 +105,8 @@ public sealed class SaveFileTests : IDisposable
         });
         var fresh = new SingleSave();
 
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
 
         var loaded = SingleSave.Instance;
         Assert.Equal((fresh.upgrade7.Name, fresh.upgrade7.Amount, fresh.upgrade7.Level, fresh.upgrade7.LevelMax),
@@ -123,7 +125,8 @@ public sealed class SaveFileTests : IDisposable
         var text = folder.WriteSave(save => save["hum0"]!["Name"] = "流民甲");
         File.WriteAllBytes(folder.SavePath, new UTF8Encoding(withMark).GetPreamble().Concat(Encoding.UTF8.GetBytes(text)).ToArray());
 
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
 
         Assert.Equal("流民甲", SingleSave.Instance.hum0.Name);
     }
@@ -144,7 +147,8 @@ public sealed class SaveFileTests : IDisposable
     {
         var live = SingleSave.Instance;
 
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
 
         Assert.Same(live, SingleSave.Instance);
         Assert.Equal(SingleSave.Json.ToJson(live), File.ReadAllText(folder.SavePath));
@@ -170,10 +174,11 @@ public sealed class SaveFileTests : IDisposable
         var live = SingleSave.Instance;
 
         Assert.False(SingleSave.HasSaveFile);
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
 
         Assert.Same(live, SingleSave.Instance);
-        Assert.Null(SingleSave.UnreadableCopyPath);
+        Assert.Null(load.UnreadableCopyPath);
         Assert.Equal(SingleSave.Json.ToJson(live), File.ReadAllText(folder.SavePath));
     }
 

@@ -147,7 +147,7 @@ public class SaveTextTests
             s.build0.Name = day % 2 == 0 ? "草屋 \"大\"\n" : new string('屋', day * 300);
             s.page200Lock = [.. Enumerable.Range(0, day * 20)];
             // Compared as the save left it: a name too long to keep is repaired before saving.
-            Assert.True(SingleSave.SaveInBackground());
+            Assert.Null(SingleSave.SaveInBackground());
             texts.Add(SingleSave.Json.ToJson(s));
             // A newer save replaces one that has not begun; the fifth is waited for so that the
             // sixth pushes exactly it into the backup.

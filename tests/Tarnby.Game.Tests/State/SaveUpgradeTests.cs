@@ -48,7 +48,8 @@ public sealed class SaveUpgradeTests : IDisposable
             save["workSpeedPlus"] = 2.25;
         });
 
-        Assert.True(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
 
         var loaded = SingleSave.Instance;
         Assert.Equal(Math.Max(version, 24), loaded.version);

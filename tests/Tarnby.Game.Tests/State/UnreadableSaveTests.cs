@@ -41,11 +41,12 @@ public sealed class UnreadableSaveTests : IDisposable
         File.WriteAllText(folder.SavePath, content);
         var live = SingleSave.Instance;
 
-        Assert.False(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.False(load.Loaded);
 
         Assert.Same(live, SingleSave.Instance);
         Assert.Equal(SingleSave.Json.ToJson(new SingleSave()), SingleSave.Json.ToJson(live));
-        Assert.Equal(FirstCopy, SingleSave.UnreadableCopyPath);
+        Assert.Equal(FirstCopy, load.UnreadableCopyPath);
         Assert.Equal(content, File.ReadAllText(FirstCopy));
         Assert.False(File.Exists(folder.SavePath));
         Assert.Contains(folder.Runtime.Log.Lines, line => line.Contains(FirstCopy));
@@ -58,9 +59,10 @@ public sealed class UnreadableSaveTests : IDisposable
         File.WriteAllText(FirstCopy + "-2", "second");
         File.WriteAllText(folder.SavePath, "third {");
 
-        Assert.False(SingleSave.Load());
+        var load = SingleSave.Load();
+        Assert.False(load.Loaded);
 
-        Assert.Equal(FirstCopy + "-3", SingleSave.UnreadableCopyPath);
+        Assert.Equal(FirstCopy + "-3", load.UnreadableCopyPath);
         Assert.Equal("first", File.ReadAllText(FirstCopy));
         Assert.Equal("second", File.ReadAllText(FirstCopy + "-2"));
         Assert.Equal("third {", File.ReadAllText(FirstCopy + "-3"));
@@ -72,10 +74,12 @@ public sealed class UnreadableSaveTests : IDisposable
         SingleSave.Save();
         var saved = File.ReadAllText(folder.SavePath);
 
+        LoadOutcome load;
         using (new FileStream(folder.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-            Assert.False(SingleSave.Load());
+            load = SingleSave.Load();
+        Assert.False(load.Loaded);
 
-        Assert.Equal(FirstCopy, SingleSave.UnreadableCopyPath);
+        Assert.Equal(FirstCopy, load.UnreadableCopyPath);
         Assert.Equal(saved, File.ReadAllText(FirstCopy));
     }
 
@@ -89,8 +93,9 @@ public sealed class UnreadableSaveTests : IDisposable
         SingleSave.Save();
         SingleSave.Init();
 
-        Assert.True(SingleSave.Load());
-        Assert.Null(SingleSave.UnreadableCopyPath);
+        var load = SingleSave.Load();
+        Assert.True(load.Loaded);
+        Assert.Null(load.UnreadableCopyPath);
         Assert.Equal(8, SingleSave.Instance.population);
         Assert.Equal("{", File.ReadAllText(FirstCopy));
     }

@@ -29,6 +29,9 @@ public sealed class VillageHarness : IDisposable
     public GameLoop Loop { get; private set; } = null!;
     public StringWriter DebugLog { get; private set; } = new();
 
+    /// <summary>Makes the generator of each of the game's draws, when set (also after the start); else a fresh one each time.</summary>
+    public Func<Random>? Draws { get; set; }
+
     public static string AssetsPath
     {
         get
@@ -46,16 +49,13 @@ public sealed class VillageHarness : IDisposable
         StopRuntime();
         Clock = new VirtualClock(at ?? DefaultStart, zone);
         DebugLog = new StringWriter();
-        Runtime = new Runtime(new RuntimeOptions
+        Runtime = new Runtime(GameContent.Options(DataPath) with
         {
-            DataPath = DataPath,
             Clock = Clock,
             AssetsPath = AssetsPath,
-            Scenes = GameContent.Scenes,
-            ComponentTypes = GameContent.Components,
-            PressCalls = GameContent.PressCalls,
             LogConsole = DebugLog,
             WriteTextsAtOnce = textsAtOnce,
+            NewRandom = () => Draws?.Invoke() ?? new Random(),
         });
         Loop = new GameLoop(Runtime);
         Runtime.LoadSceneNow(scene);

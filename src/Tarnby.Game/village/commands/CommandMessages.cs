@@ -3,7 +3,8 @@ using Tarnby.Engine;
 
 namespace tarnby1;
 
-// Every command message opens with the time of the press as {0}.
+// Every line the village posts to its log opens with the time of what it tells as {0}: a press, an
+// hour, a start.
 static class CommandMessages
 {
     public static void Post(string format, params object[] args) =>

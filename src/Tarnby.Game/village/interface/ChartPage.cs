@@ -74,13 +74,11 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
         }
         village = SingleSave.Instance.firstTimeStamp;
         History = Load();
-        TopTextEvent.Register(OnHour);
+        Subscriptions.On<TopTextEvent>(OnHour);
     }
 
     // The interface's start has taken the first sample; from here on samples come from ticks.
     protected override void OnStart() => ticking = true;
-
-    protected override void OnTeardown() => TopTextEvent.UnRegister(OnHour);
 
     public void OnApplicationQuit() => Write();
 

@@ -85,7 +85,7 @@ public sealed class ImportPanel : Component
         }
         // A damaged file is kept as it is, out of the way of the next export.
         if (!Judge(line, "数据目录里没有" + SaveTransfer.FileName) && line is not null && KeepAside(path, "damaged") is { } kept)
-            SaveTransferButtons.Post("{0:T} 数据目录的{1}已另存为{2}", SaveTransfer.FileName, Path.GetFileName(kept));
+            CommandMessages.Post("{0:T} 数据目录的{1}已另存为{2}", SaveTransfer.FileName, Path.GetFileName(kept));
     }
 
     static string? KeepAside(string path, string reason)
@@ -113,7 +113,7 @@ public sealed class ImportPanel : Component
 
     void Refuse(string problem)
     {
-        SaveTransferButtons.Post("{0:T} 导入失败（{1}）：{2}，当前村庄没有改变", from, problem);
+        CommandMessages.Post("{0:T} 导入失败（{1}）：{2}，当前村庄没有改变", from, problem);
         text.Text = string.Format(CultureInfo.CurrentCulture, "导入存档\n\n{0}里的文字不能导入：\n{1}。\n\n当前村庄没有改变。", from, problem);
     }
 

@@ -40,13 +40,7 @@ public sealed class MSGManager : SingletonMono<MSGManager>, IQuitHandler, IScene
         MsgText = Platform.FindRoot("Canvas1")!.Find("PMain/Up/Text2/Viewport/Content/MsgText")!.GetComponent<Label>()!;
         Restore();
         lastHour = SingleSave.Instance.hour;
-        TopTextEvent.Register(OnHour);
-    }
-
-    protected override void OnTeardown()
-    {
-        TopTextEvent.UnRegister(OnHour);
-        base.OnTeardown();
+        Subscriptions.On<TopTextEvent>(OnHour);
     }
 
     public void OnApplicationQuit() => Write();

@@ -11,9 +11,7 @@ public sealed class NoticeWatcher : Component
     readonly long started = Stopwatch.GetTimestamp();
     NoticeMemory memory = NoticeMemory.Empty;
 
-    protected override void OnCreate() => TopTextEvent.Register(OnHour);
-
-    protected override void OnTeardown() => TopTextEvent.UnRegister(OnHour);
+    protected override void OnCreate() => Subscriptions.On<TopTextEvent>(OnHour);
 
     void OnHour()
     {

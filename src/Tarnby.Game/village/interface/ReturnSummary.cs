@@ -49,10 +49,8 @@ public sealed class ReturnSummary : Component
     {
         if (startAbsence >= MinimumSeconds) Show(startAbsence, Math.Min(startAbsence, startCap), startCap);
         Remember();
-        TopTextEvent.Register(OnTick);
+        Subscriptions.On<TopTextEvent>(OnTick);
     }
-
-    protected override void OnTeardown() => TopTextEvent.UnRegister(OnTick);
 
     // A gap during play (the game was suspended) is credited in full by the tick that finds it.
     void OnTick()

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Tarnby.Engine;
+using static tarnby1.CommandMessages;
 
 namespace tarnby1;
 
@@ -43,7 +43,4 @@ public sealed class SaveTransferButtons : Component
 
     // The log lives with the scene, and an import restarts it.
     internal static void TellAfterRestart(string from, string? backup) => afterRestart = (from, backup);
-
-    internal static void Post(string format, params object[] args) =>
-        MSGManager.Instance.AddMsg(string.Format(CultureInfo.CurrentCulture, format, [Platform.Now, .. args]));
 }

@@ -55,12 +55,10 @@ public sealed class SettingsPage : Component
             if (o.GetComponent<Label>() is { AutoHeight: true } label) authoredSizes[label] = label.FontSize;
         // What 跟随系统 goes back to: the culture the run began with, before a chosen one replaced it.
         defaultCulture = Runtime.Settings.DefaultCulture ?? CultureInfo.CurrentCulture;
-        Runtime.Settings.Changed += OnChanged;
+        Subscriptions.Add(() => Runtime.Settings.Changed += OnChanged, () => Runtime.Settings.Changed -= OnChanged);
         ShowValues(Runtime.Settings.Current);
         ApplyTextSize(Runtime.Settings.Current.LargeText);
     }
-
-    protected override void OnTeardown() => Runtime.Settings.Changed -= OnChanged;
 
     void Show()
     {

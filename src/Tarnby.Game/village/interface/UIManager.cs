@@ -80,19 +80,19 @@ public sealed partial class UIManager : Component
         AwakeDown4();
         AwakeDown5();
         AwakeBottom();
-        TopTextEvent.Register(OnShowTopText);
-        UpTextEvent.Register(OnShowUpText);
-        SwitchUpTextEvent.Register(OnSwitchUpText);
-        BottomTextEvent.Register(OnShowBottomText);
-        ShowTextOnceEvent.Register(OnShowTextOnce);
-        UnLockEvent.Register(OnUnLockEvent);
+        Subscriptions.On<TopTextEvent>(OnShowTopText);
+        Subscriptions.On<UpTextEvent>(OnShowUpText);
+        Subscriptions.On<SwitchUpTextEvent>(OnSwitchUpText);
+        Subscriptions.On<BottomTextEvent>(OnShowBottomText);
+        Subscriptions.On<ShowTextOnceEvent>(OnShowTextOnce);
+        Subscriptions.On<UnLockEvent>(OnUnLockEvent);
         AwakeAffordable();
-        ShowTextOnceEvent.Register(affordable.Defer);
-        UnLockEvent.Register(ShowAffordable);
+        Subscriptions.On<ShowTextOnceEvent>(affordable.Defer);
+        Subscriptions.On<UnLockEvent>(ShowAffordable);
         AwakeTooltips();
-        UpTextEvent.Register(ShowHeaderLines);
+        Subscriptions.On<UpTextEvent>(ShowHeaderLines);
         AwakeEmptyHints();
-        UnLockEvent.Register(ShowEmptyHints);
+        Subscriptions.On<UnLockEvent>(ShowEmptyHints);
     }
 
     protected override void OnStart()
@@ -119,21 +119,6 @@ public sealed partial class UIManager : Component
         BoxBottom.SetActive(false);
         DetailText.SceneObject.SetActive(true);
         ChooseFirst(Page100Toggle);
-    }
-
-    // The event lists outlive the scene: a handler left behind would write to destroyed labels.
-    protected override void OnTeardown()
-    {
-        TopTextEvent.UnRegister(OnShowTopText);
-        UpTextEvent.UnRegister(OnShowUpText);
-        SwitchUpTextEvent.UnRegister(OnSwitchUpText);
-        BottomTextEvent.UnRegister(OnShowBottomText);
-        ShowTextOnceEvent.UnRegister(OnShowTextOnce);
-        UnLockEvent.UnRegister(OnUnLockEvent);
-        ShowTextOnceEvent.UnRegister(affordable.Defer);
-        UnLockEvent.UnRegister(ShowAffordable);
-        UpTextEvent.UnRegister(ShowHeaderLines);
-        UnLockEvent.UnRegister(ShowEmptyHints);
     }
 
     void AwakeTop()

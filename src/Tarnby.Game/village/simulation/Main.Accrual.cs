@@ -1,3 +1,5 @@
+using static tarnby1.CommandMessages;
+
 namespace tarnby1;
 
 public sealed partial class Main

@@ -1,4 +1,5 @@
 using Tarnby.Engine;
+using static tarnby1.CommandMessages;
 
 namespace tarnby1;
 
@@ -175,7 +176,7 @@ public sealed partial class Main
     public void TimerDay()
     {
         UnLockEvent.Trigger();
-        if (!SingleSave.SaveInBackground()) Post("{0:T} 存档失败：{1}", SingleSave.LastSaveError!);
+        if (SingleSave.SaveInBackground() is { } error) Post("{0:T} 存档失败：{1}", error);
         foreach (var key in SpeedKeys)
         {
             if (ResGetSpeed[key] <= -1.0)

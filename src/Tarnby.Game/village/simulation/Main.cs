@@ -1,5 +1,5 @@
-using System.Globalization;
 using Tarnby.Engine;
+using static tarnby1.CommandMessages;
 
 namespace tarnby1;
 
@@ -16,29 +16,22 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
     public float timerAdd = 100;
     public Dictionary<int, double> ResGetSpeed = new();
 
-    // Set when a save file was there but could not be read; the start tells the player.
-    string? unreadableCopy;
-    string? restoredFrom;
-    bool foundEmpty;
-    int repairedValues;
+    /// <summary>What the reading of the save found at creation, or null when there was none; the start tells the player.</summary>
+    public LoadOutcome? StartRead { get; private set; }
     readonly List<(string Format, long Seconds)> clockNotes = new();
 
     protected override void OnCreate()
     {
         base.OnCreate();
         if (IsDestroyed) return;
-        CalcHumAmountEvent.Register(OnCalcHumAmount);
-        ResGetSpeedEvent.Register(OnResGetSpeedCalc);
-        VicChanceCalcEvent.Register(OnVicChanceCalc);
-        ExitGameEvent.Register(SaveAndExit);
+        Subscriptions.On<CalcHumAmountEvent>(OnCalcHumAmount);
+        Subscriptions.On<ResGetSpeedEvent>(OnResGetSpeedCalc);
+        Subscriptions.On<VicChanceCalcEvent>(OnVicChanceCalc);
+        Subscriptions.On<ExitGameEvent>(SaveAndExit);
         SingleSave.Init();
-        var hasFile = SingleSave.HasSaveFile;
-        if (hasFile && SingleSave.Load())
+        StartRead = SingleSave.HasSaveFile ? SingleSave.Load() : null;
+        if (StartRead is { Loaded: true })
         {
-            unreadableCopy = SingleSave.UnreadableCopyPath;
-            restoredFrom = SingleSave.RestoredFrom;
-            foundEmpty = SingleSave.FoundEmpty;
-            repairedValues = SingleSave.RepairedValues.Count;
             var s = SingleSave.Instance;
             newGame = false;
             s.time2 += 1;
@@ -50,14 +43,13 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
             return;
         }
         // A file the game may not read stays as it is, and no new village takes its place.
-        if (SingleSave.ReadRefused is { } refused)
+        if (StartRead?.ReadRefused is { } refused)
         {
             Platform.Log($"Cannot read {SingleSave.Path}: {refused}. Give the game read and write access to it and start again.");
             Platform.Quit(1);
             return;
         }
         // An unreadable file has been moved aside by Load(); the village starts anew beside it.
-        if (hasFile) unreadableCopy = SingleSave.UnreadableCopyPath;
         Found();
     }
 
@@ -77,13 +69,13 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
     {
         if (IsAlive(MSGManager.Instance))
         {
-            if (unreadableCopy is not null && restoredFrom is not null)
+            if (StartRead is { UnreadableCopyPath: { } unreadableCopy, RestoredFrom: { } restoredFrom })
                 Post("{0:T} 存档无法读取，已另存为{1}，已从备份{2}继续", unreadableCopy, restoredFrom);
-            else if (foundEmpty && restoredFrom is not null)
-                Post("{0:T} 存档是空的或已不存在，已从备份{1}继续", restoredFrom);
-            else if (unreadableCopy is not null)
-                Post("{0:T} 存档无法读取，已另存为{1}，新建了村庄", unreadableCopy);
-            if (repairedValues > 0) Post("{0:T} 存档中有{1}项数值超出范围，已修正", repairedValues);
+            else if (StartRead is { FoundEmpty: true, RestoredFrom: { } restored })
+                Post("{0:T} 存档是空的或已不存在，已从备份{1}继续", restored);
+            else if (StartRead?.UnreadableCopyPath is { } copy)
+                Post("{0:T} 存档无法读取，已另存为{1}，新建了村庄", copy);
+            if (StartRead is { RepairedValues.Count: > 0 and var repaired }) Post("{0:T} 存档中有{1}项数值超出范围，已修正", repaired);
             foreach (var (format, seconds) in clockNotes) Post(format, seconds);
         }
         clockNotes.Clear();
@@ -103,14 +95,6 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
         GameStart();
     }
 
-    protected override void OnTeardown()
-    {
-        CalcHumAmountEvent.UnRegister(OnCalcHumAmount);
-        ResGetSpeedEvent.UnRegister(OnResGetSpeedCalc);
-        VicChanceCalcEvent.UnRegister(OnVicChanceCalc);
-        ExitGameEvent.UnRegister(SaveAndExit);
-    }
-
     public void OnFixedStep()
     {
         if (!gaming) return;
@@ -127,9 +111,17 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
 
     public void OnApplicationQuit() => SaveAndExit();
 
+    /// <summary>A save the player asked for (Ctrl+S) was written.</summary>
+    public event Action? SavedOnRequest;
+
     public void OnSaveRequested()
     {
-        if (!SingleSave.Save()) Post("{0:T} 存档失败：{1}", SingleSave.LastSaveError!);
+        if (SingleSave.Save() is { } error)
+        {
+            Post("{0:T} 存档失败：{1}", error);
+            return;
+        }
+        SavedOnRequest?.Invoke();
     }
 
     // Leaving for the region keeps the village without quitting the game; a failed write is in the debug log.
@@ -138,22 +130,12 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
     public void SaveAndExit()
     {
         // Leaving through the system page after a failed save would lose the village: stay and say why.
-        if (!SingleSave.Save() && !Runtime.QuitRequested)
+        if (SingleSave.Save() is { } error && !Runtime.QuitRequested)
         {
-            Post("{0:T} 存档失败，游戏没有退出：{1}", SingleSave.LastSaveError!);
+            Post("{0:T} 存档失败，游戏没有退出：{1}", error);
             return;
         }
         Platform.Quit();
         Platform.Log("Save & EXIT");
     }
-
-    // Every line of the log starts with the current local time.
-    static void Post(string format) =>
-        MSGManager.Instance.AddMsg(string.Format(CultureInfo.CurrentCulture, format, Platform.Now));
-
-    static void Post(string format, object arg) =>
-        MSGManager.Instance.AddMsg(string.Format(CultureInfo.CurrentCulture, format, Platform.Now, arg));
-
-    static void Post(string format, params object[] args) =>
-        MSGManager.Instance.AddMsg(string.Format(CultureInfo.CurrentCulture, format, [Platform.Now, .. args]));
 }

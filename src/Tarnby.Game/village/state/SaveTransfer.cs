@@ -71,7 +71,7 @@ public static class SaveTransfer
             var current = live is not null ? SingleSave.Json.ToJson(live) : File.Exists(SingleSave.Path) ? Storage.ReadAllText(SingleSave.Path) : null;
             if (current is not null)
             {
-                backupPath = chosenBackup is not null && !File.Exists(chosenBackup) && !Directory.Exists(chosenBackup) ? chosenBackup : FreeBackupPath();
+                backupPath = chosenBackup is not null && !Storage.Exists(chosenBackup) ? chosenBackup : FreeBackupPath();
                 Storage.WriteAllTextAtomic(backupPath, current);
             }
             Storage.WriteAllTextAtomic(SingleSave.Path, saveText, SingleSave.Backups);
@@ -104,8 +104,8 @@ public static class SaveTransfer
         }
     }
 
-    /// <summary>The save file's village as a line, for the command line; exit code 0, or 1 with a one-line reason.</summary>
-    public static int ExportFile(string path, TextWriter errors)
+    /// <summary>The save file's village as a line, for the command line.</summary>
+    public static TransferOutcome ExportFile(string path)
     {
         string text;
         try
@@ -114,33 +114,23 @@ public static class SaveTransfer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"tarnby: cannot read {SingleSave.Path}: {e.Message}");
-            return 1;
+            return new(TransferResult.CannotRead, SingleSave.Path, e.Message);
         }
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            errors.WriteLine($"tarnby: there is no village to export in {Platform.DataPath}");
-            return 1;
-        }
+        if (string.IsNullOrWhiteSpace(text)) return new(TransferResult.NoVillage, Platform.DataPath);
         try
         {
             SingleSave.Read(text);
         }
         catch (Exception e) when (NotAVillage(e))
         {
-            errors.WriteLine($"tarnby: {SingleSave.Path} cannot be read, nothing exported: {e.Message}");
-            return 1;
+            return new(TransferResult.NotAVillage, SingleSave.Path, e.Message);
         }
-        if (WriteLine(path, ToLine(text), intoStreams: true) is { } problem)
-        {
-            errors.WriteLine($"tarnby: cannot write {path}: {problem}");
-            return 1;
-        }
-        return 0;
+        if (WriteLine(path, ToLine(text), intoStreams: true) is { } problem) return new(TransferResult.CannotWrite, path, problem);
+        return new(TransferResult.Exported, path);
     }
 
-    /// <summary>Reads a line from a file and installs its village, for the command line; exit code 0, or 1 with a one-line reason.</summary>
-    public static int ImportFile(string path, TextWriter output, TextWriter errors)
+    /// <summary>Reads a line from a file and installs its village, for the command line.</summary>
+    public static TransferOutcome ImportFile(string path)
     {
         string line;
         try
@@ -149,16 +139,11 @@ public static class SaveTransfer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"tarnby: cannot read {path}: {e.Message}");
-            return 1;
+            return new(TransferResult.CannotRead, path, e.Message);
         }
         if (ReadLine(line, out var text, out var problem) is null || !Install(text, live: null, out var backup, out problem))
-        {
-            errors.WriteLine($"tarnby: {path} was not imported, the save is unchanged: {problem}");
-            return 1;
-        }
-        output.WriteLine(backup is null ? $"imported into {SingleSave.Path}" : $"imported into {SingleSave.Path}; the previous village is kept as {backup}");
-        return 0;
+            return new(TransferResult.NotImported, path, problem);
+        return new(TransferResult.Imported, SingleSave.Path, KeptAs: backup);
     }
 
     // Whatever the text holds, a fault in it refuses it, never stops the game.

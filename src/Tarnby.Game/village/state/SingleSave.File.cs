@@ -4,28 +4,18 @@ namespace tarnby1;
 
 public partial class SingleSave
 {
+    /// <summary>The save's name in the data folder.</summary>
+    public const string FileName = "Save.data";
+
     // Evaluated on each use: the data folder belongs to the running application, not to this class.
-    public static string Path => Platform.DataPath + "/Save.data";
+    public static string Path => Platform.DataPath + "/" + FileName;
 
     // Earlier saves kept beside the file, Save.data.1 the newest: a damaged file costs a game day at most.
     public const int Backups = 3;
 
-    // Where the last Load() put a save file it could not read, or null.
-    public static string? UnreadableCopyPath { get; private set; }
-
-    // The backup the last Load() continued from because the file itself could not be read (or was
-    // empty or missing), or null.
-    public static string? RestoredFrom { get; private set; }
-
-    // Whether the file the last Load() found was empty, or a link leading nowhere, beside backups.
-    public static bool FoundEmpty { get; private set; }
-
-    // Why the last Load() was not allowed to read the file, or null. Nothing was moved, and no save
-    // is written over a file the player could not yet let the game read.
-    public static string? ReadRefused { get; private set; }
-
-    // The values the last Load() found beyond what play can reach and brought back within bounds.
-    public static IReadOnlyList<string> RepairedValues { get; private set; } = [];
+    // Why the file the start found may not be read, or null: no save is written over a file the
+    // player could not yet let the game read. This is the one thing a load leaves behind.
+    static string? readRefused;
 
     // An empty file holds no village; with no backup beside it the start founds a new one instead of
     // loading from stamps of 0. A backup alone is a village to continue.
@@ -53,30 +43,25 @@ public partial class SingleSave
         }
     }
 
-    // Why the last Save() failed, or null after one that worked.
-    public static string? LastSaveError { get; private set; }
-
     // The text goes to a temporary file that replaces the save only once complete. A write that
-    // fails (disk full, folder gone, no permission) keeps the old file and is reported, not thrown.
-    public static bool Save()
+    // fails (disk full, folder gone, no permission) keeps the old file: why, or null when it worked.
+    public static string? Save()
     {
         // A daily save still on its way to the disk must not land after this one.
         Platform.Writes.Wait();
-        if (!ReadyToSave()) return false;
-        LastSaveError = SaveFile.Write(Path, Json.ToJson(Instance), Backups);
-        return LastSaveError is null;
+        return RefusedToSave() ?? SaveFile.Write(Path, Json.ToJson(Instance), Backups);
     }
 
     // The daily save: the text is made now, from the village as it is; writing it, and waiting for
-    // the disk, happen off the main thread so that the hour never waits. False, with the reason in
-    // LastSaveError, when it may not be written at all; a write that fails is reported by
-    // TakeFailedDailySave at a later hour.
-    public static bool SaveInBackground()
+    // the disk, happen off the main thread so that the hour never waits. Why it may not be written
+    // at all, or null when it is on its way; a write that fails is reported by TakeFailedDailySave
+    // at a later hour.
+    public static string? SaveInBackground()
     {
-        if (!ReadyToSave()) return false;
+        if (RefusedToSave() is { } refused) return refused;
         var text = TakeSaveText();
         Platform.Writes.Write(Path, text.Write(Instance), Backups, () => GiveBack(text));
-        return true;
+        return null;
     }
 
     // Texts of daily saves, kept for the next days: the worker holds at most one it writes and one
@@ -101,44 +86,40 @@ public partial class SingleSave
         return failure;
     }
 
-    static bool ReadyToSave()
+    static string? RefusedToSave()
     {
-        if (ReadRefused is not null)
-        {
-            LastSaveError = ReadRefused;
-            return false;
-        }
+        if (readRefused is not null) return readRefused;
         // A value that is no number would stay in the file for good.
         var repaired = SaveRepair.RunBeforeSave(Instance).Repaired;
         if (repaired.Count > 0) Platform.Log("Values out of range before saving, repaired: " + Names(repaired));
-        return true;
+        return null;
     }
 
-    // True when the village came from the file or one of its backups, or when there was none and
-    // the live record was written. False when nothing could be read: the live record stays, and the
-    // backups are kept aside so that the new village's saves never push them out.
-    public static bool Load()
+    // Loaded when the village came from the file or one of its backups, or when there was none and
+    // the live record was written. Not loaded when nothing could be read: the live record stays, and
+    // the backups are kept aside so that the new village's saves never push them out.
+    public static LoadOutcome Load()
     {
-        ReadRefused = null;
-        RepairedValues = [];
+        readRefused = null;
         var read = SaveFile.Load(Path, Backups, Parse);
-        UnreadableCopyPath = read.KeptAside;
-        RestoredFrom = read.RestoredFrom;
-        FoundEmpty = read.FoundEmpty;
+        IReadOnlyList<string> repaired = [];
+        var loaded = false;
         switch (read.Found)
         {
             case SaveFile.Reading.Done:
-                Adopt(read.Record!);
-                return true;
+                repaired = Adopt(read.Record!);
+                loaded = true;
+                break;
             case SaveFile.Reading.Nothing when !read.FoundEmpty:
                 Save();
-                return true;
+                loaded = true;
+                break;
             case SaveFile.Reading.Refused:
-                ReadRefused = read.Reason;
+                readRefused = read.Reason;
                 Platform.Log($"Save.data cannot be read and was left as it is: {read.Reason}");
-                return false;
+                break;
         }
-        return false;
+        return new LoadOutcome(loaded, read.KeptAside, read.RestoredFrom, read.FoundEmpty, readRefused, repaired);
     }
 
     static SingleSave Parse(string text)
@@ -157,11 +138,12 @@ public partial class SingleSave
         return SaveRepair.Run(loaded).Repaired;
     }
 
-    static void Adopt(SingleSave loaded)
+    static IReadOnlyList<string> Adopt(SingleSave loaded)
     {
-        RepairedValues = Prepare(loaded);
-        if (RepairedValues.Count > 0) Platform.Log("Save.data repaired, values out of range: " + Names(RepairedValues));
+        var repaired = Prepare(loaded);
+        if (repaired.Count > 0) Platform.Log("Save.data repaired, values out of range: " + Names(repaired));
         Instance = loaded;
+        return repaired;
     }
 
     static string Names(IReadOnlyList<string> names) =>

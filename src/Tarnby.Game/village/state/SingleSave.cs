@@ -144,7 +144,13 @@ public partial class SingleSave
     public float resMaxPlus = 1.03f;
     public int unLockNum = 100;
 
-    public static void Init() => Instance = new SingleSave();
+    // A fresh record, with nothing yet read: a refusal found by an earlier start (of another
+    // runtime in the same process) must not keep this one from saving.
+    public static void Init()
+    {
+        Instance = new SingleSave();
+        readRefused = null;
+    }
 
     static int[] Locked(int count) => Enumerable.Repeat(1, count).ToArray();
 }
