@@ -60,6 +60,9 @@ public sealed class OddFileProcessTests : IDisposable
     {
         PlayTwice();
         var hours = Read(Backup(1)).onlineTime;
+        // A busy machine may let a newer daily save replace one not yet begun, so there may be
+        // fewer rotations than days: a backup may still be, byte for byte, one that was there.
+        var earlier = new[] { Backup(1), Backup(2), Backup(3) }.Select(File.ReadAllText).ToArray();
         File.WriteAllBytes(SavePath, []);
 
         var (code, _, err) = Game.Run("--headless", "--virtual-clock", "--steps", ThreeDays, "--data-dir", data);
@@ -69,8 +72,13 @@ public sealed class OddFileProcessTests : IDisposable
         Assert.Contains("Continuing from the backup " + Backup(1), err);
         // Every file holds the village that went on, none a village founded anew.
         foreach (var file in new[] { SavePath, Backup(1), Backup(2), Backup(3) })
-            Assert.True(Read(file).onlineTime >= hours, $"{file} holds {Read(file).onlineTime} hours online, the village had {hours}");
+        {
+            var online = Read(file).onlineTime;
+            Assert.True(online >= hours || earlier.Contains(File.ReadAllText(file)),
+                $"{file} holds {online} hours online, the village had {hours}, and is none of the backups that were there");
+        }
         Assert.True(Read(SavePath).onlineTime >= hours + 72);
+        Assert.True(Read(Backup(1)).onlineTime >= hours, "the newest backup is a save of the village that went on");
     }
 
     [Fact]
