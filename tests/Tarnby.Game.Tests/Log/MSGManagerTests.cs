@@ -14,6 +14,8 @@ public sealed class MSGManagerTests : IDisposable
 
     public MSGManagerTests()
     {
+        // The log reads the hour from the record, which no other component of this test makes.
+        SingleSave.Init();
         runtime = new Runtime(new RuntimeOptions
         {
             DataPath = data,
