@@ -101,13 +101,7 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
     }
 
     // The same stocks as the header shows: the first tier always, a further tier once its first building is open.
-    internal static bool IsOpen(SingleSave s, int k) => k switch
-    {
-        < 10 => true,
-        < 20 => Locks.At(s.resLock110, 1) == 0,
-        < 30 => Locks.At(s.resLock120, 1) == 0,
-        _ => Locks.At(s.resLock130, 1) == 0,
-    };
+    internal static bool IsOpen(SingleSave s, int k) => UnlockRules.TierOpen(s, SingleSave.TierOf(k));
 
     /// <summary>Game hours since the founding, from the calendar.</summary>
     public static int GameHour(SingleSave s) => ((s.year - 1) * 12 + s.mon - 1) * 720 + (s.day - 1) * 24 + s.hour;

@@ -42,17 +42,17 @@ public sealed partial class UIManager
     // 扩建, 加N人 and 减N人 for the selected row or equipment, by the checks of their presses.
     void ShowBottomAffordable(SingleSave s)
     {
-        var code = ToggleNumber;
-        var equipment = code is >= 220 and <= 223 ? s.Build(code - 130) : null;
-        var tier = IsProductionCode(code) ? s.Hum(SingleSave.TierOf(code - 100)) : null;
+        var code = new SelectionCode(ToggleNumber);
+        var equipment = BottomButtonCommand.Equipment(s, code);
+        var tier = code.IsProduction ? s.Hum(code.Tier) : null;
         BottomButton[0].Muted = equipment is not null ? !BottomButtonCommand.CanConstruct(s, equipment)
-            : code == 100 ? !BottomButtonCommand.CanExpandHut(s)
-            : code is 110 or 120 or 130 ? !BottomButtonCommand.CanExpandHousing(s, code - 100)
-            : tier is not null && !BottomButtonCommand.CanExpandStorage(s, s.Build(code - 100));
+            : code.IsHut ? !BottomButtonCommand.CanExpandHut(s)
+            : code.IsHousing ? !BottomButtonCommand.CanExpandHousing(s, code.Slot)
+            : tier is not null && !BottomButtonCommand.CanExpandStorage(s, s.Build(code.Slot));
         BottomButton[2].Muted = equipment is not null ? s.hum30.Idle < s.switchNum || equipment.Amount + s.switchNum > equipment.Max
-            : code is 110 or 120 or 130 ? !BottomButtonCommand.CanPromote(s, code - 100)
+            : code.IsHousing ? !BottomButtonCommand.CanPromote(s, code.Slot)
             : tier is not null && tier.Idle < s.switchNum;
-        BottomButton[3].Muted = equipment is not null ? equipment.Amount < s.switchNum : tier is not null && tier.Workers(code % 10) < s.switchNum;
+        BottomButton[3].Muted = equipment is not null ? equipment.Amount < s.switchNum : tier is not null && tier.Workers(code.Position) < s.switchNum;
     }
 
     // The entries belong to one record and never change while it is live: built once per record,
@@ -71,9 +71,9 @@ public sealed partial class UIManager
 
     // The bottom bar's 升级 changes nothing but redraws: after an upgrade bought beside the detail
     // text it brings the speeds and the upgrade's text up to date, so it takes a press on every row.
-    void EnableBottomButtons()
+    void EnableBottomButtons(SelectionCode code)
     {
-        foreach (var button in BottomButton) button.Interactable = true;
+        for (var j = 0; j < BottomButton.Length; j++) BottomButton[j].Interactable = BottomBarRules.Applies(code, j);
         // What the buttons can afford follows the row now chosen.
         affordable.Defer();
     }

@@ -44,10 +44,10 @@ public sealed partial class UIManager
     static (double Fill, float? Overflow) StockFigure(SingleSave s, int k, BuildData building)
     {
         // Each 电力存储设备 in operation holds another full cap of power; power has no overflow figure.
-        if (k == 24) return (building.Amount / (building.Max * (s.build93.Amount + 1)), null);
-        var fill = building.Amount / building.Max;
-        // 食物扩容 enlarges the water and food caps without changing Max.
-        if (k is 1 or 2) fill = building.Amount / building.Max / (1 + s.upgrade7.Level * 0.2);
+        if (k == 24) return (building.Amount / Main.StoreCap(s, k), null);
+        // 食物扩容 enlarges the water and food caps without changing Max: the fill is divided by it
+        // after Max, so that the other stocks' fill stays the plain ratio.
+        var fill = building.Amount / building.Max / Main.StoreBonus(s, k);
         // The overflow store in caps, cut down to tenths so that it never shows more than is there.
         var overflow = (int)(building.OverAmount * 10 / building.Max) / 10f;
         return (fill, overflow);

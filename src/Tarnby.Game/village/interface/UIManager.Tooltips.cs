@@ -52,9 +52,10 @@ public sealed partial class UIManager
     string? UpgradeHint(int code)
     {
         var s = SingleSave.Instance;
-        if (code is 214 or 216 or 217)
-            return string.Format("{0} Lv{1}：随{2}自动升级，不用购买。", s.Upgrade(code - 210).Name, s.Upgrade(code - 210).Level,
-                code == 214 ? "人口" : "领土");
+        var index = new SelectionCode(code).UpgradeIndex;
+        if (UnlockRules.IsAutomatic(index))
+            return string.Format("{0} Lv{1}：随{2}自动升级，不用购买。", s.Upgrade(index).Name, s.Upgrade(index).Level,
+                index == UnlockRules.PopulationUpgrade ? "人口" : "领土");
         if (DetailButtonCommand.Purchase(s, code) is not { Upgrade: { } upgrade, Payers: var payers }) return null;
         if (upgrade.Level >= upgrade.LevelMax) return string.Format("{0}已到最高等级Lv{1}。", upgrade.Name, upgrade.Level);
         var text = new StringBuilder();
@@ -69,9 +70,7 @@ public sealed partial class UIManager
         var s = SingleSave.Instance;
         var text = new StringBuilder();
         text.AppendFormat("再建一台{0}（已有{1}台）：", equipment.Name, equipment.Max);
-        Cost(text, s, 25, EquipmentPrices.Price(equipment, unLockNum, EquipmentPrices.Materials), strict: false);
-        Cost(text, s, 32, EquipmentPrices.Price(equipment, unLockNum, EquipmentPrices.Parts), strict: false);
-        Cost(text, s, 33, EquipmentPrices.Price(equipment, unLockNum, EquipmentPrices.Machines), strict: false);
+        foreach (var (slot, factor) in EquipmentPrices.Payers) Cost(text, s, slot, EquipmentPrices.Price(equipment, unLockNum, factor), strict: false);
         text.Append('\n').Append(how);
         return Verdict(text, BottomButtonCommand.CanConstruct(s, equipment));
     }

@@ -362,15 +362,8 @@ public sealed partial class UIManager : Component
     {
         ToggleNumber = num;
         ShowDetailText();
-        EnableBottomButtons();
+        EnableBottomButtons(new SelectionCode(num));
         BoxBottom.SetActive(true);
-        // Huts take nobody by hand; housing has no workers to withdraw and no step to switch.
-        if (num == 100) BottomButton[2].Interactable = false;
-        if (num is 100 or 110 or 120 or 130)
-        {
-            BottomButton[3].Interactable = false;
-            BottomButton[4].Interactable = false;
-        }
     }
 
     void TogglePage20(int num)
@@ -401,15 +394,12 @@ public sealed partial class UIManager : Component
     {
         ToggleNumber = num;
         ShowDetailText();
-        if (num is >= 210 and <= 219)
+        var code = new SelectionCode(num);
+        // The automatic upgrades rise by themselves with population and territory: nothing to buy.
+        if (code.IsUpgrade) DetailButton.SceneObject.SetActive(!UnlockRules.IsAutomatic(code.UpgradeIndex));
+        if (code.IsEquipmentRow)
         {
-            DetailButton.SceneObject.SetActive(true);
-            // These three rise by themselves with population and territory: nothing to buy.
-            if (num is 214 or 216 or 217) DetailButton.SceneObject.SetActive(false);
-        }
-        if (num is >= 220 and <= 229)
-        {
-            EnableBottomButtons();
+            EnableBottomButtons(code);
             BoxBottom.SetActive(true);
         }
     }
