@@ -15,8 +15,7 @@ public sealed partial class UIManager
     }
 
     IEnumerable<Selectable> MutedControls() =>
-        Page200Button.Concat<Selectable>(Page210Toggle).Concat(Page220Toggle.Take(4)).Concat(Page400Button)
-            .Concat([BottomButton[0], BottomButton[2], BottomButton[3]]);
+        pages.SelectMany(page => page.MutedEntries).Concat([BottomButton[0], BottomButton[2], BottomButton[3]]);
 
     /// <summary>
     /// Mutes the entries the player cannot afford right now, by the same checks their presses make:
@@ -26,16 +25,7 @@ public sealed partial class UIManager
     void ShowAffordable()
     {
         var s = SingleSave.Instance;
-        var entries = UnlockEntries(s);
-        for (var i = 0; i < Page200Button.Length; i++)
-            Page200Button[i].Muted = entries[i] is { } entry && !Page200ButtonCommand.Affordable(s, entry);
-        for (var i = 0; i < Page210Toggle.Length; i++)
-            Page210Toggle[i].Muted = DetailButtonCommand.Purchase(s, 210 + i).Upgrade is not null && !DetailButtonCommand.Affordable(s, 210 + i);
-        for (var i = 0; i < Page220Toggle.Length && i < 4; i++)
-            Page220Toggle[i].Muted = !BottomButtonCommand.CanConstruct(s, s.Build(90 + i));
-        for (var i = 0; i < Page400Button.Length; i++)
-            Page400Button[i].Muted = i is 0 or 2 or 4 or 6 ? !Page400ButtonCommand.CanTrain(s, i / 2)
-                : Page400ButtonCommand.Expedition(s, i) is { } trip && !Page400ButtonCommand.CanExplore(s, trip);
+        foreach (var page in pages) page.ShowAffordable(s);
         ShowBottomAffordable(s);
     }
 
@@ -53,20 +43,6 @@ public sealed partial class UIManager
             : code.IsHousing ? !BottomButtonCommand.CanPromote(s, code.Slot)
             : tier is not null && tier.Idle < s.switchNum;
         BottomButton[3].Muted = equipment is not null ? equipment.Amount < s.switchNum : tier is not null && tier.Workers(code.Position) < s.switchNum;
-    }
-
-    // The entries belong to one record and never change while it is live: built once per record,
-    // not every game hour.
-    SingleSave? unlockEntriesFor;
-    Unlock?[] unlockEntries = [];
-
-    Unlock?[] UnlockEntries(SingleSave s)
-    {
-        if (ReferenceEquals(unlockEntriesFor, s)) return unlockEntries;
-        unlockEntriesFor = s;
-        unlockEntries = new Unlock?[Page200Button.Length];
-        for (var i = 0; i < unlockEntries.Length; i++) unlockEntries[i] = UnlockList.Entry(s, i);
-        return unlockEntries;
     }
 
     // The bottom bar's 升级 changes nothing but redraws: after an upgrade bought beside the detail

@@ -30,7 +30,9 @@ public sealed partial class UIManager
 
     static HintArea[] LineAreas(SceneObject column)
     {
-        var areas = new HintArea[RowCount(column, "Line")];
+        var count = 0;
+        while (column.FindChild("Line" + count) is not null) count++;
+        var areas = new HintArea[count];
         for (var i = 0; i < areas.Length; i++) areas[i] = column.Find("Line" + i)!.GetComponent<HintArea>()!;
         return areas;
     }

@@ -11,26 +11,7 @@ public sealed partial class UIManager
     {
         AwakeHeaderHints();
         AwakeNavigationHints();
-        for (var i = 0; i < Page200Button.Length; i++)
-        {
-            var index = i;
-            Page200Button[i].Hint = () => UnlockHint(index);
-        }
-        for (var i = 0; i < Page210Toggle.Length; i++)
-        {
-            var code = 210 + i;
-            Page210Toggle[i].Hint = () => UpgradeHint(code);
-        }
-        for (var i = 0; i < Page220Toggle.Length && i < 4; i++)
-        {
-            var slot = 90 + i;
-            Page220Toggle[i].Hint = () => EquipmentHint(SingleSave.Instance.Build(slot), "选中后按底部「扩建」建造。");
-        }
-        for (var i = 0; i < Page400Button.Length; i++)
-        {
-            var index = i;
-            Page400Button[i].Hint = () => index % 2 == 0 ? TrainingHint(index / 2) : AreaHint(index);
-        }
+        foreach (var page in pages) page.AwakeHints();
         for (var j = 0; j < BottomButton.Length; j++)
         {
             var index = j;
@@ -38,7 +19,7 @@ public sealed partial class UIManager
         }
     }
 
-    string? UnlockHint(int index)
+    internal string? UnlockHint(int index)
     {
         var s = SingleSave.Instance;
         if (UnlockList.Entry(s, index) is not { } entry) return index == 26 ? "暂时没有用处。" : null;
@@ -49,7 +30,7 @@ public sealed partial class UIManager
         return Verdict(text, Page200ButtonCommand.Affordable(s, entry));
     }
 
-    string? UpgradeHint(int code)
+    internal string? UpgradeHint(int code)
     {
         var s = SingleSave.Instance;
         var index = new SelectionCode(code).UpgradeIndex;
@@ -65,7 +46,7 @@ public sealed partial class UIManager
         return Verdict(text, DetailButtonCommand.Affordable(s, code));
     }
 
-    string EquipmentHint(BuildData equipment, string how)
+    internal string EquipmentHint(BuildData equipment, string how)
     {
         var s = SingleSave.Instance;
         var text = new StringBuilder();
@@ -75,7 +56,7 @@ public sealed partial class UIManager
         return Verdict(text, BottomButtonCommand.CanConstruct(s, equipment));
     }
 
-    string TrainingHint(int kind)
+    internal string TrainingHint(int kind)
     {
         var s = SingleSave.Instance;
         var n = s.Build(80 + kind).Amount;
@@ -90,7 +71,7 @@ public sealed partial class UIManager
         return Verdict(text, Page400ButtonCommand.CanTrain(s, kind));
     }
 
-    string? AreaHint(int index)
+    internal string? AreaHint(int index)
     {
         var s = SingleSave.Instance;
         if (Page400ButtonCommand.Expedition(s, index) is not { } trip) return null;

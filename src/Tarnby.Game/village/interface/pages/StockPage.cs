@@ -3,32 +3,47 @@ using Tarnby.Engine;
 
 namespace tarnby1;
 
-public sealed partial class UIManager
+/// <summary>
+/// A tier's stock page (Page100 .. Page130): row 0 is the tier's housing, rows 1-5 its production
+/// buildings; choosing row n selects code 100 + first + n.
+/// </summary>
+public sealed class StockPage : ListPage
 {
-    void ShowPage100Text() => ShowStockPage(Page100Text, 0);
+    readonly int first;
+    readonly Func<SingleSave, int[]> locks;
+    // The rows as last written: an hour in which a row's figures stay formats nothing.
+    readonly KeptText<StockRowFigures>[] kept = [.. Enumerable.Range(0, 6).Select(_ => new KeptText<StockRowFigures>())];
 
-    void ShowPage110Text() => ShowStockPage(Page110Text, 10);
+    /// <param name="first">The tier's first slot (0, 10, 20, 30).</param>
+    /// <param name="locks">The tier's lock list in the record.</param>
+    public StockPage(UIManager ui, VillagePath path, int first, Func<SingleSave, int[]> locks) : base(ui, path, 100 + first, ui.TogglePage100)
+    {
+        this.first = first;
+        this.locks = locks;
+    }
 
-    void ShowPage120Text() => ShowStockPage(Page120Text, 20);
+    public override void AwakeHints()
+    {
+        for (var n = 0; n < Toggles.Length && n < 6; n++)
+        {
+            var slot = first + n;
+            Toggles[n].Hint = () => slot % 10 == 0 ? UIManager.HousingRowHint(slot) : Ui.BuildingRowHint(slot);
+        }
+    }
 
-    void ShowPage130Text() => ShowStockPage(Page130Text, 30);
+    public override void ShowUnlocked(SingleSave s) => ShowUnlessLocked(Toggles, locks(s));
 
-    // Rows of the four tiers' pages as last written: an hour in which a row's figures stay formats nothing.
-    readonly KeptText<StockRowFigures>[][] stockRows = new KeptText<StockRowFigures>[4][];
-
-    // Row 0 is the tier's housing, rows 1-5 its production buildings; first is the tier's first slot.
-    void ShowStockPage(Label[] texts, int first)
+    protected override void Write()
     {
         var s = SingleSave.Instance;
         var people = s.Hum(first);
-        var rows = Math.Min(texts.Length, 6);
-        var kept = stockRows[first / 10] ??= [.. Enumerable.Range(0, 6).Select(_ => new KeptText<StockRowFigures>())];
+        var rows = Math.Min(Texts.Length, 6);
         var format = NumberFormatInfo.CurrentInfo;
         if (rows > 0)
         {
             var housing = s.Build(first);
             var figures = new StockRowFigures(true, people.Idle, housing.Name, 0, new Exact(housing.Amount / housing.Max), null, format);
-            texts[0].Text = kept[0].Get(figures, StockRowFigures.Text);
+            Texts[0].Text = kept[0].Get(figures, StockRowFigures.Text);
         }
         for (var n = 1; n < rows; n++)
         {
@@ -36,7 +51,7 @@ public sealed partial class UIManager
             var (fill, overflow) = StockFigure(s, first + n, building);
             var figures = new StockRowFigures(false, people.Workers(n), building.Name, building.Level, new Exact(fill),
                 overflow is { } caps ? new Exact(caps) : null, format);
-            texts[n].Text = kept[n].Get(figures, StockRowFigures.Text);
+            Texts[n].Text = kept[n].Get(figures, StockRowFigures.Text);
         }
     }
 
