@@ -62,14 +62,24 @@ public sealed partial class UIManager : Component
         ];
     }
 
+    // The pages' rows under the names the rest of the game, the tests and the benchmarks know them by.
     public Toggle[] Page100Toggle => page100.Toggles;
+    public Label[] Page100Text => page100.Texts;
     public Toggle[] Page110Toggle => page110.Toggles;
+    public Label[] Page110Text => page110.Texts;
     public Toggle[] Page120Toggle => page120.Toggles;
+    public Label[] Page120Text => page120.Texts;
     public Toggle[] Page130Toggle => page130.Toggles;
+    public Label[] Page130Text => page130.Texts;
     public Button[] Page200Button => page200.Buttons;
+    public Label[] Page200Text => page200.Texts;
     public Toggle[] Page210Toggle => page210.Toggles;
+    public Label[] Page210Text => page210.Texts;
     public Toggle[] Page220Toggle => page220.Toggles;
+    public Label[] Page220Text => page220.Texts;
     public SceneObject[] Page400Item => page400.Items;
+    public Label[] Page400Text => page400.Texts;
+    public Button[] Page400Button => page400.Buttons;
 
     // Reused by the header columns, which are rebuilt every game hour.
     readonly StringBuilder column = new();
