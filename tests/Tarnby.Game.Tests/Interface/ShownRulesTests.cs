@@ -33,12 +33,7 @@ public sealed partial class ShownRulesTests : IDisposable
     [MemberData(nameof(Caps))]
     public void The_cap_a_store_shows_is_the_cap_an_hour_holds_it_to(int slot, int storageLevel, int operators)
     {
-        OpenAllTiers();
-        Live.upgrade7.Level = storageLevel;
-        Live.build93.Amount = operators;
-        Live.build93.Max = operators;
-        var building = Live.Build(slot);
-        building.Max = 1234.5;
+        var building = StoreWithBonus(slot, storageLevel, operators, 1234.5);
         // A territory the store cannot grow beyond, so that the hour only caps it.
         Live.totalArea = 1234;
         building.Amount = 1e7;
@@ -54,6 +49,50 @@ public sealed partial class ShownRulesTests : IDisposable
         Assert.Equal(Math.Floor(applied), Figure(detail));
         Assert.Equal(Math.Floor(applied), Figure(header));
         Assert.Equal(Math.Round(applied, MidpointRounding.AwayFromZero), Figure(row));
+    }
+
+    [Theory]
+    [MemberData(nameof(Caps))]
+    public void The_storage_tooltip_names_the_caps_before_and_after_the_press(int slot, int storageLevel, int operators)
+    {
+        var building = StoreWithBonus(slot, storageLevel, operators, 1000);
+        // Too little territory for the store to grow by itself in the hour, enough for one press.
+        Live.totalArea = 1029;
+        var before = CapOfAnHour(building);
+        Live.totalArea = 1031;
+        var (tier, n) = (slot / 10 + 1, slot % 10);
+        // Another sub-tab and row first, so that the handlers of the wanted ones run.
+        screen.Press(SubTab + tier % 4, SubTab + (tier - 1), Row(tier, n == 1 ? 2 : 1), Row(tier, n));
+        var text = HintAt(BottomButton + 0);
+        var caps = Regex.Match(text, "上限从(\\d+)扩到(\\d+)");
+        Assert.True(caps.Success, text);
+
+        screen.Press(BottomButton + 0);
+
+        Assert.True(building.Max > 1000, "the press did not enlarge the store");
+        Assert.Equal(Math.Round(before, MidpointRounding.AwayFromZero), Figure(caps));
+        Assert.Equal(Math.Round(CapOfAnHour(building), MidpointRounding.AwayFromZero), double.Parse(caps.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    // Every tier open, the slot's building with the given Max, and the two bonuses that enlarge caps.
+    static BuildData StoreWithBonus(int slot, int storageLevel, int operators, double max)
+    {
+        OpenAllTiers();
+        Live.upgrade7.Level = storageLevel;
+        Live.build93.Amount = operators;
+        Live.build93.Max = operators;
+        var building = Live.Build(slot);
+        building.Max = max;
+        return building;
+    }
+
+    // The stock an hour leaves in a store filled far beyond it.
+    double CapOfAnHour(BuildData building)
+    {
+        building.Amount = 1e7;
+        screen.Harness.Hours(1);
+        Assert.True(building.Amount < 1e7, "the hour did not cap the store");
+        return building.Amount;
     }
 
     [Theory]

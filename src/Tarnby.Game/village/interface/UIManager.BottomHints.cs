@@ -68,8 +68,11 @@ public sealed partial class UIManager
     {
         var b = s.Build(slot);
         double growth = s.resMaxPlus;
+        // The caps the hour holds the stock to, before and after: 食物扩容 and the power store
+        // enlarge them beyond the building's Max, which the prices and the territory go by.
         var text = string.Format("{0}的仓库上限从{1:0}扩到{2:0}：\n先用溢出仓库{3:0}（现有{4:0}），不够时用库存{5:0}（现有{6:0}）",
-            s.Res(slot).Name, b.Max, b.Max * growth, b.Max * s.OverAmountPercent, b.OverAmount, b.Max * s.AmountPercent, b.Amount);
+            s.Res(slot).Name, Main.StoreCap(s, slot), b.Max * growth * Main.StoreBonus(s, slot), b.Max * s.OverAmountPercent, b.OverAmount,
+            b.Max * s.AmountPercent, b.Amount);
         if (b.Max * growth > s.totalArea) return text + string.Format("\n上限不能超过领土{0}，先去探索", s.totalArea);
         // A full overflow store pays at once; otherwise the stock must reach its share.
         if (b.OverAmount / b.Max >= s.OverAmountPercent) return text;
