@@ -1,3 +1,4 @@
+using tarnby1;
 using static Tarnby.SceneMaker.SceneParts;
 
 namespace Tarnby.SceneMaker;
@@ -86,12 +87,12 @@ public static class VillageScene
     static readonly string[] BottomCaptions = ["扩建", "升级", "加1人", "减1人", "切换"];
 
     // Placeholder row captions in the shape the game writes (housing first, then five buildings).
-    static readonly (string Page, string[] Rows)[] StockRows =
+    static readonly (VillagePath Page, string[] Rows)[] StockRows =
     [
-        ("Page100", ["草屋", "水井", "农田", "伐木场", "采石场", "小学"]),
-        ("Page110", ["木屋", "铁矿场", "狩猎场", "武器店", "防具店", "药田"]),
-        ("Page120", ["石屋", "中学", "煤矿井", "炼钢炉", "发电机", "建材厂"]),
-        ("Page130", ["住宅", "休息室", "加工厂", "制造厂", "钻油井", "炼油厂"]),
+        (VillagePaths.Page100, ["草屋", "水井", "农田", "伐木场", "采石场", "小学"]),
+        (VillagePaths.Page110, ["木屋", "铁矿场", "狩猎场", "武器店", "防具店", "药田"]),
+        (VillagePaths.Page120, ["石屋", "中学", "煤矿井", "炼钢炉", "发电机", "建材厂"]),
+        (VillagePaths.Page130, ["住宅", "休息室", "加工厂", "制造厂", "钻油井", "炼油厂"]),
     ];
 
     const int UnlockCount = 37;
@@ -136,12 +137,12 @@ public static class VillageScene
     // Shown by the game while a page has nothing on it yet: what to unlock to fill it.
     static readonly Dictionary<string, string> EmptyHints = new()
     {
-        ["Page110"] = "村民还没有来。\n在「发展」的「解锁」里买下「木屋」，\n村民的房屋和建筑就会出现在这里。",
-        ["Page120"] = "乡民还没有来。\n在「发展」的「解锁」里买下「石屋」，\n乡民的房屋和建筑就会出现在这里。",
-        ["Page130"] = "市民还没有来。\n在「发展」的「解锁」里买下「住宅」，\n市民的房屋和建筑就会出现在这里。",
-        ["Page210"] = "还没有可买的升级。\n在「发展」的「解锁」里买下「小学」，\n第一项升级就会出现在这里。",
-        ["Page220"] = "还没有设备。\n解锁勇士之后，「解锁」里会出现设备，\n买下后就能在这里建造和操作。",
-        ["Page400"] = "还没有士兵。\n在「发展」的「解锁」里买下「民兵」，\n就能在这里训练士兵、探索区域。",
+        [VillagePaths.Page110.Name] = "村民还没有来。\n在「发展」的「解锁」里买下「木屋」，\n村民的房屋和建筑就会出现在这里。",
+        [VillagePaths.Page120.Name] = "乡民还没有来。\n在「发展」的「解锁」里买下「石屋」，\n乡民的房屋和建筑就会出现在这里。",
+        [VillagePaths.Page130.Name] = "市民还没有来。\n在「发展」的「解锁」里买下「住宅」，\n市民的房屋和建筑就会出现在这里。",
+        [VillagePaths.Page210.Name] = "还没有可买的升级。\n在「发展」的「解锁」里买下「小学」，\n第一项升级就会出现在这里。",
+        [VillagePaths.Page220.Name] = "还没有设备。\n解锁勇士之后，「解锁」里会出现设备，\n买下后就能在这里建造和操作。",
+        [VillagePaths.Page400.Name] = "还没有士兵。\n在「发展」的「解锁」里买下「民兵」，\n就能在这里训练士兵、探索区域。",
     };
 
     const int HintH = 140;
@@ -170,7 +171,7 @@ public static class VillageScene
         for (var i = 0; i < Tabs.Length; i++) keys.Add((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Tab + i);
         keys.Add("+", "Canvas1/PMain/Bottom/BottomButton2");
         keys.Add("-", "Canvas1/PMain/Bottom/BottomButton3");
-        keys.Add("ctrl+q", new List<object> { Tab + "4", "Canvas1/PMain/Down/Page500/Button0" });
+        keys.Add("ctrl+q", new List<object> { Tab + "4", $"Canvas1/{VillagePaths.Down}/{VillagePaths.Page500.Name}/{VillagePaths.Page500.Row}0" });
         return keys;
     }
 
@@ -268,25 +269,27 @@ public static class VillageScene
         // Rows of a list that scrolls need not fit the page: tall enough for two lines with their descenders.
         var scrolledRowH = Math.Max(twoLineRowH, 88);
         var list = (PageX, ListY, pageW, listH);
-        var pages = new List<object> { Subtabs("Page10", StockTabs, pageW) };
+        var pages = new List<object> { Subtabs(VillagePaths.Page10, StockTabs, pageW) };
         foreach (var (page, rows) in StockRows) pages.Add(StockPage(page, rows, list, twoLineRowH));
-        pages.Add(Subtabs("Page20", UnlockTabs, pageW, active: false));
-        pages.Add(ScrollView("Page200", list, Enumerable.Range(0, UnlockCount).Select(j => (object)Button($"Button{j}", (0, 0, pageW, scrolledRowH),
+        pages.Add(Subtabs(VillagePaths.Page20, UnlockTabs, pageW, active: false));
+        var unlocks = VillagePaths.Page200;
+        pages.Add(ScrollView(unlocks.Name, list, Enumerable.Range(0, UnlockCount).Select(j => (object)Button(unlocks.Row + j, (0, 0, pageW, scrolledRowH),
             [RowCaption("Text", pageW, scrolledRowH, $"解锁：第{j + 1}项\n尚未开放")], anchors: Anchor.Wide)).ToList()));
-        pages.Add(ToggleList("Page210", UpgradeCount, list, OneLineRowH, j => j < Upgrades.Length ? $"[{Upgrades[j]}] Lv0" : "[未开放] Lv0"));
-        pages.Add(ToggleList("Page220", EquipmentCount, list, scrolledRowH, j => j < Equipment.Length ? $"[{Equipment[j]}]\n0/0" : "[未开放]\n0/0", active: false));
+        pages.Add(ToggleList(VillagePaths.Page210, UpgradeCount, list, OneLineRowH, j => j < Upgrades.Length ? $"[{Upgrades[j]}] Lv0" : "[未开放] Lv0"));
+        pages.Add(ToggleList(VillagePaths.Page220, EquipmentCount, list, scrolledRowH, j => j < Equipment.Length ? $"[{Equipment[j]}]\n0/0" : "[未开放]\n0/0", active: false));
         pages.Add(HelpPage(pageW, fullH));
         pages.Add(ExplorationPage(pageW, fullH));
         pages.Add(SystemPage(pageW, fullH));
         return Node("Down", (b.X, b.Y, b.W, b.H), image: Panel, children: pages, anchors: b.Anchors);
     }
 
-    static Obj Subtabs(string name, string[] captions, int pageW, bool? active = null) =>
-        Node(name, (PageX, Gap, pageW, SubtabH), active: active, toggleGroup: true, children: TabRow(pageW, SubtabH, captions, SizeSubtab), anchors: Anchor.Wide);
+    static Obj Subtabs(VillagePath page, string[] captions, int pageW, bool? active = null) =>
+        Node(page.Name, (PageX, Gap, pageW, SubtabH), active: active, toggleGroup: true, children: TabRow(pageW, SubtabH, captions, SizeSubtab), anchors: Anchor.Wide);
 
-    static Obj StockPage(string name, string[] buildings, (int, int, int W, int) list, int rowH)
+    static Obj StockPage(VillagePath page, string[] buildings, (int, int, int W, int) list, int rowH)
     {
-        var rows = buildings.Select((building, j) => (object)Toggle($"Toggle{j}", (0, 0, list.W, rowH), j == 0,
+        var name = page.Name;
+        var rows = buildings.Select((building, j) => (object)Toggle(page.Row + j, (0, 0, list.W, rowH), j == 0,
             [RowCaption("Label", list.W, rowH, j == 0 ? $"(0){building}\n0.0%" : $"(0){building} Lv1\n0.0%+0.0")], Anchor.Wide)).ToList();
         // Above the rows in the stack: it is shown only while every row is still locked.
         if (EmptyHints.ContainsKey(name)) rows.Insert(0, EmptyHint(name, list.W));
@@ -294,9 +297,9 @@ public static class VillageScene
         return Node(name, list, toggleGroup: true, list: new Obj { { "spacing", Gap }, { "padding", 0 } }, children: rows, anchors: Anchor.Wide);
     }
 
-    static Obj ToggleList(string name, int count, (int, int, int W, int) list, int rowH, Func<int, string> textOf, bool? active = null) =>
-        ScrollView(name, list, Enumerable.Range(0, count).Select(j => (object)Toggle($"Toggle{j}", (0, 0, list.W, rowH), j == 0,
-            [RowCaption("Label", list.W, rowH, textOf(j))], Anchor.Wide)).ToList(), active: active, contentGroup: true, hint: EmptyHint(name, list.W));
+    static Obj ToggleList(VillagePath page, int count, (int, int, int W, int) list, int rowH, Func<int, string> textOf, bool? active = null) =>
+        ScrollView(page.Name, list, Enumerable.Range(0, count).Select(j => (object)Toggle(page.Row + j, (0, 0, list.W, rowH), j == 0,
+            [RowCaption("Label", list.W, rowH, textOf(j))], Anchor.Wide)).ToList(), active: active, contentGroup: true, hint: EmptyHint(page.Name, list.W));
 
     static Obj HelpPage(int pageW, int fullH)
     {
@@ -309,7 +312,7 @@ public static class VillageScene
         }
         // The guide scrolls above the button that leads to the region scene (build index 1).
         const int buttonH = 96;
-        var page = ScrollView("Page300", (PageX, Gap, pageW, fullH - buttonH - Gap), blocks, inset: Pad / 2, spacing: 12);
+        var page = ScrollView(VillagePaths.Page300.Name, (PageX, Gap, pageW, fullH - buttonH - Gap), blocks, inset: Pad / 2, spacing: 12);
         page["rect"] = new List<object> { PageX, Gap, pageW, fullH };
         var region = Button("RegionButton", (Pad / 2, fullH - Pad / 2 - buttonH, pageW - Pad, buttonH), [Caption("Text", pageW - Pad, buttonH, "前往区域", SizeTab)], anchors: Anchor.WideAtBottom);
         ((Obj)region["button"]!).Add("onPress", new Obj { { "call", "GlobalController.LoadScene" }, { "argument", 1 } });
@@ -320,13 +323,13 @@ public static class VillageScene
     static Obj ExplorationPage(int pageW, int fullH)
     {
         const int buttonW = 180, buttonH = 80;
-        var items = Exploration.Select((text, j) => (object)Node($"Item{j}", (0, 0, pageW, ItemH), image: Row, anchors: Anchor.Wide, children:
+        var items = Exploration.Select((text, j) => (object)Node(VillagePaths.Page400.Row + j, (0, 0, pageW, ItemH), image: Row, anchors: Anchor.Wide, children:
         [
             TextNode("Text", (Pad, 0, pageW - buttonW - 3 * Pad, ItemH), text, SizeRow, valign: "middle", anchors: Anchor.Wide, wrap: true),
             Button("Button", (pageW - buttonW - Pad, (ItemH - buttonH) / 2, buttonW, buttonH), [Caption("Text", buttonW, buttonH, j % 2 == 0 ? "训练" : "探索", SizeButton)],
                 anchors: Anchor.TopRight),
         ])).ToList();
-        return ScrollView("Page400", (PageX, Gap, pageW, fullH), items, hint: EmptyHint("Page400", pageW));
+        return ScrollView(VillagePaths.Page400.Name, (PageX, Gap, pageW, fullH), items, hint: EmptyHint(VillagePaths.Page400.Name, pageW));
     }
 
     static readonly string[] SystemCaptions = ["保存并退出", "切换显示", "导出存档", "导入存档", "统计", "设置"];
@@ -343,11 +346,11 @@ public static class VillageScene
         for (var i = 0; i < SystemCaptions.Length; i++)
         {
             var y = 90 + i * rowH;
-            children.Add(Button($"Button{i}", (Pad, y, buttonW, buttonH), [Caption("Text", buttonW, buttonH, SystemCaptions[i], SizeTab)]));
+            children.Add(Button(VillagePaths.Page500.Row + i, (Pad, y, buttonW, buttonH), [Caption("Text", buttonW, buttonH, SystemCaptions[i], SizeTab)]));
             children.Add(TextNode($"Note{i}", (Pad + buttonW + Pad, y, innerW - buttonW - Pad, buttonH), SystemNotes[i], SizeNote, color: TextDim, valign: "middle",
                 anchors: Anchor.Wide, wrap: true));
         }
-        return Node("Page500", (PageX, Gap, pageW, fullH), children: children, anchors: Anchor.Fill);
+        return Node(VillagePaths.Page500.Name, (PageX, Gap, pageW, fullH), children: children, anchors: Anchor.Fill);
     }
 
     // Shown by the game when lines arrive while the player reads older ones; a press jumps to the newest.

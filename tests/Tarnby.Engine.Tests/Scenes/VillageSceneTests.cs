@@ -1,3 +1,5 @@
+using tarnby1;
+
 namespace Tarnby.Engine.Tests.Scenes;
 
 /// <summary>The village scene, built once for its tests.</summary>
@@ -6,9 +8,21 @@ public sealed class VillageScene() : BuiltScene("village");
 public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
 {
     const string PMain = "Canvas1/PMain";
-    const string Down = PMain + "/Down";
+    const string Down = "Canvas1/" + VillagePaths.Down;
 
-    static readonly string[] StockPages = { "Page100", "Page110", "Page120", "Page130" };
+    static readonly VillagePath[] StockPages = [VillagePaths.Page100, VillagePaths.Page110, VillagePaths.Page120, VillagePaths.Page130];
+
+    // The rows each list page holds.
+    static readonly (VillagePath Page, int Rows)[] PageRows =
+    [
+        (VillagePaths.Page10, 4), (VillagePaths.Page100, 6), (VillagePaths.Page110, 6), (VillagePaths.Page120, 6), (VillagePaths.Page130, 6),
+        (VillagePaths.Page20, 3), (VillagePaths.Page200, 37), (VillagePaths.Page210, 15), (VillagePaths.Page220, 7), (VillagePaths.Page400, 12),
+    ];
+
+    // A page's object, and the parent of its rows, as the game finds them.
+    static string At(VillagePath page) => $"{Down}/{page.Name}";
+
+    static string RowsOf(VillagePath page) => $"{Down}/{page.ContentPath}";
 
     /// <summary>Every object the game looks up, the control it needs and, where the scene fixes it, its caption.</summary>
     public static TheoryData<string, Control, string?> Paths()
@@ -35,35 +49,35 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         Add(PMain + "/Middle", Control.None);
         Row(PMain + "/Middle", "Toggle", 5, Control.Toggle, "Label", new[] { "资源", "发展", "帮助", "探索", "系统" });
         Add(Down, Control.None);
-        Add(Down + "/Page10", Control.None);
-        Row(Down + "/Page10", "Toggle", 4, Control.Toggle, "Label", new[] { "流民", "村民", "乡民", "市民" });
+        Add(At(VillagePaths.Page10), Control.None);
+        Row(RowsOf(VillagePaths.Page10), VillagePaths.Page10.Row, 4, Control.Toggle, "Label", new[] { "流民", "村民", "乡民", "市民" });
         foreach (var page in StockPages)
         {
-            Add($"{Down}/{page}", Control.None);
-            Row($"{Down}/{page}", "Toggle", 6, Control.Toggle, "Label");
+            Add(At(page), Control.None);
+            Row(RowsOf(page), page.Row, 6, Control.Toggle, "Label");
         }
-        Add(Down + "/Page20", Control.None);
-        Row(Down + "/Page20", "Toggle", 3, Control.Toggle, "Label", new[] { "解锁", "升级", "设备" });
-        Add(Down + "/Page200", Control.Scroll);
-        Row(Down + "/Page200/Viewport/Content", "Button", 37, Control.Button, "Text");
-        Add(Down + "/Page210", Control.Scroll);
-        Row(Down + "/Page210/Viewport/Content", "Toggle", 15, Control.Toggle, "Label");
-        Add(Down + "/Page220", Control.Scroll);
-        Row(Down + "/Page220/Viewport/Content", "Toggle", 7, Control.Toggle, "Label");
-        Add(Down + "/Page300", Control.None);
-        Add(Down + "/Page300/RegionButton", Control.Button);
-        Add(Down + "/Page300/RegionButton/Text", Control.Label, "前往区域");
-        Add(Down + "/Page400", Control.Scroll);
+        Add(At(VillagePaths.Page20), Control.None);
+        Row(RowsOf(VillagePaths.Page20), VillagePaths.Page20.Row, 3, Control.Toggle, "Label", new[] { "解锁", "升级", "设备" });
+        Add(At(VillagePaths.Page200), Control.Scroll);
+        Row(RowsOf(VillagePaths.Page200), VillagePaths.Page200.Row, 37, Control.Button, "Text");
+        Add(At(VillagePaths.Page210), Control.Scroll);
+        Row(RowsOf(VillagePaths.Page210), VillagePaths.Page210.Row, 15, Control.Toggle, "Label");
+        Add(At(VillagePaths.Page220), Control.Scroll);
+        Row(RowsOf(VillagePaths.Page220), VillagePaths.Page220.Row, 7, Control.Toggle, "Label");
+        Add(At(VillagePaths.Page300), Control.None);
+        Add(At(VillagePaths.Page300) + "/RegionButton", Control.Button);
+        Add(At(VillagePaths.Page300) + "/RegionButton/Text", Control.Label, "前往区域");
+        Add(At(VillagePaths.Page400), Control.Scroll);
         for (var j = 0; j < 12; j++)
         {
-            var item = $"{Down}/Page400/Viewport/Content/Item{j}";
+            var item = $"{RowsOf(VillagePaths.Page400)}/{VillagePaths.Page400.Row}{j}";
             Add(item, Control.None);
             Add(item + "/Text", Control.Label);
             Add(item + "/Button", Control.Button);
             Add(item + "/Button/Text", Control.Label, j switch { 0 or 2 or 4 or 6 => "训练", 1 or 3 or 5 or 7 or 9 => "探索", _ => null });
         }
-        Add(Down + "/Page500", Control.None);
-        Row(Down + "/Page500", "Button", 6, Control.Button, "Text", new[] { "保存并退出", "切换显示", "导出存档", "导入存档", "统计", "设置" });
+        Add(At(VillagePaths.Page500), Control.None);
+        Row(RowsOf(VillagePaths.Page500), VillagePaths.Page500.Row, 6, Control.Button, "Text", new[] { "保存并退出", "切换显示", "导出存档", "导入存档", "统计", "设置" });
         Add(PMain + "/Up/NewMessages", Control.Button);
         Add(PMain + "/Up/NewMessages/Text", Control.Label, "新消息");
         Add("Canvas1/Chart/Plot", Control.Chart);
@@ -109,6 +123,21 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         BuiltScene.AssertCarries(scene.Get(path), control, caption);
     }
 
+    /// <summary>The lower box holds the pages of the table, in its order, and nothing else: a page the screen would not walk cannot slip in.</summary>
+    [Fact]
+    public void TheLowerBoxHoldsExactlyThePagesOfTheTable()
+    {
+        var shown = scene.Get(Down).Children.Select(page => page.Name);
+
+        Assert.Equal(VillagePaths.Pages.Select(page => page.Name), shown);
+        foreach (var page in VillagePaths.Pages)
+        {
+            var rows = scene.Get(RowsOf(page));
+            // Every page but the guide has numbered rows under its content, counted from 0.
+            if (page.Row.Length > 0) Assert.NotNull(rows.FindChild(page.Row + 0));
+        }
+    }
+
     /// <summary>The pointer names a header line by the area over it: each area must cover its line in every arrangement.</summary>
     [Theory]
     [InlineData("Text")]
@@ -133,35 +162,30 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     }
 
     /// <summary>An extra control in a list would be shown but never managed by the game.</summary>
+    public static TheoryData<string, string, int> Lists()
+    {
+        var data = new TheoryData<string, string, int> { { PMain + "/Middle", "Toggle", 5 }, { PMain + "/Bottom", "BottomButton", 5 } };
+        foreach (var (page, rows) in PageRows) data.Add(RowsOf(page), page.Row, rows);
+        return data;
+    }
+
     [Theory]
-    [InlineData(PMain + "/Middle", "Toggle", 5)]
-    [InlineData(Down + "/Page10", "Toggle", 4)]
-    [InlineData(Down + "/Page100", "Toggle", 6)]
-    [InlineData(Down + "/Page110", "Toggle", 6)]
-    [InlineData(Down + "/Page120", "Toggle", 6)]
-    [InlineData(Down + "/Page130", "Toggle", 6)]
-    [InlineData(Down + "/Page20", "Toggle", 3)]
-    [InlineData(Down + "/Page200/Viewport/Content", "Button", 37)]
-    [InlineData(Down + "/Page210/Viewport/Content", "Toggle", 15)]
-    [InlineData(Down + "/Page220/Viewport/Content", "Toggle", 7)]
-    [InlineData(Down + "/Page400/Viewport/Content", "Item", 12)]
-    [InlineData(PMain + "/Bottom", "BottomButton", 5)]
+    [MemberData(nameof(Lists))]
     public void ListsHoldExactlyTheEntriesTheGameCounts(string parent, string item, int count)
     {
         var names = scene.Get(parent).Children.Select(c => c.Name).Where(n => n.StartsWith(item, StringComparison.Ordinal));
         Assert.Equal(Enumerable.Range(0, count).Select(i => item + i), names);
     }
 
+    public static TheoryData<string, int> ToggleRows()
+    {
+        var data = new TheoryData<string, int> { { PMain + "/Middle", 5 } };
+        foreach (var (page, rows) in PageRows.Where(p => p.Page.Row == "Toggle")) data.Add(RowsOf(page), rows);
+        return data;
+    }
+
     [Theory]
-    [InlineData(PMain + "/Middle", 5)]
-    [InlineData(Down + "/Page10", 4)]
-    [InlineData(Down + "/Page100", 6)]
-    [InlineData(Down + "/Page110", 6)]
-    [InlineData(Down + "/Page120", 6)]
-    [InlineData(Down + "/Page130", 6)]
-    [InlineData(Down + "/Page20", 3)]
-    [InlineData(Down + "/Page210/Viewport/Content", 15)]
-    [InlineData(Down + "/Page220/Viewport/Content", 7)]
+    [MemberData(nameof(ToggleRows))]
     public void EachRowOfTogglesIsOneGroupWithItsFirstToggleOn(string owner, int count)
     {
         var group = scene.Get(owner).GetComponent<ToggleGroup>();
@@ -186,9 +210,9 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     public void OnlyThePagesTheStartUpLeavesAloneAreHiddenAsBuilt()
     {
         var hidden = AllObjects().Where(o => !o.ActiveSelf).Select(o => o.Path).Order(StringComparer.Ordinal);
-        string[] hints = ["Page110", "Page120", "Page130", "Page210", "Page220", "Page400"];
-        string[] others = ["Canvas1/Chart", PMain + "/DetailText/Button", Down + "/Page20", Down + "/Page220", PMain + "/Up/NewMessages", "Canvas1/ReturnSummary", "Canvas1/ImportPanel", "Canvas1/Notice", "Canvas1/Settings", "Canvas1/Tooltip"];
-        Assert.Equal(others.Concat(hints.Select(page => $"{Down}/{page}/Hint")).Order(StringComparer.Ordinal), hidden.Order(StringComparer.Ordinal));
+        VillagePath[] hints = [VillagePaths.Page110, VillagePaths.Page120, VillagePaths.Page130, VillagePaths.Page210, VillagePaths.Page220, VillagePaths.Page400];
+        string[] others = ["Canvas1/Chart", PMain + "/DetailText/Button", At(VillagePaths.Page20), At(VillagePaths.Page220), PMain + "/Up/NewMessages", "Canvas1/ReturnSummary", "Canvas1/ImportPanel", "Canvas1/Notice", "Canvas1/Settings", "Canvas1/Tooltip"];
+        Assert.Equal(others.Concat(hints.Select(page => $"{At(page)}/Hint")).Order(StringComparer.Ordinal), hidden.Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -207,7 +231,7 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
     public void TheHelpPageButtonAsksForTheRegionScene()
     {
         scene.SceneLoadsAsked.Clear();
-        var button = scene.Get(Down + "/Page300/RegionButton").GetComponent<Button>()!;
+        var button = scene.Get(At(VillagePaths.Page300) + "/RegionButton").GetComponent<Button>()!;
 
         Assert.True(button.Press());
 
@@ -237,12 +261,14 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
         };
         for (var i = 0; i < 5; i++) data.Add($"{PMain}/Middle/Toggle{i}/Label", 1);
         for (var i = 0; i < 5; i++) data.Add($"{PMain}/Bottom/BottomButton{i}/Text", 1);
-        foreach (var page in StockPages)
-            for (var j = 0; j < 6; j++) data.Add($"{Down}/{page}/Toggle{j}/Label", 2);
-        for (var j = 0; j < 37; j++) data.Add($"{Down}/Page200/Viewport/Content/Button{j}/Text", 2);
-        for (var j = 0; j < 15; j++) data.Add($"{Down}/Page210/Viewport/Content/Toggle{j}/Label", 1);
-        for (var j = 0; j < 7; j++) data.Add($"{Down}/Page220/Viewport/Content/Toggle{j}/Label", 2);
-        for (var j = 0; j < 12; j++) data.Add($"{Down}/Page400/Viewport/Content/Item{j}/Text", 2);
+        // The label of each row of the pages the game writes, and the lines it writes there.
+        foreach (var (page, label, lines) in new[]
+                 {
+                     (VillagePaths.Page100, "Label", 2), (VillagePaths.Page110, "Label", 2), (VillagePaths.Page120, "Label", 2),
+                     (VillagePaths.Page130, "Label", 2), (VillagePaths.Page200, "Text", 2), (VillagePaths.Page210, "Label", 1),
+                     (VillagePaths.Page220, "Label", 2), (VillagePaths.Page400, "Text", 2),
+                 })
+            for (var j = 0; j < PageRows.Single(p => p.Page == page).Rows; j++) data.Add($"{RowsOf(page)}/{page.Row}{j}/{label}", lines);
         return data;
     }
 

@@ -6,16 +6,17 @@ public struct BottomButtonCommand : ICommandI2
     public void Execute(int index, int ToggleNumber)
     {
         var s = SingleSave.Instance;
+        var code = new SelectionCode(ToggleNumber);
         switch (index)
         {
             case 3:
-                Remove(s, ToggleNumber);
+                Remove(s, code);
                 break;
             case 2:
-                Add(s, ToggleNumber);
+                Add(s, code);
                 break;
             case 0:
-                Expand(s, ToggleNumber);
+                Expand(s, code);
                 break;
             case 4:
                 SwitchStep(s);
@@ -26,7 +27,7 @@ public struct BottomButtonCommand : ICommandI2
         UpTextEvent.Trigger();
     }
 
-    static void Remove(SingleSave s, int code)
+    static void Remove(SingleSave s, SelectionCode code)
     {
         if (Equipment(s, code) is { } e)
         {
@@ -35,15 +36,15 @@ public struct BottomButtonCommand : ICommandI2
             e.Amount -= s.switchNum;
             return;
         }
-        if (!IsProduction(code)) return;
-        var people = s.Hum(SingleSave.TierOf(code - 100));
-        ref var workers = ref people.Workers(code % 10);
+        if (!code.IsProduction) return;
+        var people = s.Hum(code.Tier);
+        ref var workers = ref people.Workers(code.Position);
         if (workers < s.switchNum) return;
         people.Idle += s.switchNum;
         workers -= s.switchNum;
     }
 
-    static void Add(SingleSave s, int code)
+    static void Add(SingleSave s, SelectionCode code)
     {
         if (Equipment(s, code) is { } e)
         {
@@ -52,28 +53,28 @@ public struct BottomButtonCommand : ICommandI2
             e.Amount += s.switchNum;
             return;
         }
-        if (code is 110 or 120 or 130)
+        if (code.IsHousing)
         {
-            Promote(s, code);
+            Promote(s, code.Slot);
             return;
         }
-        if (!IsProduction(code)) return;
-        var people = s.Hum(SingleSave.TierOf(code - 100));
+        if (!code.IsProduction) return;
+        var people = s.Hum(code.Tier);
         if (people.Idle < s.switchNum) return;
         people.Idle -= s.switchNum;
-        people.Workers(code % 10) += s.switchNum;
+        people.Workers(code.Position) += s.switchNum;
     }
 
-    static void Expand(SingleSave s, int code)
+    static void Expand(SingleSave s, SelectionCode code)
     {
         if (Equipment(s, code) is { } e)
             Construct(s, e);
-        else if (code == 100)
+        else if (code.IsHut)
             ExpandHut(s);
-        else if (code is 110 or 120 or 130)
-            ExpandHousing(s, code);
-        else if (IsProduction(code))
-            ExpandStorage(s, s.Build(code - 100), s.Res(code - 100));
+        else if (code.IsHousing)
+            ExpandHousing(s, code.Slot);
+        else if (code.IsProduction)
+            ExpandStorage(s, s.Build(code.Slot), s.Res(code.Slot));
     }
 
     static void ExpandHut(SingleSave s)
@@ -86,9 +87,8 @@ public struct BottomButtonCommand : ICommandI2
         CommandMessages.Post("{0:T} {1}的空间增加了{2}", s.build0.Name, s.humComingNum);
     }
 
-    static void ExpandHousing(SingleSave s, int code)
+    static void ExpandHousing(SingleSave s, int tier)
     {
-        var tier = code - 100;
         var housing = s.Build(tier);
         var (one, other) = HousingPrices.Expansion(tier);
         if (!CanExpandHousing(s, tier)) return;
@@ -119,9 +119,7 @@ public struct BottomButtonCommand : ICommandI2
     static void Construct(SingleSave s, BuildData e)
     {
         if (!CanConstruct(s, e)) return;
-        s.build25.Amount -= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Materials);
-        s.build32.Amount -= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Parts);
-        s.build33.Amount -= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Machines);
+        foreach (var (slot, factor) in EquipmentPrices.Payers) s.Build(slot).Amount -= EquipmentPrices.Price(e, s.unLockNum, factor);
         e.Max += 1;
         CommandMessages.Post("{0:T} [{1}]数量已增加", e.Name);
     }
@@ -165,14 +163,15 @@ public struct BottomButtonCommand : ICommandI2
     }
 
     /// <summary>The stocks cover one more unit of the equipment.</summary>
-    public static bool CanConstruct(SingleSave s, BuildData e) =>
-        s.build25.Amount >= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Materials)
-        && s.build32.Amount >= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Parts)
-        && s.build33.Amount >= EquipmentPrices.Price(e, s.unLockNum, EquipmentPrices.Machines);
-
-    static void Promote(SingleSave s, int code)
+    public static bool CanConstruct(SingleSave s, BuildData e)
     {
-        var tier = code - 100;
+        foreach (var (slot, factor) in EquipmentPrices.Payers)
+            if (!(s.Build(slot).Amount >= EquipmentPrices.Price(e, s.unLockNum, factor))) return false;
+        return true;
+    }
+
+    static void Promote(SingleSave s, int tier)
+    {
         var (lower, lowerHousing) = (s.Hum(tier - 10), s.Build(tier - 10));
         var (upper, upperHousing) = (s.Hum(tier), s.Build(tier));
         var message = tier switch
@@ -196,19 +195,10 @@ public struct BottomButtonCommand : ICommandI2
 
     static void SwitchStep(SingleSave s)
     {
-        s.switchNum = s.switchNum switch
-        {
-            1 => 10,
-            10 => 100,
-            100 => 1,
-            var other => other,
-        };
+        s.switchNum = BottomBarRules.NextStep(s.switchNum);
         BottomTextEvent.Trigger();
     }
 
-    // Codes 101..105, 111..115, 121..125, 131..135.
-    static bool IsProduction(int code) => code is >= 100 and <= 135 && code % 10 is >= 1 and <= 5;
-
-    // Codes 220..223 select build90..build93.
-    static BuildData? Equipment(SingleSave s, int code) => code is >= 220 and <= 223 ? s.Build(code - 130) : null;
+    /// <summary>The equipment a selection code chooses, or null for any other code.</summary>
+    public static BuildData? Equipment(SingleSave s, SelectionCode code) => code.IsEquipment ? s.Build(code.EquipmentSlot) : null;
 }

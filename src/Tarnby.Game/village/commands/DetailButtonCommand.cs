@@ -15,16 +15,21 @@ public struct DetailButtonCommand : ICommandI2
     }
 
     /// <summary>The upgrade a selection code buys and the slots of the stocks that pay for it; null for codes that buy nothing.</summary>
-    public static (UpgradeData? Upgrade, int[] Payers) Purchase(SingleSave s, int code) =>
-        code switch
+    public static (UpgradeData? Upgrade, int[] Payers) Purchase(SingleSave s, int code)
+    {
+        var selection = new SelectionCode(code);
+        // The automatic upgrades rise with population and territory: nothing to buy.
+        if (!selection.IsUpgrade || UnlockRules.IsAutomatic(selection.UpgradeIndex)) return (null, []);
+        return selection.UpgradeIndex switch
         {
-            210 => (s.upgrade0, Tier1),
-            211 => (s.upgrade1, Tier2),
-            212 => (s.upgrade2, Tier3),
-            213 => (s.upgrade3, Arms),
-            215 => (s.upgrade5, Tier4),
+            0 => (s.upgrade0, Tier1),
+            1 => (s.upgrade1, Tier2),
+            2 => (s.upgrade2, Tier3),
+            3 => (s.upgrade3, Arms),
+            5 => (s.upgrade5, Tier4),
             _ => (null, []),
         };
+    }
 
     static readonly int[] Tier1 = [1, 2, 3, 4, 5];
     static readonly int[] Tier2 = [11, 12, 13, 14, 15];

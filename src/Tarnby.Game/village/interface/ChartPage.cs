@@ -62,7 +62,7 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
         view.Find("Close")!.GetComponent<Button>()!.AddClickHandler(() => view.SetActive(false));
         AwakeLegend(view.Find("Legend")!);
         var toggles = view.Find("Range")!;
-        for (var i = 0; i < Math.Min(Ranges.Length, UIManager.RowCount(toggles, "Toggle")); i++)
+        for (var i = 0; i < Math.Min(Ranges.Length, VillagePage.RowCount(toggles, "Toggle")); i++)
         {
             var chosen = Ranges[i];
             toggles.FindChild("Toggle" + i)!.GetComponent<Toggle>()!.AddChangeHandler(on =>
@@ -110,7 +110,7 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
     // Entries past the lines shown are hidden; a press hides or shows the entry's line.
     void AwakeLegend(SceneObject legend)
     {
-        var count = UIManager.RowCount(legend, "Entry");
+        var count = VillagePage.RowCount(legend, "Entry");
         entries = new Button[count];
         swatches = new Image[count];
         legends = new Label[count];
@@ -186,13 +186,7 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
     }
 
     // The same stocks as the header shows: the first tier always, a further tier once its first building is open.
-    internal static bool IsOpen(SingleSave s, int k) => k switch
-    {
-        < 10 => true,
-        < 20 => Locks.At(s.resLock110, 1) == 0,
-        < 30 => Locks.At(s.resLock120, 1) == 0,
-        _ => Locks.At(s.resLock130, 1) == 0,
-    };
+    internal static bool IsOpen(SingleSave s, int k) => UnlockRules.TierOpen(s, SingleSave.TierOf(k));
 
     /// <summary>Game hours since the founding, from the calendar.</summary>
     public static int GameHour(SingleSave s) => ((s.year - 1) * 12 + s.mon - 1) * 720 + (s.day - 1) * 24 + s.hour;

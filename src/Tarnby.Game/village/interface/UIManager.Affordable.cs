@@ -15,8 +15,7 @@ public sealed partial class UIManager
     }
 
     IEnumerable<Selectable> MutedControls() =>
-        Page200Button.Concat<Selectable>(Page210Toggle).Concat(Page220Toggle.Take(4)).Concat(Page400Button)
-            .Concat([BottomButton[0], BottomButton[2], BottomButton[3]]);
+        pages.SelectMany(page => page.MutedEntries).Concat([BottomButton[0], BottomButton[2], BottomButton[3]]);
 
     /// <summary>
     /// Mutes the entries the player cannot afford right now, by the same checks their presses make:
@@ -26,54 +25,31 @@ public sealed partial class UIManager
     void ShowAffordable()
     {
         var s = SingleSave.Instance;
-        var entries = UnlockEntries(s);
-        for (var i = 0; i < Page200Button.Length; i++)
-            Page200Button[i].Muted = entries[i] is { } entry && !Page200ButtonCommand.Affordable(s, entry);
-        for (var i = 0; i < Page210Toggle.Length; i++)
-            Page210Toggle[i].Muted = DetailButtonCommand.Purchase(s, 210 + i).Upgrade is not null && !DetailButtonCommand.Affordable(s, 210 + i);
-        for (var i = 0; i < Page220Toggle.Length && i < 4; i++)
-            Page220Toggle[i].Muted = !BottomButtonCommand.CanConstruct(s, s.Build(90 + i));
-        for (var i = 0; i < Page400Button.Length; i++)
-            Page400Button[i].Muted = i is 0 or 2 or 4 or 6 ? !Page400ButtonCommand.CanTrain(s, i / 2)
-                : Page400ButtonCommand.Expedition(s, i) is { } trip && !Page400ButtonCommand.CanExplore(s, trip);
+        foreach (var page in pages) page.ShowAffordable(s);
         ShowBottomAffordable(s);
     }
 
     // 扩建, 加N人 and 减N人 for the selected row or equipment, by the checks of their presses.
     void ShowBottomAffordable(SingleSave s)
     {
-        var code = ToggleNumber;
-        var equipment = code is >= 220 and <= 223 ? s.Build(code - 130) : null;
-        var tier = IsProductionCode(code) ? s.Hum(SingleSave.TierOf(code - 100)) : null;
+        var code = new SelectionCode(ToggleNumber);
+        var equipment = BottomButtonCommand.Equipment(s, code);
+        var tier = code.IsProduction ? s.Hum(code.Tier) : null;
         BottomButton[0].Muted = equipment is not null ? !BottomButtonCommand.CanConstruct(s, equipment)
-            : code == 100 ? !BottomButtonCommand.CanExpandHut(s)
-            : code is 110 or 120 or 130 ? !BottomButtonCommand.CanExpandHousing(s, code - 100)
-            : tier is not null && !BottomButtonCommand.CanExpandStorage(s, s.Build(code - 100));
+            : code.IsHut ? !BottomButtonCommand.CanExpandHut(s)
+            : code.IsHousing ? !BottomButtonCommand.CanExpandHousing(s, code.Slot)
+            : tier is not null && !BottomButtonCommand.CanExpandStorage(s, s.Build(code.Slot));
         BottomButton[2].Muted = equipment is not null ? s.hum30.Idle < s.switchNum || equipment.Amount + s.switchNum > equipment.Max
-            : code is 110 or 120 or 130 ? !BottomButtonCommand.CanPromote(s, code - 100)
+            : code.IsHousing ? !BottomButtonCommand.CanPromote(s, code.Slot)
             : tier is not null && tier.Idle < s.switchNum;
-        BottomButton[3].Muted = equipment is not null ? equipment.Amount < s.switchNum : tier is not null && tier.Workers(code % 10) < s.switchNum;
-    }
-
-    // The entries belong to one record and never change while it is live: built once per record,
-    // not every game hour.
-    SingleSave? unlockEntriesFor;
-    Unlock?[] unlockEntries = [];
-
-    Unlock?[] UnlockEntries(SingleSave s)
-    {
-        if (ReferenceEquals(unlockEntriesFor, s)) return unlockEntries;
-        unlockEntriesFor = s;
-        unlockEntries = new Unlock?[Page200Button.Length];
-        for (var i = 0; i < unlockEntries.Length; i++) unlockEntries[i] = UnlockList.Entry(s, i);
-        return unlockEntries;
+        BottomButton[3].Muted = equipment is not null ? equipment.Amount < s.switchNum : tier is not null && tier.Workers(code.Position) < s.switchNum;
     }
 
     // The bottom bar's 升级 changes nothing but redraws: after an upgrade bought beside the detail
     // text it brings the speeds and the upgrade's text up to date, so it takes a press on every row.
-    void EnableBottomButtons()
+    void EnableBottomButtons(SelectionCode code)
     {
-        foreach (var button in BottomButton) button.Interactable = true;
+        for (var j = 0; j < BottomButton.Length; j++) BottomButton[j].Interactable = BottomBarRules.Applies(code, j);
         // What the buttons can afford follows the row now chosen.
         affordable.Defer();
     }

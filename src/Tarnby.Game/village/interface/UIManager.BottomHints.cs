@@ -9,32 +9,30 @@ public sealed partial class UIManager
     string? BottomHint(int index)
     {
         var s = SingleSave.Instance;
-        var code = ToggleNumber;
+        var code = new SelectionCode(ToggleNumber);
         if (index == 1) return "刷新：按当前的升级重算生产速度和说明，不花费任何东西。\n升级要到「发展」的「升级」页，选中一项后按说明旁的「升级」购买。";
         if (index == 4)
-            return string.Format("每次加减的人数：{0}，按一下变成{1}", s.switchNum, s.switchNum switch { 1 => 10, 10 => 100, 100 => 1, var other => other });
-        var equipment = code is >= 220 and <= 223 ? s.Build(code - 130) : null;
+            return string.Format("每次加减的人数：{0}，按一下变成{1}", s.switchNum, BottomBarRules.NextStep(s.switchNum));
+        var equipment = BottomButtonCommand.Equipment(s, code);
         return index switch
         {
             0 when equipment is not null => EquipmentHint(equipment, "按下就建造。"),
-            0 when code == 100 => HutHint(s),
-            0 when code is 110 or 120 or 130 => HousingHint(s, code - 100),
-            0 when IsProductionCode(code) => StorageHint(s, code - 100),
+            0 when code.IsHut => HutHint(s),
+            0 when code.IsHousing => HousingHint(s, code.Slot),
+            0 when code.IsProduction => StorageHint(s, code.Slot),
             2 when equipment is not null => string.Format("派{0}个空闲{1}去操作{2}（空闲{3}，{4}/{5}台有人）", s.switchNum, s.hum30.Name, equipment.Name,
                 s.hum30.Idle, equipment.Amount, equipment.Max),
             3 when equipment is not null => string.Format("让{0}个{1}离开{2}（现有{3}人）", s.switchNum, s.hum30.Name, equipment.Name, equipment.Amount),
-            2 when code is 110 or 120 or 130 => PromotionHint(s, code - 100),
-            2 when IsProductionCode(code) => string.Format("派{0}个空闲{1}到{2}（空闲{3}）", s.switchNum, s.Hum(SingleSave.TierOf(code - 100)).Name,
-                s.Build(code - 100).Name, s.Hum(SingleSave.TierOf(code - 100)).Idle),
-            3 when IsProductionCode(code) => string.Format("从{0}撤回{1}人（现有{2}人）", s.Build(code - 100).Name, s.switchNum,
-                s.Hum(SingleSave.TierOf(code - 100)).Workers(code % 10)),
-            2 or 3 when code == 100 => "草屋的流民会自己来，不用派人。",
-            3 when code is 110 or 120 or 130 => "房屋里没有人可撤。",
+            2 when code.IsHousing => PromotionHint(s, code.Slot),
+            2 when code.IsProduction => string.Format("派{0}个空闲{1}到{2}（空闲{3}）", s.switchNum, s.Hum(code.Tier).Name,
+                s.Build(code.Slot).Name, s.Hum(code.Tier).Idle),
+            3 when code.IsProduction => string.Format("从{0}撤回{1}人（现有{2}人）", s.Build(code.Slot).Name, s.switchNum,
+                s.Hum(code.Tier).Workers(code.Position)),
+            2 or 3 when code.IsHut => "草屋的流民会自己来，不用派人。",
+            3 when code.IsHousing => "房屋里没有人可撤。",
             _ => null,
         };
     }
-
-    static bool IsProductionCode(int code) => code is >= 100 and <= 135 && code % 10 is >= 1 and <= 5;
 
     string HutHint(SingleSave s)
     {
@@ -71,8 +69,11 @@ public sealed partial class UIManager
     {
         var b = s.Build(slot);
         double growth = s.resMaxPlus;
+        // The caps the hour holds the stock to, before and after: 食物扩容 and the power store
+        // enlarge them beyond the building's Max, which the prices and the territory go by.
         var text = string.Format("{0}的仓库上限从{1:0}扩到{2:0}：\n先用溢出仓库{3:0}（现有{4:0}），不够时用库存{5:0}（现有{6:0}）",
-            s.Res(slot).Name, b.Max, b.Max * growth, b.Max * s.OverAmountPercent, b.OverAmount, b.Max * s.AmountPercent, b.Amount);
+            s.Res(slot).Name, Main.StoreCap(s, slot), b.Max * growth * Main.StoreBonus(s, slot), b.Max * s.OverAmountPercent, b.OverAmount,
+            b.Max * s.AmountPercent, b.Amount);
         if (b.Max * growth > s.totalArea)
         {
             var limit = string.Format("\n上限不能超过领土{0}，先去探索", s.totalArea);

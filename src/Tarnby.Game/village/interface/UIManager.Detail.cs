@@ -13,15 +13,16 @@ public sealed partial class UIManager
     {
         var s = SingleSave.Instance;
         var code = ToggleNumber;
-        if (code is >= 210 and <= 217 && Locks.At(s.page210Lock, code - 210) != 0) return;
-        if (code is >= 220 and <= 223 && Locks.At(s.page220Lock, code - 220) != 0) return;
+        var selection = new SelectionCode(code);
+        if (selection.IsUpgrade && Locks.At(s.page210Lock, selection.UpgradeIndex) != 0) return;
+        if (selection.IsEquipment && Locks.At(s.page220Lock, selection.EquipmentIndex) != 0) return;
         var text = code switch
         {
             100 => string.Format("{0}：{1}/{2},下一人：{3}天\n扩建需要{4}和{5}各{6}。", s.res0.Name, (int)s.build0.Amount,
                 (int)s.build0.Max, (s.build0.Amount * s.humComingSpeed / 24).ToString("0"), s.res1.Name, s.res2.Name,
                 HousingPrices.Hut(s)),
-            101 or 102 => FoodOrWaterText(s, code - 100),
-            103 or 104 or 105 or 111 or 112 or 115 or 121 or 122 or 131 or 134 => ProduceText(Produce, s, code - 100),
+            101 or 102 => FoodOrWaterText(s, selection.Slot),
+            103 or 104 or 105 or 111 or 112 or 115 or 121 or 122 or 131 or 134 => ProduceText(Produce, s, selection.Slot),
             110 => string.Format("{0}：{1}/{2}  扩建：木头 文化各{3}\n加1人：{4}1,{5},{6},{7}各{8}", s.res10.Name,
                 s.build10.Amount, s.build10.Max, HousingCost(s, 10, first: true), s.res0.Name, s.res1.Name, s.res2.Name,
                 s.res5.Name, HousingPrices.Promotion(s, 10, unLockNum)),
@@ -32,7 +33,7 @@ public sealed partial class UIManager
                 s.res5.Name, HousingPrices.Promotion(s, 20, unLockNum)),
             123 => ProduceText("消耗 煤炭 铁矿\n" + Produce, s, 23),
             124 => string.Format("消耗 煤炭\n产出 {0}：{1}/{2}\n扩建消耗{3}%当前库存", s.res24.Name, (int)s.build24.Amount,
-                (int)(s.build24.Max * (s.build93.Amount + 1)), (int)(s.AmountPercent * 100 / (s.build93.Amount + 1))),
+                (int)Main.StoreCap(s, 24), (int)(s.AmountPercent * 100 / Main.StoreBonus(s, 24))),
             125 => ProduceText("消耗 石头 钢铁 电力\n" + Produce, s, 25),
             130 => string.Format("{0}：{1}/{2}  扩建：建材{3}科学{4}\n加1人：{5}1,{6}{7}{8}各{9}", s.res30.Name,
                 s.build30.Amount, s.build30.Max, HousingCost(s, 30, first: false), HousingCost(s, 30, first: true),
@@ -45,17 +46,17 @@ public sealed partial class UIManager
             212 => BoughtUpgradeText(Upgrade3, s.upgrade2),
             213 => BoughtUpgradeText("{0}：各兵种获得其他兵种的1/{1}战力加成\n升级需求：草药武器防具各{2}", s.upgrade3),
             214 => string.Format("{0}：人多就是力量，每次额外收留{1}个流民\n下一级：{2}人口", s.upgrade4.Name, s.upgrade4.Level,
-                (s.upgrade4.Level + 1) * (50 * s.upgrade4.Level + 50)),
+                UnlockRules.NextPopulationLevelAt(s.upgrade4.Level)),
             215 => BoughtUpgradeText(Upgrade4, s.upgrade5),
             216 => string.Format(PercentFormat, "{0}：降低探索成功率的限制到{1:P}\n下一级：{2}领土", s.upgrade6.Name,
-                (float)Math.Pow(0.8f, s.upgrade6.Level + 1) * 0.05, NextTerritory(s.upgrade6)),
+                Main.ExplorationPower(s.upgrade6.Level) * 0.05, UnlockRules.NextTerritoryLevelAt(s.upgrade6.Level)),
             217 => string.Format(PercentFormat, "{0}：增加清水和食物的储存上限{1:P}\n下一级：{2}领土", s.upgrade7.Name,
-                s.upgrade7.Level * 0.2, NextTerritory(s.upgrade7)),
+                s.upgrade7.Level * 0.2, UnlockRules.NextTerritoryLevelAt(s.upgrade7.Level)),
             220 => string.Format("消耗零件{0}/天\n产出电力{1}/天\n再建一台：建材{2} 零件{3} 机械{4}", Upkeep(s.build90),
-                s.build90.Amount * 20, NextUnit(s.build90, EquipmentPrices.Materials), NextUnit(s.build90, EquipmentPrices.Parts),
+                Main.EquipmentPower(90, s.build90), NextUnit(s.build90, EquipmentPrices.Materials), NextUnit(s.build90, EquipmentPrices.Parts),
                 NextUnit(s.build90, EquipmentPrices.Machines)),
-            221 => EquipmentText("消耗零件{0}+电力{1}/天\n产出清水{2}/天\n再建一台：建材{3} 零件{4} 机械{5}", s.build91),
-            222 => EquipmentText("消耗零件{0}+电力{1}/天\n产出食物{2}/天\n再建一台：建材{3} 零件{4} 机械{5}", s.build92),
+            221 => EquipmentText("消耗零件{0}+电力{1}/天\n产出清水{2}/天\n再建一台：建材{3} 零件{4} 机械{5}", 91, s.build91),
+            222 => EquipmentText("消耗零件{0}+电力{1}/天\n产出食物{2}/天\n再建一台：建材{3} 零件{4} 机械{5}", 92, s.build92),
             223 => string.Format("消耗零件{0}/天\n电力扩容{1}倍\n再建一台：建材{2} 零件{3} 机械{4}", Upkeep(s.build93),
                 s.build93.Amount, NextUnit(s.build93, EquipmentPrices.Materials), NextUnit(s.build93, EquipmentPrices.Parts),
                 NextUnit(s.build93, EquipmentPrices.Machines)),
@@ -75,18 +76,16 @@ public sealed partial class UIManager
     static string FoodOrWaterText(SingleSave s, int k)
     {
         var building = s.Build(k);
-        var bonus = 1 + 0.2 * s.upgrade7.Level;
-        return string.Format(Produce, s.Res(k).Name, (int)building.Amount, (int)(building.Max * bonus),
-            s.OverAmountPercent, (int)(s.AmountPercent * 100 / bonus));
+        return string.Format(Produce, s.Res(k).Name, (int)building.Amount, (int)Main.StoreCap(s, k),
+            s.OverAmountPercent, (int)(s.AmountPercent * 100 / Main.StoreBonus(s, k)));
     }
 
     static string BoughtUpgradeText(string format, UpgradeData upgrade) =>
-        string.Format(format, upgrade.Name, 16 - upgrade.Level, upgrade.NextPrice());
+        string.Format(format, upgrade.Name, SpeedMath.LevelsPerWorker(upgrade.Level), upgrade.NextPrice());
 
-    static float NextTerritory(UpgradeData upgrade) => (float)Math.Pow(2, upgrade.Level + 1) * 10000;
-
-    string EquipmentText(string format, BuildData equipment) =>
-        string.Format(format, Upkeep(equipment), equipment.Amount * 12, equipment.Amount * 200,
+    // The power a unit draws is shown as a positive figure after 电力.
+    string EquipmentText(string format, int slot, BuildData equipment) =>
+        string.Format(format, Upkeep(equipment), -Main.EquipmentPower(slot, equipment), Main.EquipmentOutput(equipment),
             NextUnit(equipment, EquipmentPrices.Materials), NextUnit(equipment, EquipmentPrices.Parts),
             NextUnit(equipment, EquipmentPrices.Machines));
 

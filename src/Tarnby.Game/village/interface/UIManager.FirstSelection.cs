@@ -9,7 +9,7 @@ public sealed partial class UIManager
     /// never opens with a row that looks selected while its detail text and buttons are missing.
     /// A hidden (locked) first row is left alone: the page shows nothing selected.
     /// </summary>
-    static void ChooseFirst(Toggle[] toggles)
+    internal static void ChooseFirst(Toggle[] toggles)
     {
         // A scene without rows for a list simply has nothing to switch on.
         if (toggles.Length == 0 || !toggles[0].SceneObject.ActiveInHierarchy) return;

@@ -11,7 +11,7 @@ public sealed partial class UIManager
     /// The number format of the current culture, but with two decimals for "P": some cultures
     /// default to three, and the texts are written for two. Rebuilt when the culture changes.
     /// </summary>
-    IFormatProvider PercentFormat
+    internal IFormatProvider PercentFormat
     {
         get
         {

@@ -36,14 +36,14 @@ public sealed partial class UIManager
         column.Clear();
         column.Append("领土:").Append(Figure(s.totalArea, null, buffer)).Append('\n');
         for (var k = 1; k <= 5; k++) AppendHeaderLine(s, speeds, k, widths);
-        if (Locks.At(s.resLock120, 1) == 0) AppendGroup(s, speeds, 20, widths);
+        if (UnlockRules.TierOpen(s, 20)) AppendGroup(s, speeds, 20, widths);
         UpText.Text = KeptColumn(ref upTextMade);
 
         column.Clear();
         column.Append("人口:").Append(Figure(s.population, null, buffer))
             .Append("  生产:").Append(Figure(s.workSpeedPlus * s.worldWorkSpeed, "P0", buffer)).Append(" \n");
-        if (Locks.At(s.resLock110, 1) == 0) AppendGroup(s, speeds, 10, widths);
-        if (Locks.At(s.resLock130, 1) == 0) AppendGroup(s, speeds, 30, widths);
+        if (UnlockRules.TierOpen(s, 10)) AppendGroup(s, speeds, 10, widths);
+        if (UnlockRules.TierOpen(s, 30)) AppendGroup(s, speeds, 30, widths);
         UpText1.Text = KeptColumn(ref upText1Made);
     }
 

@@ -30,7 +30,9 @@ public sealed partial class UIManager
 
     static HintArea[] LineAreas(SceneObject column)
     {
-        var areas = new HintArea[RowCount(column, "Line")];
+        var count = 0;
+        while (column.FindChild("Line" + count) is not null) count++;
+        var areas = new HintArea[count];
         for (var i = 0; i < areas.Length; i++) areas[i] = column.Find("Line" + i)!.GetComponent<HintArea>()!;
         return areas;
     }
@@ -43,17 +45,17 @@ public sealed partial class UIManager
     void ShowHeaderLines()
     {
         var s = SingleSave.Instance;
-        var open = (Locks.At(s.resLock110, 1) == 0 ? 1 : 0) | (Locks.At(s.resLock120, 1) == 0 ? 2 : 0) | (Locks.At(s.resLock130, 1) == 0 ? 4 : 0);
+        var open = (UnlockRules.TierOpen(s, 10) ? 1 : 0) | (UnlockRules.TierOpen(s, 20) ? 2 : 0) | (UnlockRules.TierOpen(s, 30) ? 4 : 0);
         if (open == headerLinesFor) return;
         headerLinesFor = open;
         headerLeftSlots.Clear();
         headerLeftSlots.Add(0);
         AddGroup(headerLeftSlots, 0);
-        if (Locks.At(s.resLock120, 1) == 0) AddGroup(headerLeftSlots, 20);
+        if (UnlockRules.TierOpen(s, 20)) AddGroup(headerLeftSlots, 20);
         headerRightSlots.Clear();
         headerRightSlots.Add(0);
-        if (Locks.At(s.resLock110, 1) == 0) AddGroup(headerRightSlots, 10);
-        if (Locks.At(s.resLock130, 1) == 0) AddGroup(headerRightSlots, 30);
+        if (UnlockRules.TierOpen(s, 10)) AddGroup(headerRightSlots, 10);
+        if (UnlockRules.TierOpen(s, 30)) AddGroup(headerRightSlots, 30);
         for (var i = 0; i < headerLeftLines.Length; i++) headerLeftLines[i].SceneObject.SetActive(i < headerLeftSlots.Count);
         for (var i = 0; i < headerRightLines.Length; i++) headerRightLines[i].SceneObject.SetActive(i < headerRightSlots.Count);
     }

@@ -18,7 +18,7 @@ public sealed partial class UIManager
         "设备：选中一项后按底部「扩建」建造，\n用「加N人」「减N人」安排操作的市民。",
     ];
 
-    // The tabs, the sub-tabs and the stock rows say what they hold.
+    // The tabs say what they hold; the pages wire the hints of their sub-tabs and rows.
     void AwakeNavigationHints()
     {
         for (var i = 0; i < MiddleToggle.Length && i < TabHints.Length; i++)
@@ -26,22 +26,6 @@ public sealed partial class UIManager
             var hint = TabHints[i];
             MiddleToggle[i].Hint = () => hint;
         }
-        for (var i = 0; i < Page20Toggle.Length && i < UnlockTabHints.Length; i++)
-        {
-            var hint = UnlockTabHints[i];
-            Page20Toggle[i].Hint = () => hint;
-        }
-        for (var i = 0; i < Page10Toggle.Length; i++)
-        {
-            var first = 10 * i;
-            Page10Toggle[i].Hint = () => TierHint(first);
-        }
-        foreach (var (toggles, first) in new[] { (Page100Toggle, 0), (Page110Toggle, 10), (Page120Toggle, 20), (Page130Toggle, 30) })
-            for (var n = 0; n < toggles.Length && n < 6; n++)
-            {
-                var slot = first + n;
-                toggles[n].Hint = () => slot % 10 == 0 ? HousingRowHint(slot) : BuildingRowHint(slot);
-            }
     }
 
     static string TierHint(int first)
@@ -53,7 +37,7 @@ public sealed partial class UIManager
         return string.Format("{0}：{1}人，空闲{2}人\n他们的{3}和五座生产建筑。", people.Name, people.Sum, people.Idle, s.Build(first).Name);
     }
 
-    static string HousingRowHint(int slot)
+    internal static string HousingRowHint(int slot)
     {
         var s = SingleSave.Instance;
         var housing = s.Build(slot);
@@ -61,7 +45,7 @@ public sealed partial class UIManager
         return string.Format("{0}：住了{1:0}人，能住{2:0}人，空闲{3}人\n选中后按底部「扩建」多盖一些。", housing.Name, housing.Amount, housing.Max, people.Idle);
     }
 
-    string BuildingRowHint(int slot)
+    internal string BuildingRowHint(int slot)
     {
         var s = SingleSave.Instance;
         var building = s.Build(slot);

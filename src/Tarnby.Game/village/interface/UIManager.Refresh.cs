@@ -8,28 +8,14 @@ namespace tarnby1;
 // which first writes whatever is still waiting.
 public sealed partial class UIManager
 {
-    Action writeTop = null!, writeUp = null!;
-    Action writePage100 = null!, writePage110 = null!, writePage120 = null!, writePage130 = null!;
-    Action writePage210 = null!, writePage220 = null!, writePage400 = null!, writeDetail = null!;
+    Action writeTop = null!, writeUp = null!, writeDetail = null!;
     long topTextStamp;
 
     void CreateTextWriters()
     {
         writeTop = WriteTopText;
         writeUp = WriteUpText;
-        writePage100 = ShowPage100Text;
-        writePage110 = ShowPage110Text;
-        writePage120 = ShowPage120Text;
-        writePage130 = ShowPage130Text;
-        writePage210 = ShowPage210Text;
-        writePage220 = ShowPage220Text;
-        writePage400 = ShowPage400Text;
         writeDetail = ShowDetailText;
-    }
-
-    static void Defer(Label[] labels, Action write)
-    {
-        foreach (var label in labels) label.DeferText(write);
     }
 
     void OnShowTopText()
@@ -49,21 +35,28 @@ public sealed partial class UIManager
     void OnShowTextOnce()
     {
         CalcHumAmountEvent.Trigger();
-        Defer(Page100Text, writePage100);
-        Defer(Page110Text, writePage110);
-        Defer(Page120Text, writePage120);
-        Defer(Page130Text, writePage130);
-        ShowPage200Text();
-        Defer(Page210Text, writePage210);
-        Defer(Page220Text, writePage220);
-        Defer(Page400Text, writePage400);
+        foreach (var page in pages) page.DeferTexts();
         DetailText.DeferText(writeDetail);
+    }
+
+    /// <summary>The unlock pass: opens what the state has earned, sets the automatic upgrade levels and shows exactly the open entries.</summary>
+    public void OnUnLockEvent()
+    {
+        var s = SingleSave.Instance;
+        UnlockRules.OpenFollowUps(s);
+        foreach (var page in pages) page.ShowUnlocked(s);
+    }
+
+    // After the unlock pass, which decides what each page shows.
+    void ShowEmptyHints()
+    {
+        foreach (var page in pages) page.ShowEmptyHint();
     }
 
     // A command changes the state that waiting texts were due to show. A refused command changes
     // nothing and mostly says nothing: the village's own text, unchanged by the press, tells it,
     // and the pressed control shows the refusal instead.
-    Action BeforeCommand(Selectable control, Action command) => () =>
+    internal Action BeforeCommand(Selectable control, Action command) => () =>
     {
         Runtime.WriteDeferredTexts();
         var before = SingleSave.Json.ToJson(SingleSave.Instance);

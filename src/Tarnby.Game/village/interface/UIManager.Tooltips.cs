@@ -11,26 +11,7 @@ public sealed partial class UIManager
     {
         AwakeHeaderHints();
         AwakeNavigationHints();
-        for (var i = 0; i < Page200Button.Length; i++)
-        {
-            var index = i;
-            Page200Button[i].Hint = () => UnlockHint(index);
-        }
-        for (var i = 0; i < Page210Toggle.Length; i++)
-        {
-            var code = 210 + i;
-            Page210Toggle[i].Hint = () => UpgradeHint(code);
-        }
-        for (var i = 0; i < Page220Toggle.Length && i < 4; i++)
-        {
-            var slot = 90 + i;
-            Page220Toggle[i].Hint = () => EquipmentHint(SingleSave.Instance.Build(slot), "选中后按底部「扩建」建造。");
-        }
-        for (var i = 0; i < Page400Button.Length; i++)
-        {
-            var index = i;
-            Page400Button[i].Hint = () => index % 2 == 0 ? TrainingHint(index / 2) : AreaHint(index);
-        }
+        foreach (var page in pages) page.AwakeHints();
         for (var j = 0; j < BottomButton.Length; j++)
         {
             var index = j;
@@ -38,7 +19,7 @@ public sealed partial class UIManager
         }
     }
 
-    string? UnlockHint(int index)
+    internal string? UnlockHint(int index)
     {
         var s = SingleSave.Instance;
         if (UnlockList.Entry(s, index) is not { } entry) return index == 26 ? "暂时没有用处。" : null;
@@ -49,12 +30,13 @@ public sealed partial class UIManager
         return Verdict(text, Page200ButtonCommand.Affordable(s, entry));
     }
 
-    string? UpgradeHint(int code)
+    internal string? UpgradeHint(int code)
     {
         var s = SingleSave.Instance;
-        if (code is 214 or 216 or 217)
-            return string.Format("{0} Lv{1}：随{2}自动升级，不用购买。", s.Upgrade(code - 210).Name, s.Upgrade(code - 210).Level,
-                code == 214 ? "人口" : "领土");
+        var index = new SelectionCode(code).UpgradeIndex;
+        if (UnlockRules.IsAutomatic(index))
+            return string.Format("{0} Lv{1}：随{2}自动升级，不用购买。", s.Upgrade(index).Name, s.Upgrade(index).Level,
+                index == UnlockRules.PopulationUpgrade ? "人口" : "领土");
         if (DetailButtonCommand.Purchase(s, code) is not { Upgrade: { } upgrade, Payers: var payers }) return null;
         if (upgrade.Level >= upgrade.LevelMax) return string.Format("{0}已到最高等级Lv{1}。", upgrade.Name, upgrade.Level);
         var text = new StringBuilder();
@@ -64,19 +46,17 @@ public sealed partial class UIManager
         return Verdict(text, DetailButtonCommand.Affordable(s, code));
     }
 
-    string EquipmentHint(BuildData equipment, string how)
+    internal string EquipmentHint(BuildData equipment, string how)
     {
         var s = SingleSave.Instance;
         var text = new StringBuilder();
         text.AppendFormat("再建一台{0}（已有{1}台）：", equipment.Name, equipment.Max);
-        Cost(text, s, 25, EquipmentPrices.Price(equipment, unLockNum, EquipmentPrices.Materials), strict: false);
-        Cost(text, s, 32, EquipmentPrices.Price(equipment, unLockNum, EquipmentPrices.Parts), strict: false);
-        Cost(text, s, 33, EquipmentPrices.Price(equipment, unLockNum, EquipmentPrices.Machines), strict: false);
+        foreach (var (slot, factor) in EquipmentPrices.Payers) Cost(text, s, slot, EquipmentPrices.Price(equipment, unLockNum, factor), strict: false);
         text.Append('\n').Append(how);
         return Verdict(text, BottomButtonCommand.CanConstruct(s, equipment));
     }
 
-    string TrainingHint(int kind)
+    internal string TrainingHint(int kind)
     {
         var s = SingleSave.Instance;
         var n = s.Build(80 + kind).Amount;
@@ -93,7 +73,7 @@ public sealed partial class UIManager
         return Verdict(text, Page400ButtonCommand.CanTrain(s, kind));
     }
 
-    string? AreaHint(int index)
+    internal string? AreaHint(int index)
     {
         var s = SingleSave.Instance;
         if (Page400ButtonCommand.Expedition(s, index) is not { } trip) return null;

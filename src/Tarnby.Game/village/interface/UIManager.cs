@@ -25,44 +25,61 @@ public sealed partial class UIManager : Component
     public SceneObject BoxMiddle = null!;
     public Toggle[] MiddleToggle = [];
     public SceneObject BoxDown = null!;
-    public SceneObject Page10 = null!;
-    public Toggle[] Page10Toggle = [];
-    public SceneObject Page100 = null!;
-    public Toggle[] Page100Toggle = [];
-    public Label[] Page100Text = [];
-    public SceneObject Page110 = null!;
-    public Toggle[] Page110Toggle = [];
-    public Label[] Page110Text = [];
-    public SceneObject Page120 = null!;
-    public Toggle[] Page120Toggle = [];
-    public Label[] Page120Text = [];
-    public SceneObject Page130 = null!;
-    public Toggle[] Page130Toggle = [];
-    public Label[] Page130Text = [];
-    public SceneObject Page20 = null!;
-    public Toggle[] Page20Toggle = [];
-    public SceneObject Page200 = null!;
-    public Label[] Page200Text = [];
-    public Button[] Page200Button = [];
-    public SceneObject Page210 = null!;
-    public Toggle[] Page210Toggle = [];
-    public Label[] Page210Text = [];
-    public SceneObject Page220 = null!;
-    public Toggle[] Page220Toggle = [];
-    public Label[] Page220Text = [];
-    public SceneObject Page300 = null!;
-    public SceneObject Page400 = null!;
-    public SceneObject[] Page400Item = [];
-    public Label[] Page400Text = [];
-    public Button[] Page400Button = [];
-    public SceneObject Page500 = null!;
-    public SceneObject Page500Button0 = null!;
-    public SceneObject Page500Button1 = null!;
     public SceneObject BoxBottom = null!;
     public Button[] BottomButton = [];
     public Label[] BottomText = [];
     public Label DetailText = null!;
     public Button DetailButton = null!;
+
+    // The pages of the lower box, in the order every pass over them takes; a page is a class of its
+    // own and an entry here.
+    readonly StockPage page100, page110, page120, page130;
+    readonly UnlockPage page200;
+    readonly UpgradePage page210;
+    readonly EquipmentPage page220;
+    readonly ExplorationPage page400;
+    readonly VillagePage[] pages;
+
+    public UIManager()
+    {
+        page100 = new StockPage(this, VillagePaths.Page100, 0, s => s.resLock100);
+        page110 = new StockPage(this, VillagePaths.Page110, 10, s => s.resLock110);
+        page120 = new StockPage(this, VillagePaths.Page120, 20, s => s.resLock120);
+        page130 = new StockPage(this, VillagePaths.Page130, 30, s => s.resLock130);
+        page200 = new UnlockPage(this, VillagePaths.Page200);
+        page210 = new UpgradePage(this, VillagePaths.Page210);
+        page220 = new EquipmentPage(this, VillagePaths.Page220);
+        page400 = new ExplorationPage(this, VillagePaths.Page400);
+        pages =
+        [
+            new SubTabPage(this, VillagePaths.Page10, 4, TogglePage10, i => TierHint(10 * i)),
+            page100, page110, page120, page130,
+            new SubTabPage(this, VillagePaths.Page20, 3, TogglePage20, i => i < UnlockTabHints.Length ? UnlockTabHints[i] : null),
+            page200, page210, page220,
+            new VillagePage(this, VillagePaths.Page300),
+            page400,
+            new SystemPage(this, VillagePaths.Page500),
+        ];
+    }
+
+    // The pages' rows under the names the rest of the game, the tests and the benchmarks know them by.
+    public Toggle[] Page100Toggle => page100.Toggles;
+    public Label[] Page100Text => page100.Texts;
+    public Toggle[] Page110Toggle => page110.Toggles;
+    public Label[] Page110Text => page110.Texts;
+    public Toggle[] Page120Toggle => page120.Toggles;
+    public Label[] Page120Text => page120.Texts;
+    public Toggle[] Page130Toggle => page130.Toggles;
+    public Label[] Page130Text => page130.Texts;
+    public Button[] Page200Button => page200.Buttons;
+    public Label[] Page200Text => page200.Texts;
+    public Toggle[] Page210Toggle => page210.Toggles;
+    public Label[] Page210Text => page210.Texts;
+    public Toggle[] Page220Toggle => page220.Toggles;
+    public Label[] Page220Text => page220.Texts;
+    public SceneObject[] Page400Item => page400.Items;
+    public Label[] Page400Text => page400.Texts;
+    public Button[] Page400Button => page400.Buttons;
 
     // Reused by the header columns, which are rebuilt every game hour.
     readonly StringBuilder column = new();
@@ -74,11 +91,7 @@ public sealed partial class UIManager : Component
         AwakeTop();
         AwakeUp();
         AwakeMiddle();
-        AwakeDown1();
-        AwakeDown2();
-        AwakeDown3();
-        AwakeDown4();
-        AwakeDown5();
+        AwakeDown();
         AwakeBottom();
         Subscriptions.On<TopTextEvent>(OnShowTopText);
         Subscriptions.On<UpTextEvent>(OnShowUpText);
@@ -91,7 +104,6 @@ public sealed partial class UIManager : Component
         Subscriptions.On<UnLockEvent>(ShowAffordable);
         AwakeTooltips();
         Subscriptions.On<UpTextEvent>(ShowHeaderLines);
-        AwakeEmptyHints();
         Subscriptions.On<UnLockEvent>(ShowEmptyHints);
     }
 
@@ -106,16 +118,8 @@ public sealed partial class UIManager : Component
         BoxUp.SetActive(true);
         BoxMiddle.SetActive(true);
         BoxDown.SetActive(true);
-        Page10.SetActive(true);
-        Page100.SetActive(true);
-        Page110.SetActive(false);
-        Page120.SetActive(false);
-        Page130.SetActive(false);
-        Page200.SetActive(false);
-        Page210.SetActive(false);
-        Page300.SetActive(false);
-        Page400.SetActive(false);
-        Page500.SetActive(false);
+        // The first tab shows, with its first sub-tab's page.
+        foreach (var page in pages) page.Root.SetActive(page.Path.Tab == 1 && page.Path.SubTab is 0 or 10);
         BoxBottom.SetActive(false);
         DetailText.SceneObject.SetActive(true);
         ChooseFirst(Page100Toggle);
@@ -146,109 +150,10 @@ public sealed partial class UIManager : Component
         }
     }
 
-    void AwakeDown1()
+    void AwakeDown()
     {
-        BoxDown = root.Find("PMain/Down")!;
-        Page10 = BoxDown.Find("Page10")!;
-        Page10Toggle = new Toggle[4];
-        for (var i = 0; i < Page10Toggle.Length; i++)
-        {
-            var code = 10 + i;
-            Page10Toggle[i] = ToggleAt(Page10, "Toggle" + i);
-            Page10Toggle[i].AddChangeHandler(_ => TogglePage10(code));
-        }
-        AwakeStockPage("Page100", 100, out Page100, out Page100Toggle, out Page100Text);
-        AwakeStockPage("Page110", 110, out Page110, out Page110Toggle, out Page110Text);
-        AwakeStockPage("Page120", 120, out Page120, out Page120Toggle, out Page120Text);
-        AwakeStockPage("Page130", 130, out Page130, out Page130Toggle, out Page130Text);
-    }
-
-    void AwakeStockPage(string name, int codeBase, out SceneObject page, out Toggle[] toggles, out Label[] texts)
-    {
-        page = BoxDown.Find(name)!;
-        var count = RowCount(page, "Toggle");
-        texts = new Label[count];
-        toggles = new Toggle[count];
-        for (var j = 0; j < count; j++)
-        {
-            var code = codeBase + j;
-            texts[j] = LabelAt(page, "Toggle" + j + "/Label");
-            toggles[j] = ToggleAt(page, "Toggle" + j);
-            toggles[j].AddChangeHandler(_ => TogglePage100(code));
-        }
-    }
-
-    void AwakeDown2()
-    {
-        Page20 = BoxDown.Find("Page20")!;
-        Page20Toggle = new Toggle[3];
-        for (var i = 0; i < Page20Toggle.Length; i++)
-        {
-            var code = 20 + i;
-            Page20Toggle[i] = ToggleAt(Page20, "Toggle" + i);
-            Page20Toggle[i].AddChangeHandler(_ => TogglePage20(code));
-        }
-
-        Page200 = BoxDown.Find("Page200")!;
-        var content = Page200.Find("Viewport/Content")!;
-        var count = RowCount(content, "Button");
-        Page200Text = new Label[count];
-        Page200Button = new Button[count];
-        for (var j = 0; j < count; j++)
-        {
-            var index = j;
-            Page200Text[j] = LabelAt(content, "Button" + j + "/Text");
-            Page200Button[j] = content.Find("Button" + j)!.GetComponent<Button>()!;
-            Page200Button[j].AddClickHandler(BeforeCommand(Page200Button[j], () => new Page200ButtonCommand().Execute(index, ToggleNumber)));
-        }
-
-        AwakeItemList("Page210", 210, out Page210, out Page210Toggle, out Page210Text);
-        AwakeItemList("Page220", 220, out Page220, out Page220Toggle, out Page220Text);
-    }
-
-    void AwakeItemList(string name, int codeBase, out SceneObject page, out Toggle[] toggles, out Label[] texts)
-    {
-        page = BoxDown.Find(name)!;
-        var content = page.Find("Viewport/Content")!;
-        var count = RowCount(content, "Toggle");
-        texts = new Label[count];
-        toggles = new Toggle[count];
-        for (var j = 0; j < count; j++)
-        {
-            var code = codeBase + j;
-            texts[j] = LabelAt(content, "Toggle" + j + "/Label");
-            toggles[j] = ToggleAt(content, "Toggle" + j);
-            toggles[j].AddChangeHandler(_ => TogglePage200(code));
-        }
-    }
-
-    void AwakeDown3() => Page300 = BoxDown.Find("Page300")!;
-
-    void AwakeDown4()
-    {
-        Page400 = BoxDown.Find("Page400")!;
-        var content = Page400.Find("Viewport/Content")!;
-        var count = RowCount(content, "Item");
-        Page400Item = new SceneObject[count];
-        Page400Text = new Label[count];
-        Page400Button = new Button[count];
-        for (var j = 0; j < count; j++)
-        {
-            var index = j;
-            Page400Item[j] = content.Find("Item" + j)!;
-            Page400Text[j] = LabelAt(Page400Item[j], "Text");
-            Page400Button[j] = Page400Item[j].Find("Button")!.GetComponent<Button>()!;
-            Page400Button[j].AddClickHandler(BeforeCommand(Page400Button[j], () => new Page400ButtonCommand().Execute(index, ToggleNumber)));
-        }
-    }
-
-    void AwakeDown5()
-    {
-        Page500 = BoxDown.Find("Page500")!;
-        Page500Button0 = Page500.Find("Button0")!;
-        Page500Button0.GetComponent<Button>()!.AddClickHandler(ExitGameEvent.Trigger);
-        Page500Button1 = Page500.Find("Button1")!;
-        Page500Button1.GetComponent<Button>()!.AddClickHandler(SwitchUpTextEvent.Trigger);
+        BoxDown = root.Find(VillagePaths.Down)!;
+        foreach (var page in pages) page.Awake(BoxDown);
     }
 
     void AwakeBottom()
@@ -273,140 +178,60 @@ public sealed partial class UIManager : Component
     void ToggleMiddle(int num)
     {
         ToggleNumber = num;
-        Page10.SetActive(false);
-        Page100.SetActive(false);
-        Page110.SetActive(false);
-        Page120.SetActive(false);
-        Page130.SetActive(false);
-        Page20.SetActive(false);
-        Page200.SetActive(false);
-        Page210.SetActive(false);
-        Page220.SetActive(false);
-        Page300.SetActive(false);
-        Page400.SetActive(false);
-        Page500.SetActive(false);
+        foreach (var page in pages) page.Root.SetActive(false);
         BoxBottom.SetActive(false);
         DetailButton.SceneObject.SetActive(false);
         DetailText.Text = "";
-        switch (num)
-        {
-            case 1:
-                Page10.SetActive(true);
-                Page10Toggle[0].IsOn = true;
-                Page100.SetActive(true);
-                ChooseFirst(Page100Toggle);
-                break;
-            case 2:
-                Page20.SetActive(true);
-                Page20Toggle[0].IsOn = true;
-                Page200.SetActive(true);
-                break;
-            case 3:
-                Page300.SetActive(true);
-                break;
-            case 4:
-                Page400.SetActive(true);
-                break;
-            case 5:
-                Page500.SetActive(true);
-                break;
-        }
+        // A tab opens its row of sub-tabs and the first sub-tab's page, or its one page.
+        foreach (var page in pages)
+            if (page.Path.Tab == num && (page.Path.SubTab == 0 || page.Path.SubTab == 10 * num)) page.Open();
     }
 
     void TogglePage10(int num)
     {
         ToggleNumber = num;
-        Page100.SetActive(false);
-        Page110.SetActive(false);
-        Page120.SetActive(false);
-        Page130.SetActive(false);
         BoxBottom.SetActive(false);
-        DetailText.Text = "";
-        switch (num)
-        {
-            case 10:
-                Page100.SetActive(true);
-                ChooseFirst(Page100Toggle);
-                break;
-            case 11:
-                Page110.SetActive(true);
-                ChooseFirst(Page110Toggle);
-                break;
-            case 12:
-                Page120.SetActive(true);
-                ChooseFirst(Page120Toggle);
-                break;
-            case 13:
-                Page130.SetActive(true);
-                ChooseFirst(Page130Toggle);
-                break;
-        }
-    }
-
-    void TogglePage100(int num)
-    {
-        ToggleNumber = num;
-        ShowDetailText();
-        EnableBottomButtons();
-        BoxBottom.SetActive(true);
-        // Huts take nobody by hand; housing has no workers to withdraw and no step to switch.
-        if (num == 100) BottomButton[2].Interactable = false;
-        if (num is 100 or 110 or 120 or 130)
-        {
-            BottomButton[3].Interactable = false;
-            BottomButton[4].Interactable = false;
-        }
+        OpenSubTab(num);
     }
 
     void TogglePage20(int num)
     {
         ToggleNumber = num;
-        Page200.SetActive(false);
-        Page210.SetActive(false);
-        Page220.SetActive(false);
         DetailButton.SceneObject.SetActive(false);
-        DetailText.Text = "";
-        switch (num)
-        {
-            case 22:
-                Page220.SetActive(true);
-                ChooseFirst(Page220Toggle);
-                break;
-            case 21:
-                Page210.SetActive(true);
-                ChooseFirst(Page210Toggle);
-                break;
-            case 20:
-                Page200.SetActive(true);
-                break;
-        }
+        OpenSubTab(num);
     }
 
-    void TogglePage200(int num)
+    // Hides the pages of the sub-tab's siblings and opens its own.
+    void OpenSubTab(int num)
+    {
+        var tab = num / 10;
+        foreach (var page in pages)
+            if (page.Path.Tab == tab && page.Path.SubTab != 0) page.Root.SetActive(false);
+        DetailText.Text = "";
+        foreach (var page in pages)
+            if (page.Path.SubTab == num) page.Open();
+    }
+
+    internal void TogglePage100(int num)
     {
         ToggleNumber = num;
         ShowDetailText();
-        if (num is >= 210 and <= 219)
-        {
-            DetailButton.SceneObject.SetActive(true);
-            // These three rise by themselves with population and territory: nothing to buy.
-            if (num is 214 or 216 or 217) DetailButton.SceneObject.SetActive(false);
-        }
-        if (num is >= 220 and <= 229)
-        {
-            EnableBottomButtons();
-            BoxBottom.SetActive(true);
-        }
+        EnableBottomButtons(new SelectionCode(num));
+        BoxBottom.SetActive(true);
     }
 
-    // The lists are sized by the rows the screen holds, not by the lock arrays of the file: extra
-    // entries of a tampered or newer file are ignored, and rows that an older file has no entry for
-    // still get their controls, so that the unlock pass can keep them hidden.
-    internal static int RowCount(SceneObject parent, string prefix)
+    internal void TogglePage200(int num)
     {
-        var count = 0;
-        while (parent.FindChild(prefix + count) is not null) count++;
-        return count;
+        ToggleNumber = num;
+        ShowDetailText();
+        var code = new SelectionCode(num);
+        // The automatic upgrades rise by themselves with population and territory: nothing to buy.
+        if (code.IsUpgrade) DetailButton.SceneObject.SetActive(!UnlockRules.IsAutomatic(code.UpgradeIndex));
+        if (code.IsEquipmentRow)
+        {
+            EnableBottomButtons(code);
+            BoxBottom.SetActive(true);
+        }
     }
 
     static Label LabelAt(SceneObject parent, string path) => parent.Find(path)!.GetComponent<Label>()!;

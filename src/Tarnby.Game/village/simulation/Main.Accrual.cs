@@ -95,11 +95,14 @@ public sealed partial class Main
     /// </summary>
     public static double StoreCap(SingleSave s, int slot) => StoreCap(s, slot, s.Build(slot).Max);
 
-    static double StoreCap(SingleSave s, int slot, double max) => slot switch
+    static double StoreCap(SingleSave s, int slot, double max) => max * StoreBonus(s, slot);
+
+    /// <summary>What a production stock's cap is its building's Max times: 1 but for water, food and power.</summary>
+    public static double StoreBonus(SingleSave s, int slot) => slot switch
     {
-        1 or 2 => max * (1 + s.upgrade7.Level * 0.2),
-        24 => max * (s.build93.Amount + 1),
-        _ => max,
+        1 or 2 => 1 + s.upgrade7.Level * 0.2,
+        24 => s.build93.Amount + 1,
+        _ => 1,
     };
 
     static void CapKeepingOverflow(BuildData building, double cap)

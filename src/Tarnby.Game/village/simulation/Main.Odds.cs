@@ -33,5 +33,11 @@ public sealed partial class Main
         + s.hum20.WorkSpeed * Count(s.hum82.Idle, area is 2 or 4, d)
         + s.hum30.WorkSpeed * Count(s.hum83.Idle, area is 3 or 4, d);
 
+    /// <summary>
+    /// 强化探索's factor on the lowest chance that may set out: 0.8 to the power of the level plus
+    /// one, narrowed to single before anything multiplies it.
+    /// </summary>
+    public static float ExplorationPower(int exploreLevel) => (float)Math.Pow(0.8f, exploreLevel + 1.0);
+
     static int Count(int soldiers, bool inFull, int d) => inFull ? soldiers : soldiers / d;
 }

@@ -53,14 +53,14 @@ public sealed partial class Main
 
         // Water and food: the area bonus and the workers' output are added up in single precision.
         var water = (double)(float)(s.fight0.Level + h0.WorkSpeed / s.res1.WorkAmount * 24 * e1);
-        water += 200 * s.build91.Amount;
+        water += EquipmentOutput(s.build91);
         water = AfterUpkeep(s, water, food: false);
         ResGetSpeed[101] = g * water;
 
         var food = (double)(float)(h0.WorkSpeed / s.res2.WorkAmount * 24 * e2
             + h1.WorkSpeed * h1.Build2 / s.res12.WorkAmount * 24
             + s.fight0.Level);
-        food += 200 * s.build92.Amount;
+        food += EquipmentOutput(s.build92);
         food = AfterUpkeep(s, food, food: true);
         ResGetSpeed[102] = g * food;
 
@@ -77,7 +77,7 @@ public sealed partial class Main
         ResGetSpeed[123] = g * DayRate(h2.WorkSpeed, s.res23.WorkAmount) * (float)(e23 + Need(e25, 120, 200) + Need(e32, 120, 240));
         ResGetSpeed[124] = g * DayRate(h2.WorkSpeed, s.res24.WorkAmount) * (float)(e24 + Need(e25, 40, 200) + Need(e32, 120, 240) + Need(e33, 240, 2400));
         // The water turbines make power; the purifiers and growing units draw it.
-        ResGetSpeed[124] += g * (20 * s.build90.Amount - 12 * s.build91.Amount - 12 * s.build92.Amount);
+        ResGetSpeed[124] += g * (EquipmentPower(90, s.build90) + EquipmentPower(91, s.build91) + EquipmentPower(92, s.build92));
         ResGetSpeed[125] = g * DayRate(h2.WorkSpeed, s.res25.WorkAmount) * e25;
         ResGetSpeed[131] = g * DayRate(h3.WorkSpeed, s.res31.WorkAmount) * e31;
         ResGetSpeed[132] = AreaBonus(w, s.fight4.Level) + g * DayRate(h3.WorkSpeed, s.res32.WorkAmount) * (float)(e32 + Need(e33, 2160, 2400));
@@ -89,6 +89,15 @@ public sealed partial class Main
         ResGetSpeed[134] = g * DayRate(h3.WorkSpeed, s.res34.WorkAmount) * (float)(e34 - e35);
         ResGetSpeed[135] = g * DayRate(h3.WorkSpeed, s.res35.WorkAmount) * e35;
     }
+
+    /// <summary>Water (build91) or food (build92) a day from the operated units, before the production multiplier.</summary>
+    public static double EquipmentOutput(BuildData equipment) => 200 * equipment.Amount;
+
+    /// <summary>
+    /// Power a day from the operated units of equipment slot 90-92, before the production
+    /// multiplier: a water turbine (90) makes 20, a purifier or a growing unit draws 12.
+    /// </summary>
+    public static double EquipmentPower(int slot, BuildData equipment) => slot == 90 ? 20 * equipment.Amount : -12 * equipment.Amount;
 
     /// <summary>
     /// What is left of a day's water (or food) once everyone has had theirs: every person of every

@@ -14,7 +14,10 @@ public static class SpeedMath
     /// 同心协力): 16 − level once bought, otherwise too large to give any. Purchases stop at level 10;
     /// a tampered file's level of 16 or more still gets a divisor of at least 1 rather than a division by zero.
     /// </summary>
-    public static int TierDivisor(int upgradeLevel) => upgradeLevel != 0 ? Math.Max(1, 16 - upgradeLevel) : 99999;
+    public static int TierDivisor(int upgradeLevel) => upgradeLevel != 0 ? LevelsPerWorker(upgradeLevel) : 99999;
+
+    /// <summary>Building levels that make one automatic worker once the upgrade is bought: 16 − level, at least 1.</summary>
+    public static int LevelsPerWorker(int upgradeLevel) => Math.Max(1, 16 - upgradeLevel);
 
     /// <summary>Assigned workers plus the automatic ones that the building's level gives (integer division).</summary>
     public static int Effective(int workers, BuildData building, int divisor) => workers + building.Level / divisor;

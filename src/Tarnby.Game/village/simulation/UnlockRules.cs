@@ -6,6 +6,36 @@ namespace tarnby1;
 /// </summary>
 public static class UnlockRules
 {
+    /// <summary>人多势众, the upgrade that follows the population.</summary>
+    public const int PopulationUpgrade = 4;
+
+    /// <summary>强化探索, which follows the territory and lowers the chance an exploration needs.</summary>
+    public const int ExplorationUpgrade = 6;
+
+    /// <summary>食物扩容, which follows the territory and enlarges the water and food caps.</summary>
+    public const int StorageUpgrade = 7;
+
+    /// <summary>Whether upgrade index rises by itself and so is never bought.</summary>
+    public static bool IsAutomatic(int upgrade) => upgrade is PopulationUpgrade or ExplorationUpgrade or StorageUpgrade;
+
+    /// <summary>The population from which 人多势众 stands above <paramref name="level"/>: 50 (level + 1)².</summary>
+    public static int NextPopulationLevelAt(int level) => (level + 1) * (50 * level + 50);
+
+    /// <summary>The territory from which a territory upgrade stands above <paramref name="level"/>: 10000 · 2^(level + 1).</summary>
+    public static float NextTerritoryLevelAt(int level) => (float)Math.Pow(2, level + 1) * 10000;
+
+    /// <summary>
+    /// Whether the tier with first slot <paramref name="first"/> (0, 10, 20, 30) is on show in the
+    /// header and the chart: the first tier always, a further one once its first building is open.
+    /// </summary>
+    public static bool TierOpen(SingleSave s, int first) => first switch
+    {
+        < 10 => true,
+        < 20 => Locks.At(s.resLock110, 1) == 0,
+        < 30 => Locks.At(s.resLock120, 1) == 0,
+        _ => Locks.At(s.resLock130, 1) == 0,
+    };
+
     /// <summary>Opens the upgrade and unlock entries that earlier purchases and the 零件 cap have earned.</summary>
     public static void OpenFollowUps(SingleSave s)
     {
@@ -38,15 +68,15 @@ public static class UnlockRules
         var p210 = s.page210Lock;
         if (s.population >= 50)
         {
-            Locks.Set(p210, 4, 0);
+            Locks.Set(p210, PopulationUpgrade, 0);
             s.upgrade4.Level = (int)MathF.Sqrt(s.population / 50);
         }
         var doublings = MathF.Log2(s.totalArea / 10000f);
         if (doublings >= 0)
         {
-            Locks.Set(p210, 6, 0);
+            Locks.Set(p210, ExplorationUpgrade, 0);
             s.upgrade6.Level = (int)doublings;
-            Locks.Set(p210, 7, 0);
+            Locks.Set(p210, StorageUpgrade, 0);
             s.upgrade7.Level = (int)doublings;
         }
     }
