@@ -9,9 +9,11 @@ root="$(cd "$here/../.." && pwd)"
 span="${1:-15}"; warmup="${2:-60}"
 
 "$root/tarnby" --help > /dev/null
-dotnet build "$here/EmptyWindow.csproj" -c Release -nologo -v quiet > /dev/null
-empty="$here/bin/Release/net10.0/EmptyWindow"
 data="$(mktemp -d)"
+# The empty window is built the way ./tarnby built the game, so that like is measured against like.
+dotnet publish "$here/EmptyWindow.csproj" -c Release -r linux-x64 -p:TarnbyBuild="$(cat "$root/out/tarnby/.built")" \
+  -o "$data/yardstick" -nologo -v quiet > /dev/null
+empty="$data/yardstick/EmptyWindow"
 trap 'kill "$game" 2>/dev/null || true; rm -rf "$data"' EXIT
 
 "$root/out/tarnby/tarnby" --data-dir "$data" --size 540x960 > /dev/null 2>&1 & game=$!

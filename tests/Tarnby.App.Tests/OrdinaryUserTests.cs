@@ -58,7 +58,7 @@ public sealed class OrdinaryUserTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "Log.data")), "the log was not kept");
     }
 
-    static void Chown(string path)
+    internal static void Chown(string path)
     {
         using var chown = Process.Start("chown", new[] { "-R", "nobody", path })!;
         chown.WaitForExit();

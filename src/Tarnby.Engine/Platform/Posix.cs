@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Tarnby.Engine;
 
 // The few file-system calls .NET does not offer: the type of a file without opening it (opening a
-// FIFO blocks), hard links, flushing a folder after a rename, and locking a folder.
-static class Posix
+// FIFO blocks), hard links, flushing a folder after a rename, and locking a folder. The calls'
+// marshalling is generated, so that the ReadyToRun build has it compiled ahead too.
+static partial class Posix
 {
     const int AtFdCwd = -100;
     const uint StatxType = 0x1;
@@ -18,23 +19,23 @@ static class Posix
     const int LockExclusiveNow = 2 | 4;
     const int WouldBlock = 11;
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
-    static extern int StatX(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int StatX(int dirFd, string path, int flags, uint mask, byte[] buffer);
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "open")]
-    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "fsync")]
-    static extern int FSync(int fd);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "fsync")]
+    private static partial int FSync(int fd);
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "close")]
-    static extern int Close(int fd);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "close")]
+    private static partial int Close(int fd);
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "flock")]
-    static extern int Flock(int fd, int operation);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "flock")]
+    private static partial int Flock(int fd, int operation);
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "link")]
-    static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string created);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "link", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Link(string existing, string created);
 
     static bool Available => OperatingSystem.IsLinux();
 
