@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Tarnby.Desktop.Drawing.Painters;
 using Tarnby.Desktop.Fonts;
 using Tarnby.Engine;
 using Color = Raylib_cs.Color;
-using Image = Tarnby.Engine.Image;
 
 namespace Tarnby.Desktop.Drawing;
 
@@ -16,7 +16,7 @@ public sealed class SceneRenderer
 {
     readonly TextFonts fonts;
     readonly ChartDrawing charts;
-    Letterbox box = Letterbox.Fit(1080, 1920, 1080, 1920);
+    Letterbox box = Letterbox.Unscaled;
     (int X, int Y, int Width, int Height) scissor;
     (int X, int Y, int Width, int Height) area;
     RectF areaRect;
@@ -103,136 +103,39 @@ public sealed class SceneRenderer
     void DrawObject(SceneObject o, bool dimmed, bool muted)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var control = o.GetComponent<Selectable>();
-        var toggle = control as Toggle;
-        dimmed |= control is { Interactable: false };
-        muted |= control is { Muted: true };
-
-        var visible = o.VisibleRect;
-        if (visible is { Width: > 0, Height: > 0 })
+        var paint = Paint.Of(o, dimmed, muted, hovered, pressed, focused);
+        if (o.VisibleRect is { Width: > 0, Height: > 0 } && Overlaps(ControlPainters.Damage(paint, Text), areaRect))
         {
-            var label = o.GetComponent<Label>();
-            var touches = Overlaps(o.GetComponent<Tooltip>() is not null ? Looks.WithShadow(visible) : visible, areaRect) || label is { Text.Length: > 0 } && Overlaps(Text.For(label, o.WorldRect).Ink.Intersect(o.ClipRect), areaRect);
-            if (touches)
-            {
-                var tooltip = o.GetComponent<Tooltip>() is not null;
-                Clip(tooltip ? Looks.WithShadow(o.WorldRect) : o.ClipRect);
-                if (tooltip) FillRect(o.WorldRect with { X = o.WorldRect.X + Looks.ShadowOffset, Y = o.WorldRect.Y + Looks.ShadowOffset }, Looks.Shadow);
-                var image = o.GetComponent<Image>();
-                if (image is not null) DrawFill(o, image, control, dimmed, muted);
-                if (tooltip) DrawFrame(o.WorldRect, Looks.TooltipFrame);
-                if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
-                if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed, behindText: image is not null);
-                if (o.GetComponent<LineChart>() is { } chart) charts.Draw(chart, o.WorldRect, box);
-                if (label is { Text.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed, muted);
-                if (control is not null && control == focused) DrawFocusRing(o.WorldRect);
-                if (control is { Flashing: true }) DrawRefusal(o.WorldRect);
-            }
+            ClipTo(ControlPainters.ClipOf(o));
+            foreach (var painter in ControlPainters.All) painter.DrawUnder(this, paint);
+            foreach (var painter in ControlPainters.All) painter.Draw(this, paint);
         }
-        foreach (var child in o.Children) DrawObject(child, dimmed, muted);
-        if (o.GetComponent<ScrollView>() is { Viewport: { } viewport } scroll && scroll.MaxOffset > 0 && viewport.ActiveSelf)
-        {
-            Clip(o.ClipRect);
-            DrawScrollBar(viewport.WorldRect, scroll);
-        }
+        foreach (var child in o.Children) DrawObject(child, paint.Dimmed, paint.Muted);
+        foreach (var painter in ControlPainters.All) painter.DrawOver(this, paint);
     }
 
-    void DrawFill(SceneObject o, Image image, Selectable? control, bool dimmed, bool muted)
-    {
-        var color = Looks.ToRaylib(image.Color);
-        if (color.A == 0) return;
-        if (dimmed) color = Looks.DimFill(color);
-        else if (muted)
-        {
-            // The muted fill sinks towards the panel behind it; a frame in the plain fill's colour keeps the control's shape.
-            FillRect(o.WorldRect, Looks.Lighten(color, 0.12f));
-            var inset = Math.Max(2, MathF.Round(3 * box.Scale)) / box.Scale;
-            FillRect(new RectF(o.WorldRect.X + inset, o.WorldRect.Y + inset, o.WorldRect.Width - 2 * inset, o.WorldRect.Height - 2 * inset),
-                ApplyStates(Looks.MuteFill(color), control, pointer: false));
-            return;
-        }
-        FillRect(o.WorldRect, ApplyStates(color, control, pointer: !dimmed));
-    }
+    /// <summary>Where the canvas sits in the window.</summary>
+    public Letterbox Box => box;
 
-    // Pressed or hovered (where the look shows the pointer), on and refused, over the fill of the control's own look.
-    Color ApplyStates(Color color, Selectable? control, bool pointer)
-    {
-        if (pointer && control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
-        else if (pointer && control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
-        if (control is Toggle { IsOn: true }) color = Looks.Lighten(color, 0.16f);
-        if (control is { Flashing: true }) color = Looks.Refused(color);
-        return color;
-    }
+    public TextFonts Fonts => fonts;
 
-    // A toggle that is on: a thin warm border and a thicker bar along its bottom edge.
-    void DrawOnMark(RectF rect)
+    public ChartDrawing Charts => charts;
+
+    /// <summary>A frame of <paramref name="line"/> pixels just inside <paramref name="rect"/>, or <paramref name="inset"/> pixels further in.</summary>
+    public void DrawFrame(RectF rect, int line, Color color, int inset = 0)
     {
         var (x, y, w, h) = box.ToPixels(rect);
-        var bar = Math.Max(3, (int)MathF.Round(6 * box.Scale));
-        var line = Math.Max(1, (int)MathF.Round(2 * box.Scale));
-        Raylib.DrawRectangle(x, y + h - bar, w, bar, Looks.Accent);
-        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.Accent);
+        Raylib.DrawRectangleLinesEx(new Rectangle(x + inset, y + inset, w - 2 * inset, h - 2 * inset), line, color);
     }
 
-    // The keyboard's focus: a light ring just inside the control, apart from the warm on-mark.
-    void DrawFocusRing(RectF rect)
-    {
-        var (x, y, w, h) = box.ToPixels(rect);
-        var line = Math.Max(2, (int)MathF.Round(4 * box.Scale));
-        var inset = line;
-        Raylib.DrawRectangleLinesEx(new Rectangle(x + inset, y + inset, w - 2 * inset, h - 2 * inset), line, Looks.FocusRing);
-    }
-
-    // A refused press: a red frame over the flashing fill, thicker than the focus ring.
-    void DrawRefusal(RectF rect)
-    {
-        var (x, y, w, h) = box.ToPixels(rect);
-        var line = Math.Max(3, (int)MathF.Round(6 * box.Scale));
-        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.RefusalFrame);
-    }
-
-    void DrawFrame(RectF rect, Color color)
-    {
-        var (x, y, w, h) = box.ToPixels(rect);
-        var line = Math.Max(1, (int)MathF.Round(2 * box.Scale));
-        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, color);
-    }
-
-    // A slider on a filled panel is the panel's backdrop, under its captions: drawn dark enough
-    // for light text to stay readable on it.
-    void DrawSlider(RectF rect, Slider slider, bool dimmed, bool behindText)
-    {
-        var (x, y, w, h) = box.ToPixels(rect);
-        var track = new Color(40, 48, 60, 255);
-        var accent = behindText ? Looks.Darken(Looks.Accent, 0.55f) : Looks.Accent;
-        var fill = dimmed ? Looks.DimFill(accent) : accent;
-        Raylib.DrawRectangle(x, y, w, h, track);
-        Raylib.DrawRectangle(x, y, (int)MathF.Round(w * Math.Clamp(slider.Fraction, 0, 1)), h, fill);
-    }
-
-    void DrawLabel(TextLayout.Shaped shaped, Label label, bool dimmed, bool muted)
-    {
-        var font = fonts.ForEm(label.FontSize * box.Scale);
-        var color = Looks.ToRaylib(label.Color);
-        if (dimmed) color = Looks.DimText(color);
-        else if (muted) color = Looks.MuteText(color);
-        foreach (var line in shaped.Lines)
-            font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
-    }
-
-    void DrawScrollBar(RectF viewport, ScrollView scroll)
-    {
-        var (px, py, pw, ph) = box.ToPixels(ScrollBar.Thumb(viewport, scroll));
-        Raylib.DrawRectangleRounded(new Rectangle(px, py, Math.Max(2, pw), ph), 1, 4, Looks.ScrollThumb);
-    }
-
-    void FillRect(RectF rect, Color color)
+    public void FillRect(RectF rect, Color color)
     {
         var (x, y, w, h) = box.ToPixels(rect);
         Raylib.DrawRectangle(x, y, w, h, color);
     }
 
-    void Clip(RectF clip)
+    /// <summary>Keeps what is drawn next to <paramref name="clip"/>, within the area being repainted.</summary>
+    public void ClipTo(RectF clip)
     {
         var wanted = Intersect(box.ToPixels(clip), area);
         if (wanted == scissor) return;
