@@ -10,9 +10,9 @@ namespace Tarnby.Desktop.Drawing;
 /// <summary>
 /// Draws the scene tree of the reference canvas into the window: active objects only, parents
 /// before children, each clipped to the scroll viewports around it. Draw after
-/// <see cref="Layout.Update"/> and <see cref="Prepare"/>, into the window or a render texture.
+/// <see cref="Layout.Update"/>, <see cref="Prepare"/> and <see cref="Plan"/>, into the window or a render texture.
 /// </summary>
-public sealed class SceneRenderer
+public sealed class SceneRenderer : IDisposable
 {
     readonly TextFonts fonts;
     readonly ChartDrawing charts;
@@ -24,12 +24,22 @@ public sealed class SceneRenderer
     Selectable? pressed;
     Selectable? focused;
     long collectedVersion = -1;
+    readonly StillLayer layer = new();
+    readonly bool keepsStill;
+    // This frame's parts that are drawn each time, and those copied from the layer.
+    readonly List<FramePart> parts = new();
+    readonly List<FramePart> still = new();
+    readonly List<StillLayer.Key> stillKeys = new();
+    // Where the parts drawn each time land, in window pixels.
+    readonly List<(int X, int Y, int Width, int Height)> moving = new();
     // The text each label had when its characters were last given to the fonts.
     readonly ConditionalWeakTable<Label, string> included = new();
 
-    public SceneRenderer(TextFonts fonts)
+    /// <param name="keepsStill">Paints the still parts into a layer once and copies them from there; without, draws every part every time.</param>
+    public SceneRenderer(TextFonts fonts, bool keepsStill = true)
     {
         this.fonts = fonts;
+        this.keepsStill = keepsStill;
         charts = new ChartDrawing(fonts);
         Text = new TextLayout(fonts);
     }
@@ -62,23 +72,41 @@ public sealed class SceneRenderer
     }
 
     /// <summary>
-    /// Draws the whole window, or with <paramref name="areas"/> only those parts of the canvas
-    /// (what is already on the target elsewhere stays).
+    /// Works out what the next <see cref="Draw"/> paints, and paints the still layer again where
+    /// the arrangement changed. Call after <see cref="Prepare"/> and the layout, outside any drawing.
     /// </summary>
-    public void Draw(Runtime runtime, Selectable? hoveredControl, Selectable? pressedControl, IReadOnlyList<RectF>? areas = null)
+    public void Plan(Runtime runtime, Selectable? hoveredControl, Selectable? pressedControl, (int Width, int Height) window)
     {
         hovered = hoveredControl;
         pressed = pressedControl;
         focused = runtime.Input.Focused;
-        var canvas = box.ToPixels(box.CanvasRect);
+        parts.Clear();
+        still.Clear();
+        stillKeys.Clear();
+        moving.Clear();
+        foreach (var root in runtime.Roots) PlanObject(root, dimmed: false, muted: false, scrolled: false);
+        if (!layer.IsStale(stillKeys, box, window)) return;
+        layer.BeginRepaint(stillKeys, box, window);
+        BeginArea(box.ToPixels(box.CanvasRect), box.CanvasRect);
+        foreach (var part in still) DrawPart(part);
+        Raylib.EndScissorMode();
+        StillLayer.EndRepaint();
+    }
+
+    /// <summary>
+    /// Draws the whole window, or with <paramref name="areas"/> only those parts of the canvas
+    /// (what is already on the target elsewhere stays), as planned last.
+    /// </summary>
+    public void Draw(IReadOnlyList<RectF>? areas = null)
+    {
         if (areas is null)
         {
-            Raylib.ClearBackground(Looks.Background);
-            DrawArea(runtime, canvas, box.CanvasRect);
+            layer.CopyTo();
+            DrawArea(box.ToPixels(box.CanvasRect), box.CanvasRect);
         }
         else
         {
-            foreach (var area in areas) DrawArea(runtime, PixelsOf(area), area);
+            foreach (var area in areas) DrawArea(PixelsOf(area), area);
         }
         // Fonts may be freed only once the batch that samples their atlases has been drawn.
         Rlgl.DrawRenderBatchActive();
@@ -88,31 +116,82 @@ public sealed class SceneRenderer
     /// <summary>The window pixels that drawing <paramref name="area"/> of the canvas repaints.</summary>
     public (int X, int Y, int Width, int Height) PixelsOf(RectF area) => Intersect(Outward(area), box.ToPixels(box.CanvasRect));
 
-    void DrawArea(Runtime runtime, (int X, int Y, int Width, int Height) pixels, RectF canvasArea)
+    // The parts in the order a whole repaint paints them. A still part goes to the layer unless
+    // something that is not still was painted under it first: copied from the layer, it would
+    // end up beneath that instead.
+    void PlanObject(SceneObject o, bool dimmed, bool muted, bool scrolled)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var paint = Paint.Of(o, dimmed, muted, hovered, pressed, focused);
+        if (o.VisibleRect is { Width: > 0, Height: > 0 } && ControlPainters.Damage(paint, Text) is { Width: > 0, Height: > 0 } reach)
+        {
+            var clip = ControlPainters.ClipOf(o);
+            AddParts(paint, PaintPhases.Under, reach, clip, scrolled);
+            AddParts(paint, PaintPhases.Body, reach, clip, scrolled);
+        }
+        // What a scroll view holds moves with it.
+        var viewport = o.GetComponent<ScrollView>()?.Viewport;
+        foreach (var child in o.Children) PlanObject(child, paint.Dimmed, paint.Muted, scrolled || child == viewport);
+        AddParts(paint, PaintPhases.Over, default, o.ClipRect, scrolled);
+    }
+
+    void AddParts(in Paint paint, PaintPhases phase, RectF reach, RectF clip, bool scrolled)
+    {
+        foreach (var painter in ControlPainters.All)
+        {
+            if ((painter.Phases & phase) == 0) continue;
+            var own = painter.Damage(paint, Text).Intersect(clip);
+            if (own is not { Width: > 0, Height: > 0 }) continue;
+            var part = new FramePart(paint, painter, phase, reach, clip);
+            var pixels = PixelsOf(own);
+            if (keepsStill && phase == PaintPhases.Body && !scrolled && painter.StillLook(paint) is { } look && !Covers(moving, pixels))
+            {
+                still.Add(part);
+                stillKeys.Add(new StillLayer.Key(paint.Object, painter, look, paint.World, clip));
+                continue;
+            }
+            parts.Add(part);
+            moving.Add(pixels);
+        }
+    }
+
+    static bool Covers(List<(int X, int Y, int Width, int Height)> areas, (int X, int Y, int Width, int Height) r)
+    {
+        foreach (var a in areas)
+            if (a.X < r.X + r.Width && r.X < a.X + a.Width && a.Y < r.Y + r.Height && r.Y < a.Y + a.Height) return true;
+        return false;
+    }
+
+    void DrawArea((int X, int Y, int Width, int Height) pixels, RectF canvasArea)
     {
         if (pixels.Width <= 0 || pixels.Height <= 0) return;
+        BeginArea(pixels, canvasArea);
+        layer.CopyTo();
+        foreach (var part in parts)
+            if (part.Phase == PaintPhases.Over || Overlaps(part.Reach, areaRect)) DrawPart(part);
+        Raylib.EndScissorMode();
+    }
+
+    void BeginArea((int X, int Y, int Width, int Height) pixels, RectF canvasArea)
+    {
         area = pixels;
         areaRect = canvasArea;
         scissor = pixels;
         Raylib.BeginScissorMode(pixels.X, pixels.Y, pixels.Width, pixels.Height);
-        Raylib.ClearBackground(Looks.Background);
-        foreach (var root in runtime.Roots) DrawObject(root, dimmed: false, muted: false);
-        Raylib.EndScissorMode();
     }
 
-    void DrawObject(SceneObject o, bool dimmed, bool muted)
+    void DrawPart(in FramePart part)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        var paint = Paint.Of(o, dimmed, muted, hovered, pressed, focused);
-        if (o.VisibleRect is { Width: > 0, Height: > 0 } && Overlaps(ControlPainters.Damage(paint, Text), areaRect))
+        if (part.Phase != PaintPhases.Over) ClipTo(part.Clip);
+        switch (part.Phase)
         {
-            ClipTo(ControlPainters.ClipOf(o));
-            foreach (var painter in ControlPainters.All) painter.DrawUnder(this, paint);
-            foreach (var painter in ControlPainters.All) painter.Draw(this, paint);
+            case PaintPhases.Under: part.Painter.DrawUnder(this, part.Paint); break;
+            case PaintPhases.Body: part.Painter.Draw(this, part.Paint); break;
+            default: part.Painter.DrawOver(this, part.Paint); break;
         }
-        foreach (var child in o.Children) DrawObject(child, paint.Dimmed, paint.Muted);
-        foreach (var painter in ControlPainters.All) painter.DrawOver(this, paint);
     }
+
+    public void Dispose() => layer.Dispose();
 
     /// <summary>Where the canvas sits in the window.</summary>
     public Letterbox Box => box;

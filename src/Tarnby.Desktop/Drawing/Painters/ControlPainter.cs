@@ -5,6 +5,10 @@ namespace Tarnby.Desktop.Drawing.Painters;
 /// <summary>A painter of objects that carry a <typeparamref name="T"/>; objects without one are left alone.</summary>
 public abstract class ControlPainter<T> : IControlPainter where T : Component
 {
+    public virtual PaintPhases Phases => PaintPhases.Body;
+
+    public ulong? StillLook(in Paint paint) => paint.Object.GetComponent<T>() is { } control ? StillLook(paint, control) : null;
+
     public void DrawUnder(SceneRenderer renderer, in Paint paint)
     {
         if (paint.Object.GetComponent<T>() is { } control) DrawUnder(renderer, paint, control);
@@ -27,6 +31,8 @@ public abstract class ControlPainter<T> : IControlPainter where T : Component
     public bool TakesPointer(SceneObject o) => o.GetComponent<T>() is { } control && TakesPointer(control);
 
     public bool PassesPointer(SceneObject o) => o.GetComponent<T>() is { } control && PassesPointer(control);
+
+    protected virtual ulong? StillLook(in Paint paint, T control) => null;
 
     protected virtual void DrawUnder(SceneRenderer renderer, in Paint paint, T control) { }
 

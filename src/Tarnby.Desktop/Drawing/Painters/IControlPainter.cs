@@ -9,6 +9,16 @@ namespace Tarnby.Desktop.Drawing.Painters;
 /// </summary>
 public interface IControlPainter
 {
+    /// <summary>The phases this kind paints in.</summary>
+    PaintPhases Phases { get; }
+
+    /// <summary>
+    /// A value that changes whenever the body this kind paints on the object changes, when that
+    /// depends on nothing but the object's arrangement (no pointer, focus or text); else null.
+    /// Such a body is painted once into the still layer and copied from there.
+    /// </summary>
+    ulong? StillLook(in Paint paint);
+
     /// <summary>Paints under the bodies of every kind on the object, such as a tooltip's shadow.</summary>
     void DrawUnder(SceneRenderer renderer, in Paint paint);
 

@@ -36,6 +36,10 @@ public sealed class ImagePainter : ControlPainter<Image>
         return color;
     }
 
+    // A plain fill, not a control's (whose look follows the pointer, the focus and its states).
+    protected override ulong? StillLook(in Paint paint, Image image) =>
+        paint.Control is null ? (ulong)image.Color.R << 24 | (ulong)image.Color.G << 16 | (ulong)image.Color.B << 8 | image.Color.A | (paint.Dimmed ? 1UL << 32 : 0) | (paint.Muted ? 1UL << 33 : 0) : null;
+
     protected override RectF Damage(in Paint paint, Image image, TextLayout text) => image.Color.A > 0 ? paint.World : default;
 
     protected override bool TakesPointer(Image image) => image.Color.A > 0;

@@ -6,6 +6,8 @@ namespace Tarnby.Desktop.Drawing.Painters;
 /// <summary>A scroll view's thumb, over the content it scrolls; moving the content repaints the whole viewport.</summary>
 public sealed class ScrollViewPainter : ControlPainter<ScrollView>
 {
+    public override PaintPhases Phases => PaintPhases.Over;
+
     protected override void Draw(SceneRenderer renderer, in Paint paint, ScrollView scroll) { }
 
     protected override void DrawOver(SceneRenderer renderer, in Paint paint, ScrollView scroll)

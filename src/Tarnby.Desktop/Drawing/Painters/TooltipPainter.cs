@@ -5,6 +5,8 @@ namespace Tarnby.Desktop.Drawing.Painters;
 /// <summary>A tooltip's shadow and frame around its fill. It floats over what it explains: outside every clip, and never taking the pointer from it.</summary>
 public sealed class TooltipPainter : ControlPainter<Tooltip>
 {
+    public override PaintPhases Phases => PaintPhases.Under | PaintPhases.Body;
+
     protected override void DrawUnder(SceneRenderer renderer, in Paint paint, Tooltip tooltip) =>
         renderer.FillRect(paint.World with { X = paint.World.X + Looks.ShadowOffset, Y = paint.World.Y + Looks.ShadowOffset }, Looks.Shadow);
 
