@@ -5,8 +5,9 @@ using Tarnby.Engine;
 using tarnby1;
 
 // Measures the game window on the village screen.
-//   DesktopBench draw [N] [WxH]          open, draw the first frame, then repaint the whole window N more times; time per frame
-//   DesktopBench scroll [N] [WxH]        the log filled with 200 lines and scrolled by a row each frame; time per frame
+//   DesktopBench draw [N] [WxH] [drawn]   open, draw the first frame, then repaint the whole window N more times; time per frame
+//   DesktopBench scroll [N] [WxH] [drawn] the log filled with 200 lines and scrolled by a row each frame; time per frame
+//                                        (drawn: without the still layer, every part drawn every frame, to compare in one run)
 //   DesktopBench rest SECONDS [WARMUP]   the village as a player leaves it open (its clock changes the texts
 //                                        once a second): CPU over SECONDS, after WARMUP seconds (default 5)
 //   DesktopBench still SECONDS [WARMUP]  the same screen with nothing running at all
@@ -29,7 +30,7 @@ using var runtime = new Runtime(new RuntimeOptions
 var loop = new GameLoop(runtime);
 var started = Stopwatch.StartNew();
 runtime.LoadSceneNow(GameContent.VillageScene);
-var options = new DesktopOptions { Size = size, SettingsPath = data };
+var options = new DesktopOptions { Size = size, SettingsPath = data, StillLayer = !(drawing && args.Length > 3 && args[3] == "drawn") };
 
 if (mode is "rest" or "still")
 {

@@ -40,6 +40,12 @@ public class StillLayerTests
     // What happens after the page is chosen, the same in both windows.
     static void Then(Village village, string step)
     {
+        // Repainted a few times first, so that what keeps its look has gone to the layer.
+        for (var i = 0; i < 4; i++)
+        {
+            village.Host.Invalidate();
+            village.Host.Frame();
+        }
         switch (step)
         {
             case "resize":
@@ -53,6 +59,10 @@ public class StillLayerTests
             case "hover":
                 var tab = village.Runtime.FindPath("Canvas1/PMain/Middle/Toggle3")!.WorldRect;
                 village.Host.Pointer.Move(new(tab.CenterX, tab.CenterY));
+                break;
+            case "hour":
+                // Texts that sat in the layer change: they leave it.
+                village.Loop.RunFrame(60);
                 break;
             case "tooltip":
                 // The tooltip's fill lies over the page's fills and texts, after its own shadow.
@@ -94,6 +104,8 @@ public class StillLayerTests
     [InlineData(540, 960, PresentMode.Auto, 0, "scroll")]
     [InlineData(1280, 720, PresentMode.Whole, 0, "scroll")]
     [InlineData(1280, 720, PresentMode.Auto, 2, "hover")]
+    [InlineData(540, 960, PresentMode.Auto, 0, "hour")]
+    [InlineData(1280, 720, PresentMode.Whole, 2, "hour")]
     [InlineData(540, 960, PresentMode.Auto, 0, "tooltip")]
     [InlineData(1280, 720, PresentMode.Whole, 1, "tooltip")]
     public void AFrameCopiedFromTheStillLayerEqualsOneThatDrawsEverything(int width, int height, PresentMode present, int tab, string step)

@@ -32,6 +32,10 @@ public sealed class SceneRenderer : IDisposable
     readonly List<StillLayer.Key> stillKeys = new();
     // Where the parts drawn each time land, in window pixels.
     readonly List<(int X, int Y, int Width, int Height)> moving = new();
+    // Each candidate part's look as last planned, for how many plans it has stayed so, and the plan that saw it.
+    readonly Dictionary<(SceneObject, IControlPainter), (StillLayer.Key Key, int Plans, int Pass)> kept = new();
+    readonly List<(SceneObject, IControlPainter)> gone = new();
+    int planned;
     // The text each label had when its characters were last given to the fonts.
     readonly ConditionalWeakTable<Label, string> included = new();
 
@@ -84,7 +88,9 @@ public sealed class SceneRenderer : IDisposable
         still.Clear();
         stillKeys.Clear();
         moving.Clear();
+        planned++;
         foreach (var root in runtime.Roots) PlanObject(root, dimmed: false, muted: false, scrolled: false);
+        ForgetGone();
         if (!layer.IsStale(stillKeys, box, window)) return;
         layer.BeginRepaint(stillKeys, box, window);
         BeginArea(box.ToPixels(box.CanvasRect), box.CanvasRect);
@@ -144,15 +150,36 @@ public sealed class SceneRenderer : IDisposable
             if (own is not { Width: > 0, Height: > 0 }) continue;
             var part = new FramePart(paint, painter, phase, reach, clip);
             var pixels = PixelsOf(own);
-            if (keepsStill && phase == PaintPhases.Body && !scrolled && painter.StillLook(paint) is { } look && !Covers(moving, pixels))
+            if (keepsStill && phase == PaintPhases.Body && !scrolled && painter.Still(paint, Text) is { } look
+                && KeptLook(new StillLayer.Key(paint.Object, painter, look, paint.World, clip)) is { } key && !Covers(moving, pixels))
             {
                 still.Add(part);
-                stillKeys.Add(new StillLayer.Key(paint.Object, painter, look, paint.World, clip));
+                stillKeys.Add(key);
                 continue;
             }
             parts.Add(part);
             moving.Add(pixels);
         }
+    }
+
+    // The part's key once it has looked the same for a few plans in a row, else null: a text that
+    // changes with every game hour stays out of the layer, which would be painted again each time.
+    StillLayer.Key? KeptLook(StillLayer.Key key)
+    {
+        var at = (key.Object, key.Painter);
+        var plans = kept.TryGetValue(at, out var seen) && seen.Key == key ? seen.Plans + 1 : 0;
+        kept[at] = (key, plans, planned);
+        return plans >= QuietPlans ? key : null;
+    }
+
+    const int QuietPlans = 3;
+
+    void ForgetGone()
+    {
+        foreach (var (at, seen) in kept)
+            if (seen.Pass != planned) gone.Add(at);
+        foreach (var at in gone) kept.Remove(at);
+        gone.Clear();
     }
 
     static bool Covers(List<(int X, int Y, int Width, int Height)> areas, (int X, int Y, int Width, int Height) r)

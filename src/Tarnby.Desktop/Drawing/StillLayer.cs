@@ -14,7 +14,7 @@ namespace Tarnby.Desktop.Drawing;
 public sealed class StillLayer : IDisposable
 {
     /// <summary>One still part as it was painted: a change of any field paints the layer again.</summary>
-    public readonly record struct Key(SceneObject Object, IControlPainter Painter, ulong Look, RectF World, RectF Clip);
+    public readonly record struct Key(SceneObject Object, IControlPainter Painter, StillLook Look, RectF World, RectF Clip);
 
     RenderTexture2D texture;
     (int Width, int Height) size;

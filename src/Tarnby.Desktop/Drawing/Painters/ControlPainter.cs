@@ -7,7 +7,7 @@ public abstract class ControlPainter<T> : IControlPainter where T : Component
 {
     public virtual PaintPhases Phases => PaintPhases.Body;
 
-    public ulong? StillLook(in Paint paint) => paint.Object.GetComponent<T>() is { } control ? StillLook(paint, control) : null;
+    public StillLook? Still(in Paint paint, TextLayout text) => paint.Object.GetComponent<T>() is { } control ? Still(paint, control, text) : null;
 
     public void DrawUnder(SceneRenderer renderer, in Paint paint)
     {
@@ -32,7 +32,7 @@ public abstract class ControlPainter<T> : IControlPainter where T : Component
 
     public bool PassesPointer(SceneObject o) => o.GetComponent<T>() is { } control && PassesPointer(control);
 
-    protected virtual ulong? StillLook(in Paint paint, T control) => null;
+    protected virtual StillLook? Still(in Paint paint, T control, TextLayout text) => null;
 
     protected virtual void DrawUnder(SceneRenderer renderer, in Paint paint, T control) { }
 

@@ -13,11 +13,11 @@ public interface IControlPainter
     PaintPhases Phases { get; }
 
     /// <summary>
-    /// A value that changes whenever the body this kind paints on the object changes, when that
-    /// depends on nothing but the object's arrangement (no pointer, focus or text); else null.
-    /// Such a body is painted once into the still layer and copied from there.
+    /// What the body this kind paints on the object depends on, when that is not the pointer, the
+    /// focus or a control's states; else null. A body whose look stays is painted once into the
+    /// still layer and copied from there.
     /// </summary>
-    ulong? StillLook(in Paint paint);
+    StillLook? Still(in Paint paint, TextLayout text);
 
     /// <summary>Paints under the bodies of every kind on the object, such as a tooltip's shadow.</summary>
     void DrawUnder(SceneRenderer renderer, in Paint paint);

@@ -37,8 +37,7 @@ public sealed class ImagePainter : ControlPainter<Image>
     }
 
     // A plain fill, not a control's (whose look follows the pointer, the focus and its states).
-    protected override ulong? StillLook(in Paint paint, Image image) =>
-        paint.Control is null ? (ulong)image.Color.R << 24 | (ulong)image.Color.G << 16 | (ulong)image.Color.B << 8 | image.Color.A | (paint.Dimmed ? 1UL << 32 : 0) | (paint.Muted ? 1UL << 33 : 0) : null;
+    protected override StillLook? Still(in Paint paint, Image image, TextLayout text) => paint.Control is null ? new StillLook(StillLook.Pack(image.Color, paint)) : null;
 
     protected override RectF Damage(in Paint paint, Image image, TextLayout text) => image.Color.A > 0 ? paint.World : default;
 

@@ -17,6 +17,10 @@ public sealed class LabelPainter : ControlPainter<Label>
             font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
     }
 
+    // Its glyphs follow only its text, how that is set and its colour, never the pointer.
+    protected override StillLook? Still(in Paint paint, Label label, TextLayout text) =>
+        new StillLook(StillLook.Pack(label.Color, paint), (label.Text, label.FontSize, label.Align, label.VerticalAlign, label.Wrap, label.MarginRight));
+
     protected override RectF Damage(in Paint paint, Label label, TextLayout text) => label.Text.Length > 0 ? text.For(label, paint.World).Ink : default;
 
     protected override bool TakesPointer(Label label) => label.Text.Length > 0;
