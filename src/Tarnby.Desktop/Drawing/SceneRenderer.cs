@@ -92,6 +92,11 @@ public sealed class SceneRenderer : IDisposable
         foreach (var root in runtime.Roots) PlanObject(root, dimmed: false, muted: false, scrolled: false);
         ForgetGone();
         if (!layer.IsStale(stillKeys, box, window)) return;
+        if (stillKeys.Count == 0)
+        {
+            layer.Empty();
+            return;
+        }
         layer.BeginRepaint(stillKeys, box, window);
         BeginArea(box.ToPixels(box.CanvasRect), box.CanvasRect);
         foreach (var part in still) DrawPart(part);

@@ -24,6 +24,7 @@ public sealed class StillLayer : IDisposable
     /// <summary>True when the layer does not hold <paramref name="wanted"/> at this size and place of the canvas.</summary>
     public bool IsStale(IReadOnlyList<Key> wanted, Letterbox letterbox, (int Width, int Height) window)
     {
+        if (wanted.Count == 0) return painted.Count != 0;
         if (texture.Id == 0 || size != window || box != letterbox || painted.Count != wanted.Count) return true;
         for (var i = 0; i < wanted.Count; i++)
             if (painted[i] != wanted[i]) return true;
@@ -49,16 +50,25 @@ public sealed class StillLayer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Copies the layer into the current target, within the scissor in force.</summary>
+    /// <summary>Copies the layer into the current target, within the scissor in force; with nothing in the layer, clears it.</summary>
     public void CopyTo()
     {
-        // A plain copy: blending would darken partly transparent fills a second time.
+        if (painted.Count == 0)
+        {
+            Raylib.ClearBackground(Looks.Background);
+            return;
+        }
+        // A plain copy: blending would darken partly transparent fills a second time. (A textured
+        // quad: Mesa's software GL copies it faster than it blits between framebuffers.)
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.DrawTextureRec(texture.Texture, new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    /// <summary>Holds nothing from now on, and gives its texture back.</summary>
+    public void Empty() => Unload();
 
     void Unload()
     {
