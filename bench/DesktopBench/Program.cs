@@ -5,13 +5,17 @@ using Tarnby.Engine;
 using tarnby1;
 
 // Measures the game window on the village screen.
-//   DesktopBench draw [N]                open, draw the first frame, then draw N more frames; time per frame
+//   DesktopBench draw [N] [WxH] [drawn]   open, draw the first frame, then repaint the whole window N more times; time per frame
+//   DesktopBench scroll [N] [WxH] [drawn] the log filled with 200 lines and scrolled by a row each frame; time per frame
+//                                        (drawn: without the still layer, every part drawn every frame, to compare in one run)
 //   DesktopBench rest SECONDS [WARMUP]   the village as a player leaves it open (its clock changes the texts
 //                                        once a second): CPU over SECONDS, after WARMUP seconds (default 5)
 //   DesktopBench still SECONDS [WARMUP]  the same screen with nothing running at all
 var mode = args.Length > 0 ? args[0] : "draw";
 var count = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : mode is "rest" or "still" ? 30 : 300;
-var warmup = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+var drawing = mode is "draw" or "scroll";
+var warmup = args.Length > 2 && !drawing ? double.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+var size = args.Length > 2 && drawing && args[2].Split('x') is [var w, var h] ? (int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture)) : (540, 960);
 var data = Directory.CreateTempSubdirectory("tarnby-bench-").FullName;
 
 using var runtime = new Runtime(GameContent.Options(data) with
@@ -24,7 +28,7 @@ using var runtime = new Runtime(GameContent.Options(data) with
 var loop = new GameLoop(runtime);
 var started = Stopwatch.StartNew();
 runtime.LoadSceneNow(GameContent.VillageScene);
-var options = new DesktopOptions { Size = (540, 960), SettingsPath = data };
+var options = new DesktopOptions { Size = size, SettingsPath = data, StillLayer = !(drawing && args.Length > 3 && args[3] == "drawn") };
 
 if (mode is "rest" or "still")
 {
@@ -47,17 +51,30 @@ else
     loop.RunFrame();
     host.Frame();
     var first = started.Elapsed;
+    var log = runtime.FindPath("Canvas1/PMain/Up/Text2")!.GetComponent<ScrollView>()!;
+    if (mode == "scroll")
+    {
+        for (var i = 0; i < MSGManager.ShownLines; i++) MSGManager.Instance.AddMsg($"第{i}条 消息：清水存储上限已增加");
+        host.Frame();
+    }
+    var row = MSGManager.Instance.MsgText.LineHeight;
     var times = new List<double>();
     for (var i = 0; i < (int)count; i++)
     {
         var clock = Stopwatch.StartNew();
-        host.Invalidate();
+        if (mode == "scroll")
+        {
+            // Up a row, and back to the end after the top, so that every frame moves the rows.
+            if (log.Offset <= 0) log.ScrollToEnd();
+            else log.ScrollBy(-row);
+        }
+        else host.Invalidate();
         host.Frame();
         times.Add(clock.Elapsed.TotalMilliseconds);
     }
     times.Sort();
     Console.WriteLine($"scene load to first frame: {first.TotalMilliseconds:0} ms");
-    Console.WriteLine($"draw and present the village screen: median {times[times.Count / 2]:0.00} ms, mean {times.Average():0.00} ms, best {times[0]:0.00} ms over {times.Count}");
+    Console.WriteLine($"{(mode == "scroll" ? "scroll the log a row and present" : "draw and present the village screen")} at {size.Item1}x{size.Item2}: median {times[times.Count / 2]:0.00} ms, mean {times.Average():0.00} ms, best {times[0]:0.00} ms over {times.Count}, {host.PixelsRepainted / (host.FramesDrawn > 0 ? host.FramesDrawn : 1)} pixels repainted a frame");
 }
 Directory.Delete(data, recursive: true);
 

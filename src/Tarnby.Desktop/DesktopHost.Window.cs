@@ -249,6 +249,7 @@ public sealed partial class DesktopHost
         // After a reset everything counts as changed, and the tracker now knows every object's look.
         var changed = damage.Collect(runtime, pointer.Hovered, pointer.Pressed, runtime.Input.Focused);
         var areas = whole ? null : changed;
+        renderer.Plan(runtime, pointer.Hovered, pointer.Pressed, windowSize);
         CountRepainted(areas);
         XErrorTrap.Install();
         error = presenter.Present(drawing, areas, needsPresent, capture);

@@ -52,14 +52,14 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         this.loop = loop;
         this.options = options;
         fonts = new TextFonts(face, texts);
-        renderer = new SceneRenderer(fonts);
+        renderer = new SceneRenderer(fonts, options.StillLayer);
         pointer = new PointerInput(runtime);
         damage = new DamageTracker(renderer.Text);
         events = X11Events.ForWindow();
         input = new WindowInput(runtime, pointer, events);
         input.FullscreenAsked += ToggleFullscreen;
         pads = new PadInput(runtime);
-        drawing = new FrameDrawing(areas => renderer.Draw(runtime, pointer.Hovered, pointer.Pressed, areas), renderer.PixelsOf, WritePng);
+        drawing = new FrameDrawing(renderer.Draw, renderer.PixelsOf, WritePng);
         presentMode = options.Present;
         presenter = ChoosePresenter(presentMode);
         xErrorsSeen = XErrorTrap.Failures;
@@ -184,6 +184,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         // A notification of the last hour still goes out; a service that hangs does not hold up the quit.
         notices?.Pending.Wait(TimeSpan.FromSeconds(2));
         presenter.Dispose();
+        renderer.Dispose();
         fonts.Dispose();
         runtime.Clipboard = null;
         runtime.Notices = null;

@@ -36,6 +36,12 @@ public sealed class DesktopOptions
     /// </summary>
     public PresentMode Present { get; init; } = PresentMode.Auto;
 
+    /// <summary>
+    /// Paints what only changes with the arrangement once into a texture and copies it from there;
+    /// off, every frame draws everything, which the tests and benchmarks compare with.
+    /// </summary>
+    public bool StillLayer { get; init; } = true;
+
     /// <summary>Sends the game's desktop notifications (a player's window; never a script's or a screenshot's).</summary>
     public bool Notices { get; init; }
 }

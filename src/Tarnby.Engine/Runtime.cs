@@ -57,10 +57,10 @@ public sealed class Runtime : IDisposable
     /// The canvas the screen is laid out on: the arrangement's own size, grown along one side to
     /// the window's shape once a host has told the window's size (<see cref="FitLayout"/>).
     /// </summary>
-    public (float Width, float Height) Canvas { get; private set; } = (1080, 1920);
+    public (float Width, float Height) Canvas { get; private set; } = SceneAsset.DefaultCanvas;
 
     /// <summary>The size the arrangement in use was authored for; anchored objects follow what <see cref="Canvas"/> adds to it.</summary>
-    public (float Width, float Height) DesignCanvas { get; private set; } = (1080, 1920);
+    public (float Width, float Height) DesignCanvas { get; private set; } = SceneAsset.DefaultCanvas;
 
     // The window's size as last told, so that the next scene fills it at once.
     (float Width, float Height)? windowSize;

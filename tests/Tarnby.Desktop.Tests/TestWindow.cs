@@ -151,6 +151,18 @@ public sealed unsafe class Pixels
 
     public Raylib_cs.Color this[int x, int y] => colors[y * Width + x];
 
+    /// <summary>Fails unless every pixel shows the colour it has in <paramref name="expected"/>; then writes both to the temporary folder as NAME-actual.png and NAME-expected.png.</summary>
+    public void AssertSameAs(Pixels expected, string name)
+    {
+        var differences = Differences(expected);
+        if (differences != 0)
+        {
+            Save(Path.Combine(Path.GetTempPath(), $"{name}-actual.png"));
+            expected.Save(Path.Combine(Path.GetTempPath(), $"{name}-expected.png"));
+        }
+        Assert.Equal(0, differences);
+    }
+
     /// <summary>Writes the pixels to a PNG, to look at when a comparison fails.</summary>
     public void Save(string path)
     {

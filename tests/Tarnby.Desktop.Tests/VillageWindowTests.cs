@@ -94,13 +94,7 @@ public class VillageWindowTests
             using var fresh = new Village(newWidth, newHeight, present);
             var expected = fresh.Shown();
 
-            var differences = resized.Differences(expected);
-            if (differences != 0)
-            {
-                resized.Save(Path.Combine(Path.GetTempPath(), $"tarnby-resized-{newWidth}x{newHeight}.png"));
-                expected.Save(Path.Combine(Path.GetTempPath(), $"tarnby-fresh-{newWidth}x{newHeight}.png"));
-            }
-            Assert.Equal(0, differences);
+            resized.AssertSameAs(expected, $"tarnby-resized-{newWidth}x{newHeight}");
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Tarnby.Desktop.Drawing.Painters;
 using Tarnby.Engine;
 using Image = Tarnby.Engine.Image;
 
@@ -71,16 +72,14 @@ public sealed class DamageTracker
     void Walk(SceneObject o, bool dimmed, bool muted)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var control = o.GetComponent<Selectable>();
-        var toggle = control as Toggle;
-        dimmed |= control is { Interactable: false };
-        muted |= control is { Muted: true };
+        var paint = Paint.Of(o, dimmed, muted, hovered, pressed, focused);
+        var control = paint.Control;
         var label = o.GetComponent<Label>();
         var scroll = o.GetComponent<ScrollView>();
         var look = new Look(
             o.WorldRect, o.ClipRect, o.GetComponent<Image>()?.Color, label?.Shown, label?.Color ?? default, label?.FontSize ?? 0,
-            label?.Align ?? default, label?.VerticalAlign ?? default, toggle?.IsOn ?? false, dimmed, muted,
-            control is not null && control == hovered, control is not null && control == pressed, control is not null && control == focused,
+            label?.Align ?? default, label?.VerticalAlign ?? default, (control as Toggle)?.IsOn ?? false, paint.Dimmed, paint.Muted,
+            paint.Hovered, paint.Pressed, paint.Focused,
             control?.Flashing ?? false, o.GetComponent<Slider>()?.Fraction ?? 0, scroll?.Offset ?? 0, scroll?.MaxOffset ?? 0, o.GetComponent<LineChart>()?.Revision ?? 0,
             label?.Warnings);
 
@@ -88,15 +87,8 @@ public sealed class DamageTracker
         var known = entries.TryGetValue(o, out var entry);
         if (!known || entry.Look != look)
         {
-            // What the object paints: its fill, on-mark or slider fill its rectangle, its text its glyphs.
-            var bounds = o.GetComponent<Image>() is { Color.A: > 0 } || toggle is { IsOn: true } || o.GetComponent<Slider>() is not null
-                || o.GetComponent<LineChart>() is not null || look.Focused || known && entry.Look.Focused
-                || look.Flashing || known && entry.Look.Flashing
-                ? o.WorldRect : default;
-            if (o.GetComponent<Tooltip>() is not null) bounds = Looks.WithShadow(o.WorldRect);
-            if (text is not null) bounds = Union(bounds, text.Ink);
-            if (scroll?.Viewport is { } viewport) bounds = Union(bounds, viewport.WorldRect);
-            if (o.GetComponent<Tooltip>() is null) bounds = bounds.Intersect(o.ClipRect);
+            // What the object paints now; what it painted before is in its entry.
+            var bounds = ControlPainters.Damage(paint, layout);
             if (known && entry.Text is not null && text is not null && entry.Look with { Text = look.Text } == look)
             {
                 // Only the text changed: the glyphs that stayed where they were need no repaint.
@@ -116,7 +108,7 @@ public sealed class DamageTracker
         }
         entry.Pass = pass;
         entries[o] = entry;
-        foreach (var child in o.Children) Walk(child, dimmed, muted);
+        foreach (var child in o.Children) Walk(child, paint.Dimmed, paint.Muted);
     }
 
     // Areas that touch or nearly touch are merged; past a handful, the two that waste the least
@@ -129,7 +121,7 @@ public sealed class DamageTracker
             var near = damage[i];
             if (area.X > near.Right + MergeGap || near.X > area.Right + MergeGap || area.Y > near.Bottom + MergeGap || near.Y > area.Bottom + MergeGap)
                 continue;
-            area = Union(area, near);
+            area = area.Union(near);
             damage.RemoveAt(i);
             i = damage.Count;
         }
@@ -140,11 +132,11 @@ public sealed class DamageTracker
             for (var i = 0; i < damage.Count; i++)
                 for (var j = i + 1; j < damage.Count; j++)
                 {
-                    var joined = Union(damage[i], damage[j]);
+                    var joined = damage[i].Union(damage[j]);
                     var extra = Size(joined) - Size(damage[i]) - Size(damage[j]);
                     if (extra < waste) (first, second, waste) = (i, j, extra);
                 }
-            var merged = Union(damage[first], damage[second]);
+            var merged = damage[first].Union(damage[second]);
             damage.RemoveAt(second);
             damage[first] = merged;
         }
@@ -154,13 +146,4 @@ public sealed class DamageTracker
 
     const float MergeGap = 24;
     const int MaxAreas = 8;
-
-    static RectF Union(RectF a, RectF b)
-    {
-        if (a.Width <= 0 || a.Height <= 0) return b;
-        if (b.Width <= 0 || b.Height <= 0) return a;
-        var left = Math.Min(a.X, b.X);
-        var top = Math.Min(a.Y, b.Y);
-        return new RectF(left, top, Math.Max(a.Right, b.Right) - left, Math.Max(a.Bottom, b.Bottom) - top);
-    }
 }

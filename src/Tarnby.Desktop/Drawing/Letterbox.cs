@@ -9,6 +9,9 @@ namespace Tarnby.Desktop.Drawing;
 /// </summary>
 public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight)
 {
+    /// <summary>The default canvas at its own size, until the window tells where it sits.</summary>
+    public static readonly Letterbox Unscaled = new(1, 0, 0, SceneAsset.DefaultCanvas.Width, SceneAsset.DefaultCanvas.Height);
+
     public static Letterbox Fit(int windowWidth, int windowHeight, float canvasWidth, float canvasHeight)
     {
         var scale = Math.Max(1e-3f, Math.Min(windowWidth / canvasWidth, windowHeight / canvasHeight));

@@ -1,22 +1,22 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Tarnby.Desktop.Drawing.Painters;
 using Tarnby.Desktop.Fonts;
 using Tarnby.Engine;
 using Color = Raylib_cs.Color;
-using Image = Tarnby.Engine.Image;
 
 namespace Tarnby.Desktop.Drawing;
 
 /// <summary>
 /// Draws the scene tree of the reference canvas into the window: active objects only, parents
 /// before children, each clipped to the scroll viewports around it. Draw after
-/// <see cref="Layout.Update"/> and <see cref="Prepare"/>, into the window or a render texture.
+/// <see cref="Layout.Update"/>, <see cref="Prepare"/> and <see cref="Plan"/>, into the window or a render texture.
 /// </summary>
-public sealed class SceneRenderer
+public sealed class SceneRenderer : IDisposable
 {
     readonly TextFonts fonts;
     readonly ChartDrawing charts;
-    Letterbox box = Letterbox.Fit(1080, 1920, 1080, 1920);
+    Letterbox box = Letterbox.Unscaled;
     (int X, int Y, int Width, int Height) scissor;
     (int X, int Y, int Width, int Height) area;
     RectF areaRect;
@@ -24,12 +24,26 @@ public sealed class SceneRenderer
     Selectable? pressed;
     Selectable? focused;
     long collectedVersion = -1;
+    readonly StillLayer layer = new();
+    readonly bool keepsStill;
+    // This frame's parts that are drawn each time, and those copied from the layer.
+    readonly List<FramePart> parts = new();
+    readonly List<FramePart> still = new();
+    readonly List<StillLayer.Key> stillKeys = new();
+    // Where the parts drawn each time land, in window pixels.
+    readonly List<(int X, int Y, int Width, int Height)> moving = new();
+    // Each candidate part's look as last planned, for how many plans it has stayed so, and the plan that saw it.
+    readonly Dictionary<(SceneObject, IControlPainter), (StillLayer.Key Key, int Plans, int Pass)> kept = new();
+    readonly List<(SceneObject, IControlPainter)> gone = new();
+    int planned;
     // The text each label had when its characters were last given to the fonts.
     readonly ConditionalWeakTable<Label, string> included = new();
 
-    public SceneRenderer(TextFonts fonts)
+    /// <param name="keepsStill">Paints the still parts into a layer once and copies them from there; without, draws every part every time.</param>
+    public SceneRenderer(TextFonts fonts, bool keepsStill = true)
     {
         this.fonts = fonts;
+        this.keepsStill = keepsStill;
         charts = new ChartDrawing(fonts);
         Text = new TextLayout(fonts);
     }
@@ -62,23 +76,48 @@ public sealed class SceneRenderer
     }
 
     /// <summary>
-    /// Draws the whole window, or with <paramref name="areas"/> only those parts of the canvas
-    /// (what is already on the target elsewhere stays).
+    /// Works out what the next <see cref="Draw"/> paints, and paints the still layer again where
+    /// the arrangement changed. Call after <see cref="Prepare"/> and the layout, outside any drawing.
     /// </summary>
-    public void Draw(Runtime runtime, Selectable? hoveredControl, Selectable? pressedControl, IReadOnlyList<RectF>? areas = null)
+    public void Plan(Runtime runtime, Selectable? hoveredControl, Selectable? pressedControl, (int Width, int Height) window)
     {
         hovered = hoveredControl;
         pressed = pressedControl;
         focused = runtime.Input.Focused;
-        var canvas = box.ToPixels(box.CanvasRect);
+        parts.Clear();
+        still.Clear();
+        stillKeys.Clear();
+        moving.Clear();
+        planned++;
+        foreach (var root in runtime.Roots) PlanObject(root, dimmed: false, muted: false, scrolled: false);
+        ForgetGone();
+        if (!layer.IsStale(stillKeys, box, window)) return;
+        if (stillKeys.Count == 0)
+        {
+            layer.Empty();
+            return;
+        }
+        layer.BeginRepaint(stillKeys, box, window);
+        BeginArea(box.ToPixels(box.CanvasRect), box.CanvasRect);
+        foreach (var part in still) DrawPart(part);
+        Raylib.EndScissorMode();
+        StillLayer.EndRepaint();
+    }
+
+    /// <summary>
+    /// Draws the whole window, or with <paramref name="areas"/> only those parts of the canvas
+    /// (what is already on the target elsewhere stays), as planned last.
+    /// </summary>
+    public void Draw(IReadOnlyList<RectF>? areas = null)
+    {
         if (areas is null)
         {
-            Raylib.ClearBackground(Looks.Background);
-            DrawArea(runtime, canvas, box.CanvasRect);
+            layer.CopyTo();
+            DrawArea(box.ToPixels(box.CanvasRect), box.CanvasRect);
         }
         else
         {
-            foreach (var area in areas) DrawArea(runtime, PixelsOf(area), area);
+            foreach (var area in areas) DrawArea(PixelsOf(area), area);
         }
         // Fonts may be freed only once the batch that samples their atlases has been drawn.
         Rlgl.DrawRenderBatchActive();
@@ -88,164 +127,126 @@ public sealed class SceneRenderer
     /// <summary>The window pixels that drawing <paramref name="area"/> of the canvas repaints.</summary>
     public (int X, int Y, int Width, int Height) PixelsOf(RectF area) => Intersect(Outward(area), box.ToPixels(box.CanvasRect));
 
-    void DrawArea(Runtime runtime, (int X, int Y, int Width, int Height) pixels, RectF canvasArea)
+    // The parts in the order a whole repaint paints them. A still part goes to the layer unless
+    // something that is not still was painted under it first: copied from the layer, it would
+    // end up beneath that instead.
+    void PlanObject(SceneObject o, bool dimmed, bool muted, bool scrolled)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var paint = Paint.Of(o, dimmed, muted, hovered, pressed, focused);
+        if (o.VisibleRect is { Width: > 0, Height: > 0 } && ControlPainters.Damage(paint, Text) is { Width: > 0, Height: > 0 } reach)
+        {
+            var clip = ControlPainters.ClipOf(o);
+            AddParts(paint, PaintPhases.Under, reach, clip, scrolled);
+            AddParts(paint, PaintPhases.Body, reach, clip, scrolled);
+        }
+        // What a scroll view holds moves with it.
+        var viewport = o.GetComponent<ScrollView>()?.Viewport;
+        foreach (var child in o.Children) PlanObject(child, paint.Dimmed, paint.Muted, scrolled || child == viewport);
+        AddParts(paint, PaintPhases.Over, default, o.ClipRect, scrolled);
+    }
+
+    void AddParts(in Paint paint, PaintPhases phase, RectF reach, RectF clip, bool scrolled)
+    {
+        foreach (var painter in ControlPainters.All)
+        {
+            if ((painter.Phases & phase) == 0) continue;
+            var own = painter.Damage(paint, Text).Intersect(clip);
+            if (own is not { Width: > 0, Height: > 0 }) continue;
+            var part = new FramePart(paint, painter, phase, reach, clip);
+            var pixels = PixelsOf(own);
+            if (keepsStill && phase == PaintPhases.Body && !scrolled && painter.Still(paint, Text) is { } look
+                && KeptLook(new StillLayer.Key(paint.Object, painter, look, paint.World, clip)) is { } key && !Covers(moving, pixels))
+            {
+                still.Add(part);
+                stillKeys.Add(key);
+                continue;
+            }
+            parts.Add(part);
+            moving.Add(pixels);
+        }
+    }
+
+    // The part's key once it has looked the same for a few plans in a row, else null: a text that
+    // changes with every game hour stays out of the layer, which would be painted again each time.
+    StillLayer.Key? KeptLook(StillLayer.Key key)
+    {
+        var at = (key.Object, key.Painter);
+        var plans = kept.TryGetValue(at, out var seen) && seen.Key == key ? seen.Plans + 1 : 0;
+        kept[at] = (key, plans, planned);
+        return plans >= QuietPlans ? key : null;
+    }
+
+    const int QuietPlans = 3;
+
+    void ForgetGone()
+    {
+        foreach (var (at, seen) in kept)
+            if (seen.Pass != planned) gone.Add(at);
+        foreach (var at in gone) kept.Remove(at);
+        gone.Clear();
+    }
+
+    static bool Covers(List<(int X, int Y, int Width, int Height)> areas, (int X, int Y, int Width, int Height) r)
+    {
+        foreach (var a in areas)
+            if (a.X < r.X + r.Width && r.X < a.X + a.Width && a.Y < r.Y + r.Height && r.Y < a.Y + a.Height) return true;
+        return false;
+    }
+
+    void DrawArea((int X, int Y, int Width, int Height) pixels, RectF canvasArea)
     {
         if (pixels.Width <= 0 || pixels.Height <= 0) return;
+        BeginArea(pixels, canvasArea);
+        layer.CopyTo();
+        foreach (var part in parts)
+            if (part.Phase == PaintPhases.Over || Overlaps(part.Reach, areaRect)) DrawPart(part);
+        Raylib.EndScissorMode();
+    }
+
+    void BeginArea((int X, int Y, int Width, int Height) pixels, RectF canvasArea)
+    {
         area = pixels;
         areaRect = canvasArea;
         scissor = pixels;
         Raylib.BeginScissorMode(pixels.X, pixels.Y, pixels.Width, pixels.Height);
-        Raylib.ClearBackground(Looks.Background);
-        foreach (var root in runtime.Roots) DrawObject(root, dimmed: false, muted: false);
-        Raylib.EndScissorMode();
     }
 
-    void DrawObject(SceneObject o, bool dimmed, bool muted)
+    void DrawPart(in FramePart part)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        var control = o.GetComponent<Selectable>();
-        var toggle = control as Toggle;
-        dimmed |= control is { Interactable: false };
-        muted |= control is { Muted: true };
-
-        var visible = o.VisibleRect;
-        if (visible is { Width: > 0, Height: > 0 })
+        if (part.Phase != PaintPhases.Over) ClipTo(part.Clip);
+        switch (part.Phase)
         {
-            var label = o.GetComponent<Label>();
-            var touches = Overlaps(o.GetComponent<Tooltip>() is not null ? Looks.WithShadow(visible) : visible, areaRect) || label is { Shown.Length: > 0 } && Overlaps(Text.For(label, o.WorldRect).Ink.Intersect(o.ClipRect), areaRect);
-            if (touches)
-            {
-                var tooltip = o.GetComponent<Tooltip>() is not null;
-                Clip(tooltip ? Looks.WithShadow(o.WorldRect) : o.ClipRect);
-                if (tooltip) FillRect(o.WorldRect with { X = o.WorldRect.X + Looks.ShadowOffset, Y = o.WorldRect.Y + Looks.ShadowOffset }, Looks.Shadow);
-                var image = o.GetComponent<Image>();
-                if (image is not null) DrawFill(o, image, control, dimmed, muted);
-                if (tooltip) DrawFrame(o.WorldRect, Looks.TooltipFrame);
-                if (toggle is { IsOn: true }) DrawOnMark(o.WorldRect);
-                if (o.GetComponent<Slider>() is { } slider) DrawSlider(o.WorldRect, slider, dimmed, behindText: image is not null);
-                if (o.GetComponent<LineChart>() is { } chart) charts.Draw(chart, o.WorldRect, box);
-                if (label is { Shown.Length: > 0 }) DrawLabel(Text.For(label, o.WorldRect), label, dimmed, muted);
-                if (control is not null && control == focused) DrawFocusRing(o.WorldRect);
-                if (control is { Flashing: true }) DrawRefusal(o.WorldRect);
-            }
-        }
-        foreach (var child in o.Children) DrawObject(child, dimmed, muted);
-        if (o.GetComponent<ScrollView>() is { Viewport: { } viewport } scroll && scroll.MaxOffset > 0 && viewport.ActiveSelf)
-        {
-            Clip(o.ClipRect);
-            DrawScrollBar(viewport.WorldRect, scroll);
+            case PaintPhases.Under: part.Painter.DrawUnder(this, part.Paint); break;
+            case PaintPhases.Body: part.Painter.Draw(this, part.Paint); break;
+            default: part.Painter.DrawOver(this, part.Paint); break;
         }
     }
 
-    void DrawFill(SceneObject o, Image image, Selectable? control, bool dimmed, bool muted)
-    {
-        var color = Looks.ToRaylib(image.Color);
-        if (color.A == 0) return;
-        if (dimmed) color = Looks.DimFill(color);
-        else if (muted)
-        {
-            // The muted fill sinks towards the panel behind it; a frame in the plain fill's colour keeps the control's shape.
-            FillRect(o.WorldRect, Looks.Lighten(color, 0.12f));
-            var inset = Math.Max(2, MathF.Round(3 * box.Scale)) / box.Scale;
-            FillRect(new RectF(o.WorldRect.X + inset, o.WorldRect.Y + inset, o.WorldRect.Width - 2 * inset, o.WorldRect.Height - 2 * inset),
-                ApplyStates(Looks.MuteFill(color), control, pointer: false));
-            return;
-        }
-        FillRect(o.WorldRect, ApplyStates(color, control, pointer: !dimmed));
-    }
+    public void Dispose() => layer.Dispose();
 
-    // Pressed or hovered (where the look shows the pointer), on and refused, over the fill of the control's own look.
-    Color ApplyStates(Color color, Selectable? control, bool pointer)
-    {
-        if (pointer && control is not null && control == pressed) color = Looks.Darken(color, 0.18f);
-        else if (pointer && control is not null && control == hovered) color = Looks.Lighten(color, 0.10f);
-        if (control is Toggle { IsOn: true }) color = Looks.Lighten(color, 0.16f);
-        if (control is { Flashing: true }) color = Looks.Refused(color);
-        return color;
-    }
+    /// <summary>Where the canvas sits in the window.</summary>
+    public Letterbox Box => box;
 
-    // A toggle that is on: a thin warm border and a thicker bar along its bottom edge.
-    void DrawOnMark(RectF rect)
+    public TextFonts Fonts => fonts;
+
+    public ChartDrawing Charts => charts;
+
+    /// <summary>A frame of <paramref name="line"/> pixels just inside <paramref name="rect"/>, or <paramref name="inset"/> pixels further in.</summary>
+    public void DrawFrame(RectF rect, int line, Color color, int inset = 0)
     {
         var (x, y, w, h) = box.ToPixels(rect);
-        var bar = Math.Max(3, (int)MathF.Round(6 * box.Scale));
-        var line = Math.Max(1, (int)MathF.Round(2 * box.Scale));
-        Raylib.DrawRectangle(x, y + h - bar, w, bar, Looks.Accent);
-        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.Accent);
+        Raylib.DrawRectangleLinesEx(new Rectangle(x + inset, y + inset, w - 2 * inset, h - 2 * inset), line, color);
     }
 
-    // The keyboard's focus: a light ring just inside the control, apart from the warm on-mark.
-    void DrawFocusRing(RectF rect)
-    {
-        var (x, y, w, h) = box.ToPixels(rect);
-        var line = Math.Max(2, (int)MathF.Round(4 * box.Scale));
-        var inset = line;
-        Raylib.DrawRectangleLinesEx(new Rectangle(x + inset, y + inset, w - 2 * inset, h - 2 * inset), line, Looks.FocusRing);
-    }
-
-    // A refused press: a red frame over the flashing fill, thicker than the focus ring.
-    void DrawRefusal(RectF rect)
-    {
-        var (x, y, w, h) = box.ToPixels(rect);
-        var line = Math.Max(3, (int)MathF.Round(6 * box.Scale));
-        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, Looks.RefusalFrame);
-    }
-
-    void DrawFrame(RectF rect, Color color)
-    {
-        var (x, y, w, h) = box.ToPixels(rect);
-        var line = Math.Max(1, (int)MathF.Round(2 * box.Scale));
-        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), line, color);
-    }
-
-    // A slider on a filled panel is the panel's backdrop, under its captions: drawn dark enough
-    // for light text to stay readable on it.
-    void DrawSlider(RectF rect, Slider slider, bool dimmed, bool behindText)
-    {
-        var (x, y, w, h) = box.ToPixels(rect);
-        var track = new Color(40, 48, 60, 255);
-        var accent = behindText ? Looks.Darken(Looks.Accent, 0.55f) : Looks.Accent;
-        var fill = dimmed ? Looks.DimFill(accent) : accent;
-        Raylib.DrawRectangle(x, y, w, h, track);
-        Raylib.DrawRectangle(x, y, (int)MathF.Round(w * Math.Clamp(slider.Fraction, 0, 1)), h, fill);
-    }
-
-    void DrawLabel(TextLayout.Shaped shaped, Label label, bool dimmed, bool muted)
-    {
-        var font = fonts.ForEm(label.FontSize * box.Scale);
-        var color = Looks.ToRaylib(label.Color);
-        if (dimmed || shaped.Quiet) color = Looks.DimText(color);
-        else if (muted) color = Looks.MuteText(color);
-        if (shaped.Warnings.Count == 0)
-        {
-            foreach (var line in shaped.Lines)
-                font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
-            return;
-        }
-        var warning = dimmed ? Looks.DimText(Looks.Warning) : muted ? Looks.MuteText(Looks.Warning) : Looks.Warning;
-        for (var i = 0; i < shaped.Lines.Length; i++)
-        {
-            Text.Runs(shaped, i, runs);
-            foreach (var run in runs)
-                font.DrawLine(shaped.Text.AsSpan(run.Start, run.Length), run.X, shaped.Lines[i].Y, run.Warned ? warning : color);
-        }
-    }
-
-    readonly List<TextLayout.Run> runs = new();
-
-    void DrawScrollBar(RectF viewport, ScrollView scroll)
-    {
-        var (px, py, pw, ph) = box.ToPixels(ScrollBar.Thumb(viewport, scroll));
-        Raylib.DrawRectangleRounded(new Rectangle(px, py, Math.Max(2, pw), ph), 1, 4, Looks.ScrollThumb);
-    }
-
-    void FillRect(RectF rect, Color color)
+    public void FillRect(RectF rect, Color color)
     {
         var (x, y, w, h) = box.ToPixels(rect);
         Raylib.DrawRectangle(x, y, w, h, color);
     }
 
-    void Clip(RectF clip)
+    /// <summary>Keeps what is drawn next to <paramref name="clip"/>, within the area being repainted.</summary>
+    public void ClipTo(RectF clip)
     {
         var wanted = Intersect(box.ToPixels(clip), area);
         if (wanted == scissor) return;

@@ -62,7 +62,7 @@ public sealed class TextLayout
     public TextLayout(TextFonts fonts) => this.fonts = fonts;
 
     /// <summary>Where the canvas sits in the window.</summary>
-    public Letterbox Box { get; set; } = Letterbox.Fit(1080, 1920, 1080, 1920);
+    public Letterbox Box { get; set; } = Letterbox.Unscaled;
 
     /// <summary>The label's text laid out in <paramref name="rect"/> (its world rectangle).</summary>
     public Shaped For(Label label, RectF rect)

@@ -1,3 +1,4 @@
+using Tarnby.Desktop.Drawing.Painters;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop.Input;
@@ -47,17 +48,9 @@ public static class HitTest
 
     static SceneObject? Topmost(SceneObject o, float x, float y)
     {
-        // A tooltip explains what is under it and never takes the pointer from it.
-        if (!o.ActiveSelf || o.IsDestroyed || o.GetComponent<Tooltip>() is not null) return null;
+        if (!o.ActiveSelf || o.IsDestroyed || ControlPainters.PassesPointer(o)) return null;
         for (var i = o.Children.Count - 1; i >= 0; i--)
             if (Topmost(o.Children[i], x, y) is { } hit) return hit;
-        return IsDrawn(o) && o.VisibleRect.Contains(x, y) ? o : null;
+        return ControlPainters.TakesPointer(o) && o.VisibleRect.Contains(x, y) ? o : null;
     }
-
-    // Empty labels and transparent fills draw nothing and so catch nothing; controls always catch.
-    static bool IsDrawn(SceneObject o) =>
-        o.GetComponent<Selectable>() is not null
-        || o.GetComponent<Image>() is { Color.A: > 0 }
-        || o.GetComponent<Label>() is { Text.Length: > 0 }
-        || o.GetComponent<Slider>() is not null;
 }

@@ -9,7 +9,10 @@ namespace Tarnby.Engine;
 public sealed record SceneAsset(
     string Name, (float Width, float Height) Canvas, IReadOnlyList<SceneNode> Roots,
     IReadOnlyList<SceneLayout> Layouts, IReadOnlyDictionary<string, IReadOnlyList<string>> Keys)
-;
+{
+    /// <summary>The canvas of a scene file that names none, and of the runtime before a scene loads: a phone held upright.</summary>
+    public static readonly (float Width, float Height) DefaultCanvas = (1080, 1920);
+}
 
 /// <summary>The game's authored content: JSON files under the assets folder.</summary>
 public sealed class AssetStore
@@ -29,7 +32,7 @@ public sealed class AssetStore
         var path = ScenePath(name);
         using var doc = ReadJson(path);
         var e = doc.RootElement;
-        var canvas = (1080f, 1920f);
+        var canvas = SceneAsset.DefaultCanvas;
         if (e.TryGetProperty("canvas", out var c)) canvas = ReadCanvas(c);
         var roots = e.GetProperty("roots").EnumerateArray().Select(r => SceneNode.Parse(r, name)).ToArray();
         var layouts = new List<SceneLayout>();

@@ -55,36 +55,56 @@ public sealed class SceneNode
         }
         if (e.TryGetProperty("label", out var label))
         {
-            var text = Str(label, "text", "");
-            var emptyText = Str(label, "emptyText", "");
+            var text = Str(label, "text") ?? "";
+            var emptyText = Str(label, "emptyText") ?? "";
             // Both are shown, so the window's fonts must hold both.
             LabelText = text + emptyText;
-            var size = Num(label, "size", 30);
-            var color = Color.Parse(Str(label, "color", "#FFFFFF"));
-            var align = Str(label, "align", "left") switch
+            var size = Num(label, "size");
+            var color = label.TryGetProperty("color", out var c) ? Color.Parse(c.GetString()!) : (Color?)null;
+            TextAlign? align = Str(label, "align") switch
             {
+                null => null,
                 "left" => TextAlign.Left,
                 "center" => TextAlign.Center,
                 "right" => TextAlign.Right,
                 var other => throw Bad(where, $"unknown align \"{other}\""),
             };
-            var valign = Str(label, "valign", "top") switch
+            VerticalAlign? valign = Str(label, "valign") switch
             {
+                null => null,
                 "top" => VerticalAlign.Top,
                 "middle" => VerticalAlign.Middle,
                 "bottom" => VerticalAlign.Bottom,
                 var other => throw Bad(where, $"unknown valign \"{other}\""),
             };
-            var auto = Flag(label, "autoHeight", false);
-            var wrap = Flag(label, "wrap", false);
-            var marginRight = Num(label, "marginRight", 0);
-            controls.Add(() => new Label { Text = text, FontSize = size, Color = color, Align = align, VerticalAlign = valign, AutoHeight = auto, Wrap = wrap, MarginRight = marginRight, EmptyText = emptyText });
+            var auto = Flag(label, "autoHeight");
+            var wrap = Flag(label, "wrap");
+            var marginRight = Num(label, "marginRight");
+            controls.Add(() =>
+            {
+                // What the file leaves out keeps the label's own default.
+                var made = new Label { Text = text, EmptyText = emptyText };
+                if (size is { } s) made.FontSize = s;
+                if (color is { } c) made.Color = c;
+                if (align is { } a) made.Align = a;
+                if (valign is { } v) made.VerticalAlign = v;
+                if (auto is { } h) made.AutoHeight = h;
+                if (wrap is { } w) made.Wrap = w;
+                if (marginRight is { } m) made.MarginRight = m;
+                return made;
+            });
         }
         if (e.TryGetProperty("button", out var button))
         {
-            var interactable = Flag(button, "interactable", true);
-            var cancel = Flag(button, "cancel", false);
-            controls.Add(() => new Button { Interactable = interactable, Cancel = cancel });
+            var interactable = Flag(button, "interactable");
+            var cancel = Flag(button, "cancel");
+            controls.Add(() =>
+            {
+                var made = new Button();
+                if (interactable is { } i) made.Interactable = i;
+                if (cancel is { } c) made.Cancel = c;
+                return made;
+            });
             if (button.TryGetProperty("onPress", out var press))
             {
                 var call = press.TryGetProperty("call", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString()! : throw Bad(where, "\"onPress\" needs a \"call\"");
@@ -96,63 +116,81 @@ public sealed class SceneNode
             controls.Add(() => new HintArea());
         if (e.TryGetProperty("tooltip", out var tooltip))
         {
-            var delay = (int)Num(tooltip, "delay", 25);
-            controls.Add(() => new Tooltip { DelaySteps = delay });
+            var delay = Num(tooltip, "delay");
+            controls.Add(() => delay is { } d ? new Tooltip { DelaySteps = (int)d } : new Tooltip());
         }
         if (e.TryGetProperty("toggleGroup", out var group) && group.GetBoolean())
             controls.Add(() => new ToggleGroup());
         if (e.TryGetProperty("toggle", out var toggle))
         {
-            var on = Flag(toggle, "on", false);
-            var grouped = Flag(toggle, "group", false);
-            var usable = Flag(toggle, "interactable", true);
+            var on = Flag(toggle, "on");
+            var grouped = Flag(toggle, "group");
+            var usable = Flag(toggle, "interactable");
             controls.Add(() =>
             {
-                var t = new Toggle { JoinsAncestorGroup = grouped, Interactable = usable };
-                t.SetInitialState(on);
+                var t = grouped is { } g ? new Toggle { JoinsAncestorGroup = g } : new Toggle();
+                if (usable is { } u) t.Interactable = u;
+                if (on is { } o) t.SetInitialState(o);
                 return t;
             });
         }
         if (e.TryGetProperty("slider", out var slider))
         {
-            var max = Num(slider, "max", 1);
-            var value = Num(slider, "value", 0);
-            controls.Add(() => new Slider { MaxValue = max, Value = value });
+            var max = Num(slider, "max");
+            var value = Num(slider, "value");
+            controls.Add(() =>
+            {
+                var made = new Slider();
+                if (max is { } m) made.MaxValue = m;
+                if (value is { } v) made.Value = v;
+                return made;
+            });
         }
         if (e.TryGetProperty("scroll", out var scroll))
         {
-            var follow = Flag(scroll, "followEnd", false);
-            controls.Add(() => new ScrollView { FollowEnd = follow });
+            var follow = Flag(scroll, "followEnd");
+            controls.Add(() =>
+            {
+                var made = new ScrollView();
+                if (follow is { } f) made.FollowEnd = f;
+                return made;
+            });
         }
         if (e.TryGetProperty("chart", out var chart))
         {
-            var size = Num(chart, "size", 24);
-            var axis = Color.Parse(Str(chart, "axis", "#8C9CAB"));
-            var text = Color.Parse(Str(chart, "text", "#DCE3EA"));
-            var log = Flag(chart, "log", false);
-            var step = Num(chart, "xStep", 0);
-            var format = Str(chart, "xFormat", "{0}");
-            var legend = Flag(chart, "legend", true);
-            var palette = chart.TryGetProperty("palette", out var colors)
-                ? colors.EnumerateArray().Select(c => Color.Parse(c.GetString()!)).ToArray()
-                : new[] { Color.White };
-            controls.Add(() => new LineChart
+            var size = Num(chart, "size");
+            var axis = chart.TryGetProperty("axis", out var a) ? Color.Parse(a.GetString()!) : (Color?)null;
+            var text = chart.TryGetProperty("text", out var t) ? Color.Parse(t.GetString()!) : (Color?)null;
+            var log = Flag(chart, "log");
+            var step = Num(chart, "xStep");
+            var format = Str(chart, "xFormat");
+            var legend = Flag(chart, "legend");
+            var palette = chart.TryGetProperty("palette", out var colors) ? colors.EnumerateArray().Select(c => Color.Parse(c.GetString()!)).ToArray() : null;
+            controls.Add(() =>
             {
-                FontSize = size,
-                AxisColor = axis,
-                TextColor = text,
-                LogScale = log,
-                XTickStep = step,
-                XTickFormat = format,
-                Palette = palette,
-                DrawsLegend = legend,
+                var made = new LineChart();
+                if (log is { } l) made.LogScale = l;
+                if (step is { } x) made.XTickStep = x;
+                if (size is { } s) made.FontSize = s;
+                if (axis is { } ac) made.AxisColor = ac;
+                if (text is { } c) made.TextColor = c;
+                if (format is not null) made.XTickFormat = format;
+                if (palette is not null) made.Palette = palette;
+                if (legend is { } g) made.DrawsLegend = g;
+                return made;
             });
         }
         if (e.TryGetProperty("list", out var list))
         {
-            var spacing = Num(list, "spacing", 0);
-            var padding = Num(list, "padding", 0);
-            controls.Add(() => new ListLayout { Spacing = spacing, Padding = padding });
+            var spacing = Num(list, "spacing");
+            var padding = Num(list, "padding");
+            controls.Add(() =>
+            {
+                var made = new ListLayout();
+                if (spacing is { } s) made.Spacing = s;
+                if (padding is { } p) made.Padding = p;
+                return made;
+            });
         }
     }
 
@@ -178,9 +216,10 @@ public sealed class SceneNode
         return new Anchors(shares[0], shares[1], shares[2], shares[3]);
     }
 
-    static string Str(JsonElement e, string name, string fallback) => e.TryGetProperty(name, out var v) ? v.GetString() ?? fallback : fallback;
-    static float Num(JsonElement e, string name, float fallback) => e.TryGetProperty(name, out var v) ? v.GetSingle() : fallback;
-    static bool Flag(JsonElement e, string name, bool fallback) => e.TryGetProperty(name, out var v) ? v.GetBoolean() : fallback;
+    // A value the file leaves out is null, so that the component keeps its own default.
+    static string? Str(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetString() : null;
+    static float? Num(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetSingle() : null;
+    static bool? Flag(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetBoolean() : null;
 
     static InvalidDataException Bad(string where, string what) => new($"{where}: {what}.");
 }

@@ -1,0 +1,10 @@
+namespace Tarnby.Desktop.Drawing.Painters;
+
+/// <summary>When a painter paints on an object: under every kind's body, with them, or over the object's children.</summary>
+[Flags]
+public enum PaintPhases
+{
+    Under = 1,
+    Body = 2,
+    Over = 4,
+}

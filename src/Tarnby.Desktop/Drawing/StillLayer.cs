@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnby.Desktop.Drawing.Painters;
+using Tarnby.Engine;
+
+namespace Tarnby.Desktop.Drawing;
+
+/// <summary>
+/// The parts of the frame that only change with the arrangement (panel fills, backdrops), painted
+/// once into a texture of the window's size. A repaint copies the texture where it repaints and
+/// draws only the rest over it, so that the fills under a page are not rasterised again with
+/// every frame, which is what a whole repaint mostly costs where the GPU is emulated in software.
+/// </summary>
+public sealed class StillLayer : IDisposable
+{
+    /// <summary>One still part as it was painted: a change of any field paints the layer again.</summary>
+    public readonly record struct Key(SceneObject Object, IControlPainter Painter, StillLook Look, RectF World, RectF Clip);
+
+    RenderTexture2D texture;
+    (int Width, int Height) size;
+    Letterbox box;
+    readonly List<Key> painted = new();
+
+    /// <summary>True when the layer does not hold <paramref name="wanted"/> at this size and place of the canvas.</summary>
+    public bool IsStale(IReadOnlyList<Key> wanted, Letterbox letterbox, (int Width, int Height) window)
+    {
+        if (wanted.Count == 0) return painted.Count != 0;
+        if (texture.Id == 0 || size != window || box != letterbox || painted.Count != wanted.Count) return true;
+        for (var i = 0; i < wanted.Count; i++)
+            if (painted[i] != wanted[i]) return true;
+        return false;
+    }
+
+    /// <summary>Starts painting the layer anew: outside any other drawing, as raylib's texture modes do not nest.</summary>
+    public void BeginRepaint(IReadOnlyList<Key> wanted, Letterbox letterbox, (int Width, int Height) window)
+    {
+        if (texture.Id != 0 && size != window) Unload();
+        size = window;
+        box = letterbox;
+        if (texture.Id == 0) texture = Raylib.LoadRenderTexture(Math.Max(1, window.Width), Math.Max(1, window.Height));
+        painted.Clear();
+        painted.AddRange(wanted);
+        Raylib.BeginTextureMode(texture);
+        Raylib.ClearBackground(Looks.Background);
+    }
+
+    public static void EndRepaint()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Copies the layer into the current target, within the scissor in force; with nothing in the layer, clears it.</summary>
+    public void CopyTo()
+    {
+        if (painted.Count == 0)
+        {
+            Raylib.ClearBackground(Looks.Background);
+            return;
+        }
+        // A plain copy: blending would darken partly transparent fills a second time. (A textured
+        // quad: Mesa's software GL copies it faster than it blits between framebuffers.)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(texture.Texture, new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Holds nothing from now on, and gives its texture back.</summary>
+    public void Empty() => Unload();
+
+    void Unload()
+    {
+        if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
+        texture = default;
+        painted.Clear();
+    }
+
+    public void Dispose() => Unload();
+}
