@@ -125,7 +125,7 @@ public sealed partial class DesktopHost
         return (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == ((int)(Raylib.GetScreenWidth() * scale.X), (int)(Raylib.GetScreenHeight() * scale.Y));
     }
 
-    IPresenter ChoosePresenter(PresentMode mode) =>
+    static IPresenter ChoosePresenter(PresentMode mode) =>
         mode != PresentMode.Whole && GlxSubBuffer.ForCurrentContext() is { } subBuffer ? new PartialPresent(subBuffer) : new WholeSwap();
 
     void RememberPlacement()

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Tarnby.App.Tests;
 
 /// <summary>The checkout's own commands on a machine without the .NET SDK, started through a link as a player's PATH does.</summary>
-public class LauncherScriptTests : IDisposable
+public sealed class LauncherScriptTests : IDisposable
 {
     readonly string scratch = Directory.CreateTempSubdirectory("tarnby-launcher-").FullName;
 

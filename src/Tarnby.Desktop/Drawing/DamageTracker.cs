@@ -48,12 +48,15 @@ public sealed class DamageTracker
         damage.Clear();
         foreach (var root in runtime.Roots) Walk(root, dimmed: false, muted: false);
         foreach (var (o, entry) in entries)
+        {
             if (entry.Pass != pass)
             {
                 Add(entry.Bounds);
                 if (entry.Label is not null) layout.Forget(entry.Label);
                 gone.Add(o);
             }
+        }
+
         foreach (var o in gone) entries.Remove(o);
         gone.Clear();
         return damage;
@@ -136,12 +139,15 @@ public sealed class DamageTracker
         {
             var (first, second, waste) = (0, 1, float.MaxValue);
             for (var i = 0; i < damage.Count; i++)
+            {
                 for (var j = i + 1; j < damage.Count; j++)
                 {
                     var joined = Union(damage[i], damage[j]);
                     var extra = Size(joined) - Size(damage[i]) - Size(damage[j]);
                     if (extra < waste) (first, second, waste) = (i, j, extra);
                 }
+            }
+
             var merged = Union(damage[first], damage[second]);
             damage.RemoveAt(second);
             damage[first] = merged;

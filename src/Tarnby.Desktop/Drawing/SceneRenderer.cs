@@ -141,7 +141,10 @@ public sealed class SceneRenderer
     {
         var color = Looks.ToRaylib(image.Color);
         if (color.A == 0) return;
-        if (dimmed) color = Looks.DimFill(color);
+        if (dimmed)
+        {
+            color = Looks.DimFill(color);
+        }
         else if (muted)
         {
             // The muted fill sinks towards the panel behind it; a frame in the plain fill's colour keeps the control's shape.

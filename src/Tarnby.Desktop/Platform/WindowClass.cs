@@ -44,7 +44,9 @@ internal static unsafe class WindowClass
         var flush = (delegate* unmanaged<nint, int>)Export("XFlush");
         if (defaultRoot is null || queryTree is null || internAtom is null || getProperty is null || getClassHint is null
             || setClassHint is null || free is null || flush is null)
+        {
             return false;
+        }
 
         var pidAtom = Atom(internAtom, display, "_NET_WM_PID");
         if (pidAtom == 0) return false;

@@ -40,13 +40,18 @@ public sealed class PartialPresent : IPresenter
         }
         var error = capture is null ? null : drawing.Capture(capture);
         if (areas is null || showAll)
+        {
             shown.Present(0, 0, size.Width, size.Height, size.Height);
+        }
         else
+        {
             foreach (var area in areas)
             {
                 var (x, y, width, height) = drawing.PixelsOf(area);
                 shown.Present(x, y, width, height, size.Height);
             }
+        }
+
         return error;
     }
 

@@ -4,7 +4,7 @@ namespace Tarnby.Engine;
 
 // The few file-system calls .NET does not offer: the type of a file without opening it (opening a
 // FIFO blocks), hard links, flushing a folder after a rename, and locking a folder.
-static class Posix
+static partial class Posix
 {
     const int AtFdCwd = -100;
     const uint StatxType = 0x1;
@@ -17,24 +17,26 @@ static class Posix
     const int ReadOnlyCloseOnExec = 0x80000;
     const int LockExclusiveNow = 2 | 4;
     const int WouldBlock = 11;
+    const int InvalidArgument = 22;
+    const int ReadOnlyFileSystem = 30;
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
-    static extern int StatX(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int StatX(int dirFd, string path, int flags, uint mask, Span<byte> buffer);
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "open")]
-    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "fsync")]
-    static extern int FSync(int fd);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "fsync")]
+    private static partial int FSync(int fd);
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "close")]
-    static extern int Close(int fd);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "close")]
+    private static partial int Close(int fd);
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "flock")]
-    static extern int Flock(int fd, int operation);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "flock")]
+    private static partial int Flock(int fd, int operation);
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "link")]
-    static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string created);
+    [LibraryImport("libc", SetLastError = true, EntryPoint = "link", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Link(string existing, string created);
 
     static bool Available => OperatingSystem.IsLinux();
 
@@ -59,14 +61,21 @@ static class Posix
         return (type == RegularType, type is FifoType or SocketType, type == CharacterDeviceType, size);
     }
 
-    /// <summary>Makes a rename in <paramref name="folder"/> durable; does nothing where folders cannot be flushed.</summary>
-    public static void FlushFolder(string folder)
+    /// <summary>
+    /// Makes a rename in <paramref name="folder"/> durable; does nothing where folders cannot be
+    /// flushed. Returns why the flush failed (the disk reported an error), else null.
+    /// </summary>
+    public static string? FlushFolder(string folder)
     {
-        if (!Available) return;
+        if (!Available) return null;
         var fd = Open(folder, 0);
-        if (fd < 0) return;
-        FSync(fd);
-        Close(fd);
+        if (fd < 0) return null;
+        var error = FSync(fd) == 0 ? 0 : Marshal.GetLastPInvokeError();
+        CloseDescriptor(fd);
+        // Some file systems cannot flush a folder at all; that is no failure of this write.
+        return error is 0 or InvalidArgument or ReadOnlyFileSystem
+            ? null
+            : $"The folder {folder} could not be flushed to disk (error {error}).";
     }
 
     /// <summary>A second name for an existing file; false when the system or the file system has none to give.</summary>
@@ -83,9 +92,11 @@ static class Posix
         if (fd < 0) return null;
         if (Flock(fd, LockExclusiveNow) == 0) return fd;
         var error = Marshal.GetLastPInvokeError();
-        Close(fd);
+        CloseDescriptor(fd);
         return error == WouldBlock ? -1 : null;
     }
 
-    public static void CloseDescriptor(int fd) => Close(fd);
+    // Only read-only descriptors are closed here: nothing written can be lost when close fails, and
+    // the descriptor is released either way, so the result carries nothing to act on.
+    public static void CloseDescriptor(int fd) => _ = Close(fd);
 }

@@ -105,7 +105,10 @@ public sealed class Tooltip : Component
     {
         asked = target;
         var said = target.Hint?.Invoke();
-        if (string.IsNullOrEmpty(said) || text is null) Hide();
+        if (string.IsNullOrEmpty(said) || text is null)
+        {
+            Hide();
+        }
         else
         {
             text.Text = said;

@@ -10,12 +10,12 @@ namespace tarnby2;
 public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandler, IQuietFixedStep, IQuitHandler, ISaveRequestHandler, ISceneUnloadHandler
 {
     public bool newGame = true;
-    public bool gaming = false;
+    public bool gaming;
     public long timedelta;
     public MsgCommand MC;
     public Dictionary<ResName, T2Res> ResLib = new();
     public Dictionary<BuildName, T2Build> BuildLib = new();
-    public int FixedTimer = 0;
+    public int FixedTimer;
 
     /// <summary>Makes the generator of one <see cref="AddVillager"/> call; tests replace it to get fixed draws.</summary>
     public static Func<Random> NewRandom { get; set; } = () => new Random();
@@ -54,9 +54,12 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
         T2Save.Init();
         var read = T2Save.Open(0);
         if (T2Save.UnreadableCopyPath is { } copy)
+        {
             pendingNotes.Add(T2Save.RestoredFrom is { } backup
                 ? Format("存档无法读取，已另存为{0}，已从备份{1}继续", Name(copy), Name(backup))
                 : Format("存档无法读取，已另存为{0}，新建了区域", Name(copy)));
+        }
+
         if (T2Save.RepairedValues.Count > 0) pendingNotes.Add(Format("存档中有{0}项数值超出范围，已修正", T2Save.RepairedValues.Count));
         if (read == SaveFile.Reading.Done)
         {
@@ -225,8 +228,10 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     public void AddRes(int region, ResName resname, float amount)
     {
         foreach (var stock in T2Save.Instance.ResList)
+        {
             if (stock.Region == region && stock.Name == resname && stock.Amount + amount >= 0)
                 stock.Amount += amount;
+        }
     }
 
     public void SaveAndExit()

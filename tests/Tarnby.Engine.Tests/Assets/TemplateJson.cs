@@ -4,4 +4,4 @@ namespace Tarnby.Engine.Tests.Assets;
 
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(AssetFolderTests.Template))]
-partial class TemplateJson : JsonSerializerContext;
+sealed partial class TemplateJson : JsonSerializerContext;

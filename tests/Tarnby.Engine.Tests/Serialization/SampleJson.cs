@@ -5,5 +5,5 @@ namespace Tarnby.Engine.Tests.Serialization;
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(Sample))]
 [JsonSerializable(typeof(Preset))]
-[JsonSerializable(typeof(HoldsDictionary))]
-partial class SampleJson : JsonSerializerContext;
+[JsonSerializable(typeof(DictionaryHolder))]
+sealed partial class SampleJson : JsonSerializerContext;

@@ -19,7 +19,9 @@ sealed class CommandVillage : IDisposable
     public CommandVillage(SingleSave? save = null)
     {
         if (save is null)
+        {
             harness.Start(beforeStart: SingleSave.Init);
+        }
         else
         {
             harness.WriteSave(save);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnby.Game.Tests.State;
 using tarnby1;
 
@@ -9,7 +10,7 @@ public class DetailButtonCommandTests
 
     static BuildData Build(SingleSave s, int k) => s.Build(k);
 
-    static UpgradeData Upgrade(SingleSave s, string field) => s.Upgrade(int.Parse(field["upgrade".Length..]));
+    static UpgradeData Upgrade(SingleSave s, string field) => s.Upgrade(int.Parse(field["upgrade".Length..], CultureInfo.InvariantCulture));
 
     // Code -> upgrade record, the buildings that pay, base price.
     static readonly Dictionary<int, (string Field, int[] Payers, int Base)> Purchases = new()

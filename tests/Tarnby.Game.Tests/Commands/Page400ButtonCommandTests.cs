@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnby.Game.Tests.State;
 using tarnby1;
 
@@ -194,7 +195,7 @@ public class Page400ButtonCommandTests
     {
         using var v = new CommandVillage();
         var s = v.S;
-        var area = s.Fight(int.Parse(field["fight".Length..]));
+        var area = s.Fight(int.Parse(field["fight".Length..], CultureInfo.InvariantCulture));
         area.Level = level;
         s.build15.Amount = 1;
         s.VicChance0 = s.VicChance1 = s.VicChance2 = s.VicChance3 = s.VicChance4 = 10000;

@@ -87,8 +87,11 @@ public sealed class DeclaredTextsTests : IDisposable
     {
         var found = new HashSet<int>();
         foreach (var text in texts)
+        {
             foreach (var rune in text.EnumerateRunes())
                 if (rune.Value >= 32) found.Add(rune.Value);
+        }
+
         return found;
     }
 }

@@ -4,7 +4,7 @@ using static Tarnby.Game.Tests.Simulation.Village;
 
 namespace Tarnby.Game.Tests.Simulation;
 
-public class AccrualTests : IDisposable
+public sealed class AccrualTests : IDisposable
 {
     readonly VillageHarness v = new();
 

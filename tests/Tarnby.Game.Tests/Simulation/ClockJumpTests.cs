@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnby.Game.Tests.Village;
 using tarnby1;
 using static Tarnby.Game.Tests.Simulation.Village;
@@ -34,7 +35,7 @@ public class ClockJumpTests
 
         Assert.Equal((1, 1, 1, 11), Calendar);
         Assert.Contains($"夏令时调整了时钟{shift}秒，这段时间不计收益", Said);
-        Assert.DoesNotContain(Said, line => line.StartsWith("您刚刚离开了"));
+        Assert.DoesNotContain(Said, line => line.StartsWith("您刚刚离开了", StringComparison.Ordinal));
         Assert.Equal(water + M.ResGetSpeed[101] / 24, S.build1.Amount, 9);
     }
 
@@ -50,7 +51,7 @@ public class ClockJumpTests
         v.Hours(1);
 
         Assert.Equal((1, 1, 2, 7), Calendar);
-        Assert.Contains(Said, line => line.StartsWith("时钟被调回了") && line.EndsWith("秒，这段时间不计收益"));
+        Assert.Contains(Said, line => line.StartsWith("时钟被调回了", StringComparison.Ordinal) && line.EndsWith("秒，这段时间不计收益", StringComparison.Ordinal));
         Assert.Equal(stocks, (S.build1.Amount, S.build3.Amount));
 
         // The next absence is measured on the clock as it now reads, from where the calendar stood.

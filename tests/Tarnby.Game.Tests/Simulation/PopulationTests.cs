@@ -4,7 +4,7 @@ using static Tarnby.Game.Tests.Simulation.Village;
 
 namespace Tarnby.Game.Tests.Simulation;
 
-public class PopulationTests : IDisposable
+public sealed class PopulationTests : IDisposable
 {
     readonly VillageHarness v = new();
 

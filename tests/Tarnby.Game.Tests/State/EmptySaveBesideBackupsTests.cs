@@ -66,7 +66,7 @@ public sealed class EmptySaveBesideBackupsTests : IDisposable
 
         foreach (var n in new[] { 1, 2, 3 })
             Assert.Equal("{ cut short " + n, File.ReadAllText(Backup(n) + ".before-new-20240102-030405"));
-        Assert.DoesNotContain(Directory.GetFiles(folder.Dir), f => File.ReadAllText(f).StartsWith("{ cut short") && !f.Contains(".before-new-"));
+        Assert.DoesNotContain(Directory.GetFiles(folder.Dir), f => File.ReadAllText(f).StartsWith("{ cut short", StringComparison.Ordinal) && !f.Contains(".before-new-"));
     }
 
     [Fact]

@@ -34,8 +34,11 @@ public sealed partial class UIManager
         for (var i = 0; i < Page220Toggle.Length && i < 4; i++)
             Page220Toggle[i].Muted = !BottomButtonCommand.CanConstruct(s, s.Build(90 + i));
         for (var i = 0; i < Page400Button.Length; i++)
+        {
             Page400Button[i].Muted = i is 0 or 2 or 4 or 6 ? !Page400ButtonCommand.CanTrain(s, i / 2)
                 : Page400ButtonCommand.Expedition(s, i) is { } trip && !Page400ButtonCommand.CanExplore(s, trip);
+        }
+
         ShowBottomAffordable(s);
     }
 

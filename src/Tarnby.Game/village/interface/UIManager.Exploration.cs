@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace tarnby1;
 
 public sealed partial class UIManager
@@ -21,7 +23,7 @@ public sealed partial class UIManager
     static string TrainingText(SingleSave s, int kind)
     {
         var n = s.Build(80 + kind).Amount;
-        return string.Format("{0}：{1}人\n训练需要：{2}1，{3}{4}{5} {6}{7}{8}", s.Hum(80 + kind).Name, n, s.Hum(10 * kind).Name,
+        return string.Format(CultureInfo.CurrentCulture, "{0}：{1}人\n训练需要：{2}1，{3}{4}{5} {6}{7}{8}", s.Hum(80 + kind).Name, n, s.Hum(10 * kind).Name,
             s.res13.Name, s.res14.Name, TrainingCosts.Arms(kind, n), s.res1.Name, s.res2.Name, TrainingCosts.Supply(kind, n));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnby.Engine;
 
 namespace tarnby1;
@@ -26,7 +27,7 @@ public sealed partial class UIManager
         for (var i = 0; i < 8 && i < Page210Text.Length; i++)
         {
             var upgrade = s.Upgrade(i);
-            Page210Text[i].Text = string.Format("[{0}] Lv{1}", upgrade.Name, upgrade.Level);
+            Page210Text[i].Text = string.Format(CultureInfo.CurrentCulture, "[{0}] Lv{1}", upgrade.Name, upgrade.Level);
         }
     }
 
@@ -36,7 +37,7 @@ public sealed partial class UIManager
         for (var i = 0; i < 4 && i < Page220Text.Length; i++)
         {
             var equipment = s.Build(90 + i);
-            Page220Text[i].Text = string.Format("[{0}]\n{1}/{2}", equipment.Name, equipment.Amount, equipment.Max);
+            Page220Text[i].Text = string.Format(CultureInfo.CurrentCulture, "[{0}]\n{1}/{2}", equipment.Name, equipment.Amount, equipment.Max);
         }
     }
 

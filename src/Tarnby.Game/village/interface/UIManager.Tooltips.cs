@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Tarnby.Engine;
 
@@ -43,7 +44,7 @@ public sealed partial class UIManager
         var s = SingleSave.Instance;
         if (UnlockList.Entry(s, index) is not { } entry) return index == 26 ? "暂时没有用处。" : null;
         var text = new StringBuilder();
-        text.AppendFormat("解锁{0}需要：", entry.Name);
+        text.AppendFormat(CultureInfo.CurrentCulture, "解锁{0}需要：", entry.Name);
         foreach (var price in entry.Prices)
             Cost(text, s, price.Slot, UnlockList.Amount(price, unLockNum), strict: false);
         return Verdict(text, Page200ButtonCommand.Affordable(s, entry));
@@ -53,12 +54,15 @@ public sealed partial class UIManager
     {
         var s = SingleSave.Instance;
         if (code is 214 or 216 or 217)
-            return string.Format("{0} Lv{1}：随{2}自动升级，不用购买。", s.Upgrade(code - 210).Name, s.Upgrade(code - 210).Level,
+        {
+            return string.Format(CultureInfo.CurrentCulture, "{0} Lv{1}：随{2}自动升级，不用购买。", s.Upgrade(code - 210).Name, s.Upgrade(code - 210).Level,
                 code == 214 ? "人口" : "领土");
+        }
+
         if (DetailButtonCommand.Purchase(s, code) is not { Upgrade: { } upgrade, Payers: var payers }) return null;
-        if (upgrade.Level >= upgrade.LevelMax) return string.Format("{0}已到最高等级Lv{1}。", upgrade.Name, upgrade.Level);
+        if (upgrade.Level >= upgrade.LevelMax) return string.Format(CultureInfo.CurrentCulture, "{0}已到最高等级Lv{1}。", upgrade.Name, upgrade.Level);
         var text = new StringBuilder();
-        text.AppendFormat("{0} Lv{1}→Lv{2}，每项都要多于{3}：", upgrade.Name, upgrade.Level, upgrade.Level + 1, upgrade.NextPrice());
+        text.AppendFormat(CultureInfo.CurrentCulture, "{0} Lv{1}→Lv{2}，每项都要多于{3}：", upgrade.Name, upgrade.Level, upgrade.Level + 1, upgrade.NextPrice());
         foreach (var k in payers) Cost(text, s, k, upgrade.NextPrice(), strict: true);
         text.Append("\n选中后按说明旁的「升级」购买。");
         return Verdict(text, DetailButtonCommand.Affordable(s, code));
@@ -68,7 +72,7 @@ public sealed partial class UIManager
     {
         var s = SingleSave.Instance;
         var text = new StringBuilder();
-        text.AppendFormat("再建一台{0}（已有{1}台）：", equipment.Name, equipment.Max);
+        text.AppendFormat(CultureInfo.CurrentCulture, "再建一台{0}（已有{1}台）：", equipment.Name, equipment.Max);
         Cost(text, s, 25, EquipmentPrices.Price(equipment, unLockNum, EquipmentPrices.Materials), strict: false);
         Cost(text, s, 32, EquipmentPrices.Price(equipment, unLockNum, EquipmentPrices.Parts), strict: false);
         Cost(text, s, 33, EquipmentPrices.Price(equipment, unLockNum, EquipmentPrices.Machines), strict: false);
@@ -82,7 +86,7 @@ public sealed partial class UIManager
         var n = s.Build(80 + kind).Amount;
         var recruits = s.Hum(10 * kind);
         var text = new StringBuilder();
-        text.AppendFormat("训练一个{0}需要：\n一位空闲的{1}（空闲{2}人）", s.Hum(80 + kind).Name, recruits.Name, recruits.Idle);
+        text.AppendFormat(CultureInfo.CurrentCulture, "训练一个{0}需要：\n一位空闲的{1}（空闲{2}人）", s.Hum(80 + kind).Name, recruits.Name, recruits.Idle);
         if (recruits.Idle < 1) text.Append("，还差一位");
         Cost(text, s, 1, TrainingCosts.Supply(kind, n), strict: false);
         Cost(text, s, 2, TrainingCosts.Supply(kind, n), strict: false);
@@ -97,9 +101,9 @@ public sealed partial class UIManager
         if (Page400ButtonCommand.Expedition(s, index) is not { } trip) return null;
         var threshold = Page400ButtonCommand.Threshold(s.upgrade6.Level) / 10000.0;
         var text = new StringBuilder();
-        text.AppendFormat("探索{0}：押上{1}{2:0.##}，失败就会失去", trip.Area.Name, s.res15.Name, trip.Herbs);
-        text.AppendFormat("\n现有{0}{1:0.##}，须多于押上的数目", s.res15.Name, s.build15.Amount);
-        if (!(s.build15.Amount > trip.Herbs)) text.AppendFormat("，还差{0}", Short(s.build15.Amount, trip.Herbs, strict: true));
+        text.AppendFormat(CultureInfo.CurrentCulture, "探索{0}：押上{1}{2:0.##}，失败就会失去", trip.Area.Name, s.res15.Name, trip.Herbs);
+        text.AppendFormat(CultureInfo.CurrentCulture, "\n现有{0}{1:0.##}，须多于押上的数目", s.res15.Name, s.build15.Amount);
+        if (!(s.build15.Amount > trip.Herbs)) text.AppendFormat(CultureInfo.CurrentCulture, "，还差{0}", Short(s.build15.Amount, trip.Herbs, strict: true));
         tipPrices.Add(new Price(15, trip.Herbs, Strict: true));
         // The chance as the page shows it: only 蒸汽城堡's is written as at most certain.
         var chance = index == 9 ? Math.Min(trip.Chance / 10000, 1) : trip.Chance / 10000;
@@ -111,9 +115,9 @@ public sealed partial class UIManager
     void Cost(StringBuilder text, SingleSave s, int slot, double amount, bool strict)
     {
         tipPrices.Add(new Price(slot, amount, strict));
-        text.AppendFormat("\n{0}{1:0.##}（现有{2:0}）", s.Res(slot).Name, amount, Math.Floor(s.Build(slot).Amount));
+        text.AppendFormat(CultureInfo.CurrentCulture, "\n{0}{1:0.##}（现有{2:0}）", s.Res(slot).Name, amount, Math.Floor(s.Build(slot).Amount));
         var missing = Short(s.Build(slot).Amount, amount, strict);
-        if (missing > 0) text.AppendFormat("，还差{0}", missing);
+        if (missing > 0) text.AppendFormat(CultureInfo.CurrentCulture, "，还差{0}", missing);
     }
 
     // Whole units still lacking; a price that must be exceeded lacks one more when met exactly.
