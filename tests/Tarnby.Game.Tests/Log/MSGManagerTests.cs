@@ -24,6 +24,9 @@ public sealed class MSGManagerTests : IDisposable
             LogConsole = TextWriter.Null,
         });
         runtime.LoadSceneNow(GameContent.VillageScene);
+        // The log reads the village's hour; without a village of its own it would read whichever
+        // one an earlier test left behind.
+        SingleSave.Init();
         log = runtime.FindRoot("Canvas1")!.AddComponent<MSGManager>();
     }
 
