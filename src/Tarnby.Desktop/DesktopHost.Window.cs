@@ -1,9 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tarnby.Desktop.Drawing;
-using Tarnby.Desktop.Fonts;
-using Tarnby.Desktop.Platform;
-using Tarnby.Desktop.Presentation;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Raylib_cs;
-using Tarnby.Desktop.Drawing;
 using Tarnby.Engine;
 using tarnby1;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Tarnby.Desktop.Drawing;
 using Tarnby.Engine;
 using tarnby1;
 

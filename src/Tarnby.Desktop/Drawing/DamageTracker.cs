@@ -1,7 +1,7 @@
 using Tarnby.Engine;
 using Image = Tarnby.Engine.Image;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Finds the part of the canvas whose pixels changed since the last frame by comparing what every

@@ -1,11 +1,10 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using Tarnby.Desktop.Fonts;
 using Tarnby.Engine;
 using Color = Raylib_cs.Color;
 using Image = Tarnby.Engine.Image;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Draws the scene tree of the reference canvas into the window: active objects only, parents

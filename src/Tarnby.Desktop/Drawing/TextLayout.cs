@@ -1,7 +1,6 @@
-using Tarnby.Desktop.Fonts;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Where the lines and glyphs of each label land in the window. A label is laid out again only

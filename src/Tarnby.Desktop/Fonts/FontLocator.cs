@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tarnby.Desktop.Fonts;
+namespace Tarnby.Desktop;
 
 /// <summary>Finds a font that draws both the interface's Chinese and its digits.</summary>
 public static class FontLocator

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
-namespace Tarnby.Desktop.Fonts;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// One face of a TrueType or OpenType file, as a standalone font file in memory. Raylib cannot

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Tarnby.Desktop.Fonts;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// A face rasterised at one pixel size, drawn glyph by glyph at whole pixels. Characters come in

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 
-namespace Tarnby.Desktop.Fonts;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// The fonts of one face, one per pixel size on screen, so that text is rasterised at the size it

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Input;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// What the pointer is on: the topmost drawn object under a canvas point (the last one drawn),

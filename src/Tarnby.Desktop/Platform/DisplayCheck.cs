@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Whether an X display can be reached before the window is opened: without one, raylib's window

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// The X11 class of the game's window (WM_CLASS), by which docks and task bars match the window

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// The X11 connection of the window, watched directly. The loop sleeps until an event arrives or

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Presentation;
+namespace Tarnby.Desktop;
 
 /// <summary>Where a frame is drawn and how it reaches the screen.</summary>
 public interface IPresenter : IDisposable

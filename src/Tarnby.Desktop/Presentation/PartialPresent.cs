@@ -1,8 +1,7 @@
 using Raylib_cs;
-using Tarnby.Desktop.Platform;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Presentation;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Keeps the frame in the window's back buffer and puts only the changed pixels on screen, without

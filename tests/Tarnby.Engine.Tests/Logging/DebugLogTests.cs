@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarnby.Engine;
 using Tarnby.Tests;
 
-namespace Tarnby.Engine.Tests.Logging;
+namespace Tarnby.Engine.Tests;
 
 public class DebugLogTests
 {

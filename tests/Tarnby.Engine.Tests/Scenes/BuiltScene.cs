@@ -1,4 +1,4 @@
-namespace Tarnby.Engine.Tests.Scenes;
+namespace Tarnby.Engine.Tests;
 
 public enum Control { None, Label, Toggle, Button, Scroll, Chart, HintArea, Tooltip }
 

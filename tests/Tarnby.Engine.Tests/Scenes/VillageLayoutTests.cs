@@ -1,4 +1,4 @@
-namespace Tarnby.Engine.Tests.Scenes;
+namespace Tarnby.Engine.Tests;
 
 public sealed class VillageLayoutTests
 {

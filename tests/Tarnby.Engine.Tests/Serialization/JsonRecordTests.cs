@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarnby.Engine.Tests.Serialization;
+namespace Tarnby.Engine.Tests;
 
 public class JsonRecordTests
 {

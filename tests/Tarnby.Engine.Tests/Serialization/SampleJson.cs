@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Tarnby.Engine.Tests.Serialization;
+namespace Tarnby.Engine.Tests;
 
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(Sample))]

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Tarnby.Engine.Tests.Serialization;
+namespace Tarnby.Engine.Tests;
 
 public enum Shade : byte { Pale = 1, Deep = 200 }
 

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Tarnby.Game.Tests.State;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Commands;
+namespace Tarnby.Game.Tests;
 
 public class Page400ButtonCommandTests
 {

@@ -1,9 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Region;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// A window rasterises the characters the game declares, and those of its scenes, before it shows

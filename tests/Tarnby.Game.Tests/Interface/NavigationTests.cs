@@ -1,7 +1,7 @@
 using System.Globalization;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 public sealed class NavigationTests : IDisposable
 {

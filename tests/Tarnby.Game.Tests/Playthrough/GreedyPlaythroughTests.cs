@@ -1,7 +1,6 @@
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Playthrough;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// A greedy player, every game day, buys whatever the commands allow: unlocks, upgrades, housing,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Playthrough;
+namespace Tarnby.Game.Tests;
 
 // The player's actions, each checked against what the screen said it would cost, and the habits
 // the player keeps while waiting.

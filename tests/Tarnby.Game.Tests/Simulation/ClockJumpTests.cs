@@ -1,9 +1,8 @@
 using System.Globalization;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
-using static Tarnby.Game.Tests.Simulation.Village;
+using static Tarnby.Game.Tests.Village;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Wall clocks that lie: set back, set forward, summer time, and dates beyond 32-bit stamps.</summary>
 public class ClockJumpTests

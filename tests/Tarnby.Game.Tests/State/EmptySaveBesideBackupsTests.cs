@@ -1,8 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 /// <summary>A save that holds nothing beside backups that hold the village: the village goes on, the backups stay.</summary>
 public sealed class EmptySaveBesideBackupsTests : IDisposable
@@ -74,7 +73,7 @@ public sealed class EmptySaveBesideBackupsTests : IDisposable
     {
         using var v = new VillageHarness();
         Directory.CreateDirectory(v.DataPath);
-        File.WriteAllText(Storage.BackupPath(v.SavePath, 1), SingleSave.Json.ToJson(Simulation.Village.LeftAgo(VillageHarness.DefaultStart, 60, edit: s => s.totalArea = 5000)));
+        File.WriteAllText(Storage.BackupPath(v.SavePath, 1), SingleSave.Json.ToJson(Tarnby.Game.Tests.Village.LeftAgo(VillageHarness.DefaultStart, 60, edit: s => s.totalArea = 5000)));
         File.WriteAllText(v.SavePath, "");
 
         v.Start();

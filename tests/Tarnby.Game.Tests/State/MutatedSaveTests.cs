@@ -2,10 +2,9 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using CsCheck;
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Saves damaged the ways files get damaged: the village starts, plays a day and saves again, and no value that is no number reaches the screen or the file.</summary>
 public class MutatedSaveTests

@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 public class NewVillageTests
 {

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 public sealed class RepairedValueTests : IDisposable
 {

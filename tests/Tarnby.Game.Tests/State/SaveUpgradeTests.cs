@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 public sealed class SaveUpgradeTests : IDisposable
 {
