@@ -68,7 +68,11 @@ else
             if (log.Offset <= 0) log.ScrollToEnd();
             else log.ScrollBy(-row);
         }
-        else host.Invalidate();
+        else
+        {
+            host.Invalidate();
+        }
+
         host.Frame();
         times.Add(clock.Elapsed.TotalMilliseconds);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tarnby.Desktop.Input;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop;

@@ -1,9 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tarnby.Desktop.Drawing;
-using Tarnby.Desktop.Fonts;
-using Tarnby.Desktop.Platform;
-using Tarnby.Desktop.Presentation;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop;
@@ -125,7 +121,7 @@ public sealed partial class DesktopHost
         return (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == ((int)(Raylib.GetScreenWidth() * scale.X), (int)(Raylib.GetScreenHeight() * scale.Y));
     }
 
-    IPresenter ChoosePresenter(PresentMode mode) =>
+    static IPresenter ChoosePresenter(PresentMode mode) =>
         mode != PresentMode.Whole && GlxSubBuffer.ForCurrentContext() is { } subBuffer ? new PartialPresent(subBuffer) : new WholeSwap();
 
     void RememberPlacement()

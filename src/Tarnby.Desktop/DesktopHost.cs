@@ -1,9 +1,4 @@
 using Raylib_cs;
-using Tarnby.Desktop.Drawing;
-using Tarnby.Desktop.Fonts;
-using Tarnby.Desktop.Input;
-using Tarnby.Desktop.Platform;
-using Tarnby.Desktop.Presentation;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop;

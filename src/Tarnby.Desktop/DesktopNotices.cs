@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tarnby.Desktop.Platform;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop;

@@ -4,4 +4,4 @@ namespace Tarnby.Desktop;
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
 [JsonSerializable(typeof(WindowSettings))]
-partial class WindowSettingsJson : JsonSerializerContext;
+sealed partial class WindowSettingsJson : JsonSerializerContext;

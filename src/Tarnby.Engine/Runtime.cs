@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tarnby.Engine;
 
 /// <summary>
@@ -357,6 +359,7 @@ public sealed class Runtime : IDisposable
         fixedHandlersDirty = true;
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A service of the runtime whose scenes it keeps, called on it like the others.")]
     public void KeepAcrossLoads(SceneObject target)
     {
         var root = target;
@@ -378,9 +381,14 @@ public sealed class Runtime : IDisposable
         var leaving = roots.Where(r => !r.KeptAcrossLoads).ToArray();
         // Everything of the old scene hears of the change while the whole scene is still there.
         foreach (var root in leaving)
+        {
             foreach (var o in root.SelfAndDescendants().ToArray())
+            {
                 foreach (var component in o.Components.ToArray())
                     if (component is ISceneUnloadHandler handler && !component.IsDestroyed) handler.OnSceneUnload();
+            }
+        }
+
         foreach (var root in leaving) Destroy(root);
         ActiveSceneIndex = buildIndex;
         DesignCanvas = scene.Canvas;

@@ -126,7 +126,10 @@ public sealed class CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= 200 and <= 10000 && h is >= 200 and <= 10000)
+        {
             return (w, h);
+        }
+
         throw new FormatException($"--size needs WIDTHxHEIGHT between 200 and 10000, e.g. 540x960, not \"{text}\"");
     }
 

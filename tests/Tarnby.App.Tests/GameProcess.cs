@@ -21,11 +21,14 @@ public static class GameProcess
         get
         {
             for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
                 if (File.Exists(Path.Combine(dir.FullName, "Tarnby.sln")))
                 {
                     var tests = Path.Combine(dir.FullName, "tests", "Tarnby.App.Tests", "bin");
                     return Path.Combine(dir.FullName, "src", "Tarnby", "bin", Path.GetRelativePath(tests, AppContext.BaseDirectory), "tarnby.dll");
                 }
+            }
+
             throw new DirectoryNotFoundException("Tarnby.sln not found above the test folder.");
         }
     }

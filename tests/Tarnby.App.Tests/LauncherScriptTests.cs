@@ -6,7 +6,7 @@ namespace Tarnby.App.Tests;
 /// The checkout's own commands: on a machine without the .NET SDK, started through a link as a
 /// player's PATH does, and the game ./tarnby builds where no C compiler is at hand.
 /// </summary>
-public class LauncherScriptTests : IDisposable
+public sealed class LauncherScriptTests : IDisposable
 {
     readonly string scratch = Directory.CreateTempSubdirectory("tarnby-launcher-").FullName;
 
@@ -111,7 +111,9 @@ public class LauncherScriptTests : IDisposable
         {
             foreach (var argument in new[] { "-u", "nobody", "--", "env", $"PATH={PathWithoutDotnet()}", $"HOME={own}", game,
                 "--headless", "--virtual-clock", "--steps", "1300", "--data-dir", Path.Combine(own, "data") })
+            {
                 start.ArgumentList.Add(argument);
+            }
         });
         Assert.True(played == 0, complaints);
         Assert.True(File.Exists(Path.Combine(own, "data", "Save.data.1")), "nobody's first day was not saved");

@@ -30,7 +30,10 @@ public sealed class OrdinaryUserWindowTests : IDisposable
         var start = new ProcessStartInfo("runuser") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-u", "nobody", "--", "env", $"HOME={home}", $"DISPLAY={screen.Display}", "dotnet", Program,
             "--data-dir", data, "--virtual-clock", "--culture", "invariant", "--script", script })
+        {
             start.ArgumentList.Add(a);
+        }
+
         using var game = Process.Start(start)!;
         var cancel = TestContext.Current.CancellationToken;
         var (reading, readingErrors) = (game.StandardOutput.ReadToEndAsync(cancel), game.StandardError.ReadToEndAsync(cancel));

@@ -7,7 +7,7 @@ namespace Tarnby.App.Tests;
 /// the window, where every click is a press at the control's centre and fails on a control that is
 /// hidden, covered or scrolled out of view.
 /// </summary>
-public class PlaythroughScriptTests : IDisposable
+public sealed class PlaythroughScriptTests : IDisposable
 {
     const string LogLabel = "Canvas1/PMain/Up/Text2/Viewport/Content/MsgText";
 
@@ -60,10 +60,10 @@ public class PlaythroughScriptTests : IDisposable
 
         Assert.True(code == 0, err);
         Assert.DoesNotContain("script line", err);
-        var log = Assert.Single(output.Split('\n'), line => line.StartsWith(LogLabel + "\t"));
+        var log = Assert.Single(output.Split('\n'), line => line.StartsWith(LogLabel + "\t", StringComparison.Ordinal));
         // The log label's line feeds are printed as \n; each milestone is a line of its own, after the time.
         var lines = log[(LogLabel.Length + 1)..].Split("\\n");
-        var at = Milestones.Select(m => Array.FindIndex(lines, l => l.EndsWith(" " + m))).ToArray();
+        var at = Milestones.Select(m => Array.FindIndex(lines, l => l.EndsWith(" " + m, StringComparison.Ordinal))).ToArray();
         Assert.All(Milestones.Zip(at), m => Assert.True(m.Second >= 0, $"the log has no line ending with \"{m.First}\":\n{log}"));
         Assert.Equal(at.Order(), at);
         Assert.True(File.Exists(Path.Combine(data, "Save.data")), "the script's quit saved the village");
@@ -79,8 +79,8 @@ public class PlaythroughScriptTests : IDisposable
         Assert.True(code == 0, err);
         Assert.DoesNotContain("script line", err);
         var lines = output.Split('\n');
-        var headers = lines.Where(l => l.StartsWith("Canvas1/PMain/Up/Text\t")).ToArray();
-        var tipLines = lines.Where(l => l.StartsWith("Canvas1/Tooltip/Text\t")).ToArray();
+        var headers = lines.Where(l => l.StartsWith("Canvas1/PMain/Up/Text\t", StringComparison.Ordinal)).ToArray();
+        var tipLines = lines.Where(l => l.StartsWith("Canvas1/Tooltip/Text\t", StringComparison.Ordinal)).ToArray();
         var tips = tipLines.Select(l => l["Canvas1/Tooltip/Text\t".Length..]).ToArray();
         // Two listings of every shown label, 24 and 25 steps after pointing: only the second has the panel.
         Assert.Equal(2, headers.Length);

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Tarnby.App.Tests;
 
 /// <summary>Runs the real program the way a player or a script does.</summary>
-public class ProcessTests : IDisposable
+public sealed class ProcessTests : IDisposable
 {
     readonly string data = Directory.CreateTempSubdirectory("tarnby-app-").FullName;
 

@@ -4,7 +4,7 @@ using tarnby2;
 namespace Tarnby.App.Tests;
 
 /// <summary>The real program in the region against what real machines do to saves and clocks.</summary>
-public class RegionSafetyTests : IDisposable
+public sealed class RegionSafetyTests : IDisposable
 {
     const string LogText = "Canvas/MainPanel/MsgScrollView/Viewport/Content/MsgText";
     const string Title = "Canvas/MainPanel/TitlePanel/Text";
@@ -62,7 +62,11 @@ public class RegionSafetyTests : IDisposable
             save.BuildList.RemoveRange(odd == "three" ? 3 : 5, odd == "three" ? 6 : 4);
             Write(save);
         }
-        else File.WriteAllText(SavePath, odd);
+        else
+        {
+            File.WriteAllText(SavePath, odd);
+        }
+
         for (var n = 1; n <= T2Save.Backups; n++) File.Delete(SavePath + "." + n);
 
         var first = Region(Play);

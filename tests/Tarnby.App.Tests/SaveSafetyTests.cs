@@ -5,7 +5,7 @@ using tarnby1;
 namespace Tarnby.App.Tests;
 
 /// <summary>The real program against what a hostile machine does: kills, signals, a second copy, a full disk, permissions.</summary>
-public class SaveSafetyTests : IDisposable
+public sealed class SaveSafetyTests : IDisposable
 {
     // TARNBY_KILLS makes the kill test longer.
     static readonly int Kills = int.TryParse(Environment.GetEnvironmentVariable("TARNBY_KILLS"), out var kills) ? kills : 20;
@@ -98,7 +98,7 @@ public class SaveSafetyTests : IDisposable
         Assert.DoesNotContain("NewFile", err);
         Assert.DoesNotContain("unreadable", err);
         Assert.True(played > 24 && Read(SavePath).onlineTime >= played);
-        Assert.DoesNotContain(Listing(), name => name.EndsWith(".tmp"));
+        Assert.DoesNotContain(Listing(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     [Fact]

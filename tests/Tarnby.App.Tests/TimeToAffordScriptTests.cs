@@ -32,7 +32,7 @@ public sealed partial class TimeToAffordScriptTests : IDisposable
 
         var output = Play("second", [.. Opening, $"steps {50 * (hours - 1)}", $"click {Entry}", $"text {LogLabel}", "steps 50", $"click {Entry}", $"text {LogLabel}"]);
 
-        var logs = output.Split('\n').Where(l => l.StartsWith(LogLabel + "\t")).ToArray();
+        var logs = output.Split('\n').Where(l => l.StartsWith(LogLabel + "\t", StringComparison.Ordinal)).ToArray();
         Assert.Equal(2, logs.Length);
         Assert.DoesNotContain("小学已解锁", logs[0]);
         Assert.Contains("小学已解锁", logs[1]);
@@ -49,7 +49,7 @@ public sealed partial class TimeToAffordScriptTests : IDisposable
         return output;
     }
 
-    static string Line(string output, string path) => Assert.Single(output.Split('\n'), l => l.StartsWith(path + "\t"))[(path.Length + 1)..];
+    static string Line(string output, string path) => Assert.Single(output.Split('\n'), l => l.StartsWith(path + "\t", StringComparison.Ordinal))[(path.Length + 1)..];
 
     [GeneratedRegex(@"\\n现在还不够。\\n约(?<hours>\d+)小时后够了$")]
     private static partial Regex Wait();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnby.Engine;
 using tarnby1;
 
@@ -47,17 +48,17 @@ public sealed class TransferReportTests : IDisposable
         var village = SingleSave.Json.ToJson(new SingleSave { population = 12 });
         if (holds.Contains("village")) File.WriteAllText(Save, village);
         if (holds == "damaged save") File.WriteAllText(Save, "{ \"population\": ");
-        if (file.StartsWith("in-the-way")) Directory.CreateDirectory(In(file));
-        if (holds.StartsWith("line")) File.WriteAllText(In(file), SaveTransfer.ToLine(village) + "\n");
+        if (file.StartsWith("in-the-way", StringComparison.Ordinal)) Directory.CreateDirectory(In(file));
+        if (holds.StartsWith("line", StringComparison.Ordinal)) File.WriteAllText(In(file), SaveTransfer.ToLine(village) + "\n");
         if (holds == "damaged line") File.WriteAllText(In(file), SaveTransfer.ToLine(village)[..^20] + "\n");
         var (told, errors) = (new StringWriter(), new StringWriter());
 
         var outcome = command == "export" ? SaveTransfer.ExportFile(In(file)) : SaveTransfer.ImportFile(In(file));
 
         Assert.Equal(code, TransferReport.Write(outcome, told, errors));
-        Assert.Equal(string.Format(output, data).ReplaceLineEndings(Environment.NewLine), told.ToString());
+        Assert.Equal(string.Format(CultureInfo.CurrentCulture, output, data).ReplaceLineEndings(Environment.NewLine), told.ToString());
         var error = errors.ToString();
-        Assert.StartsWith(string.Format(errorStart, data).ReplaceLineEndings(Environment.NewLine), error);
+        Assert.StartsWith(string.Format(CultureInfo.CurrentCulture, errorStart, data).ReplaceLineEndings(Environment.NewLine), error);
         Assert.Equal(errorStart == "" ? 0 : 1, error.Count(c => c == '\n'));
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.IO.Compression;
-using Tarnby.Desktop.Fonts;
+using Tarnby.Desktop;
 
 namespace Tarnby.App.Tests;
 

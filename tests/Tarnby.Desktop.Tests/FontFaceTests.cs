@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
 using Raylib_cs;
-using Tarnby.Desktop.Fonts;
 
 namespace Tarnby.Desktop.Tests;
 

@@ -34,6 +34,7 @@ static unsafe class IconFiles
             var pixels = new byte[size * size * 4];
             var transparent = new bool[size * size];
             for (var y = 0; y < size; y++)
+            {
                 for (var x = 0; x < size; x++)
                 {
                     // Bitmap rows run bottom to top, each pixel blue, green, red, alpha.
@@ -43,6 +44,8 @@ static unsafe class IconFiles
                     (pixels[to], pixels[to + 1], pixels[to + 2], pixels[to + 3]) = (body[from + 2], body[from + 1], body[from], body[from + 3]);
                     transparent[y * size + x] = (body[40 + size * size * 4 + row * maskStride + x / 8] & (0x80 >> (x % 8))) != 0;
                 }
+            }
+
             pictures.Add((size, pixels, false, transparent));
         }
         return pictures;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Raylib_cs;
-using Tarnby.Desktop.Drawing;
 using Tarnby.Engine;
 using tarnby1;
 
@@ -80,12 +79,14 @@ public class LayoutFaultTests
             shown.Add((o, visible));
         }
         for (var i = 0; i < shown.Count; i++)
+        {
             for (var j = i + 1; j < shown.Count; j++)
             {
                 var both = shown[i].Ink.Intersect(shown[j].Ink);
                 if (both.Width > 1 && both.Height > 1)
                     faults.Add($"{page}: {shown[i].Owner.Path} and {shown[j].Owner.Path} overlap at {Round(both)}");
             }
+        }
     }
 
     // Hidden under a panel drawn after it (the region's hint under an opened panel): not on show.

@@ -60,11 +60,14 @@ public class MutedLookTests
     {
         var best = 0;
         for (var py = y; py < y + height; py++)
+        {
             for (var px = x; px < x + width; px++)
             {
                 var c = shot[px, py];
                 best = Math.Max(best, c.R + c.G + c.B);
             }
+        }
+
         return best;
     }
 }

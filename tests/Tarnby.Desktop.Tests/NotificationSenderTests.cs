@@ -1,4 +1,3 @@
-using Tarnby.Desktop.Platform;
 
 namespace Tarnby.Desktop.Tests;
 

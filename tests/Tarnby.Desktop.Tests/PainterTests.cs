@@ -1,6 +1,3 @@
-using Tarnby.Desktop.Drawing;
-using Tarnby.Desktop.Drawing.Painters;
-using Tarnby.Desktop.Input;
 using Tarnby.Engine;
 using Color = Tarnby.Engine.Color;
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tarnby.Desktop.Drawing;
 
 namespace Tarnby.Desktop.Tests;
 

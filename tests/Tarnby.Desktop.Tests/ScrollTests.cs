@@ -1,4 +1,3 @@
-using Tarnby.Desktop.Input;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop.Tests;

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tarnby.Desktop.Presentation;
 using Tarnby.Engine;
 
 namespace Tarnby.Desktop.Tests;

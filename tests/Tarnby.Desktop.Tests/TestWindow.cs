@@ -53,8 +53,10 @@ public sealed class TestWindow : IDisposable
     public static void RequireDisplay()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
             throw new InvalidOperationException(
                 "The window tests need a display: run them as xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet test tests/Tarnby.Desktop.Tests");
+        }
     }
 
     public SceneObject Add(string name, RectF rect, SceneObject? parent = null, string? fill = null)
@@ -178,8 +180,11 @@ public sealed unsafe class Pixels
     {
         var count = 0;
         for (var py = Math.Max(0, y); py < Math.Min(Height, y + height); py++)
+        {
             for (var px = Math.Max(0, x); px < Math.Min(Width, x + width); px++)
                 if (match(this[px, py])) count++;
+        }
+
         return count;
     }
 
@@ -188,6 +193,7 @@ public sealed unsafe class Pixels
     {
         int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
         for (var py = Math.Max(0, y); py < Math.Min(Height, y + height); py++)
+        {
             for (var px = Math.Max(0, x); px < Math.Min(Width, x + width); px++)
             {
                 if (!match(this[px, py])) continue;
@@ -196,6 +202,8 @@ public sealed unsafe class Pixels
                 top = Math.Min(top, py);
                 bottom = Math.Max(bottom, py);
             }
+        }
+
         return right < 0 ? null : (left, top, right, bottom);
     }
 }

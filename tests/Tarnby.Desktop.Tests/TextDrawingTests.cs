@@ -18,13 +18,17 @@ public class TextDrawingTests
         using var window = new TestWindow(w =>
         {
             for (var row = 0; row < 3; row++)
+            {
                 for (var column = 0; column < 3; column++)
                     w.AddLabel($"L{column}{row}", Cell(column, row), "云杉屯", size: 40, align: Aligns[column], valign: VerticalAligns[row]);
+            }
+
             w.AddLabel("Lines", Cell(0, 3), "人口\n资源\n探索", size: 40, align: TextAlign.Center, valign: VerticalAlign.Middle);
         });
         var shot = window.Screenshot();
 
         for (var row = 0; row < 3; row++)
+        {
             for (var column = 0; column < 3; column++)
             {
                 var cell = Cell(column, row);
@@ -38,6 +42,7 @@ public class TextDrawingTests
                 Assert.True((left + right) / 2 - x is var cx && cx >= column * w / 3 && cx < (column + 1) * w / 3, $"{name}: text centred at x {cx} of {w}");
                 Assert.True((top + bottom) / 2 - y is var cy && cy >= row * h / 3 && cy < (row + 1) * h / 3, $"{name}: text centred at y {cy} of {h}");
             }
+        }
 
         var lines = Cell(0, 3);
         var box = shot.Bounds((int)lines.X / 2, (int)lines.Y / 2, (int)lines.Width / 2, (int)lines.Height / 2, Ink)!.Value;

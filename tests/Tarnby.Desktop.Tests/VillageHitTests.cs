@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tarnby.Desktop.Input;
 using Tarnby.Engine;
 using tarnby1;
 

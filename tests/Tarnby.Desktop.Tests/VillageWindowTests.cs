@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Tarnby.Desktop.Drawing;
 using Tarnby.Engine;
 using tarnby1;
 
@@ -294,8 +293,11 @@ public class VillageWindowTests
         var (bx, by, bw, bh) = Pixels(b);
         var changed = 0;
         for (var py = by; py < by + bh; py++)
+        {
             for (var px = bx; px < bx + bw; px++)
                 if (!before[px, py].Equals(after[px, py])) changed++;
+        }
+
         Assert.Equal(0, changed);
     }
 

@@ -28,12 +28,15 @@ public sealed partial class XScreen : IDisposable
         {
             var colors = new Raylib_cs.Color[width * height];
             for (var py = 0; py < height; py++)
+            {
                 for (var px = 0; px < width; px++)
                 {
                     // A 24-bit true-colour screen: red, green, blue from the high byte down.
                     var pixel = XGetPixel(image, px, py);
                     colors[py * width + px] = new Raylib_cs.Color((byte)(pixel >> 16), (byte)(pixel >> 8), (byte)pixel, (byte)255);
                 }
+            }
+
             return Pixels.FromColors(colors, width, height);
         }
         finally

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Tarnby.Desktop.Drawing;
+using Tarnby.Desktop;
 
 namespace Tarnby.IconMaker;
 

@@ -1,4 +1,4 @@
-using Tarnby.Desktop.Drawing;
+using Tarnby.Desktop;
 
 namespace Tarnby.IconMaker;
 

@@ -1,4 +1,4 @@
-using Tarnby.Desktop.Drawing;
+using Tarnby.Desktop;
 using Tarnby.IconMaker;
 
 // Writes assets/icon.png, the icon theme's sizes under packaging/icons and the Windows and macOS

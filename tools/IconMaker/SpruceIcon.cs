@@ -39,11 +39,13 @@ public static class SpruceIcon
         var rgba = new byte[size * size * 4];
         var unit = (double)Design / size;
         for (var y = 0; y < size; y++)
+        {
             for (var x = 0; x < size; x++)
             {
                 // Colours weighted by their cover, so that an edge pixel keeps the colour of what covers it.
                 double r = 0, g = 0, b = 0, cover = 0;
                 for (var sy = 0; sy < Samples; sy++)
+                {
                     for (var sx = 0; sx < Samples; sx++)
                     {
                         if (Colour((x + (sx + 0.5) / Samples) * unit, (y + (sy + 0.5) / Samples) * unit) is not { } c) continue;
@@ -52,6 +54,8 @@ public static class SpruceIcon
                         b += c.B;
                         cover++;
                     }
+                }
+
                 if (cover == 0) continue;
                 var i = (y * size + x) * 4;
                 rgba[i] = (byte)Math.Round(r / cover);
@@ -59,6 +63,8 @@ public static class SpruceIcon
                 rgba[i + 2] = (byte)Math.Round(b / cover);
                 rgba[i + 3] = (byte)Math.Round(255 * cover / (Samples * Samples));
             }
+        }
+
         return rgba;
     }
 
@@ -105,8 +111,11 @@ public static class SpruceIcon
     static (byte R, byte G, byte B)? Spruce(double x, double y)
     {
         foreach (var (top, bottom, half) in Tiers)
+        {
             if (top <= y && y <= bottom && Math.Abs(x - Design / 2) <= half * (y - top) / (bottom - top))
                 return Needles;
+        }
+
         if (y >= Trunk.Top && y <= Trunk.Top + Trunk.Height && x >= Trunk.Left && x <= Trunk.Left + Trunk.Width) return Bark;
         return null;
     }

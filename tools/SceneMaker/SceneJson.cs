@@ -105,6 +105,7 @@ public static class SceneJson
     {
         text.Append('"');
         foreach (var c in s)
+        {
             switch (c)
             {
                 case '"': text.Append("\\\""); break;
@@ -113,6 +114,8 @@ public static class SceneJson
                 case < ' ': text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture)); break;
                 default: text.Append(c); break;
             }
+        }
+
         text.Append('"');
     }
 }
@@ -132,8 +135,14 @@ public sealed class Obj : List<KeyValuePair<string, object>>
         {
             var i = FindIndex(p => p.Key == key);
             if (value is null) { if (i >= 0) RemoveAt(i); }
-            else if (i >= 0) this[i] = new(key, value);
-            else Add(key, value);
+            else if (i >= 0)
+            {
+                this[i] = new(key, value);
+            }
+            else
+            {
+                Add(key, value);
+            }
         }
     }
 }

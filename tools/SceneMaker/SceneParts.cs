@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tarnby.SceneMaker;
 
 /// <summary>
@@ -44,6 +46,7 @@ public static class SceneParts
         internal List<object> Json() => [Share(Left), Share(Top), Share(Right), Share(Bottom)];
 
         // Whole shares as whole numbers, so that most anchors read as 0 and 1.
+        [SuppressMessage("Performance", "CA1859", Justification = "A whole share is written as an int, any other as a double.")]
         static object Share(double v) => Math.Round(v, 4) is var r && r == Math.Floor(r) ? (int)r : r;
     }
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Tarnby.Desktop.Fonts;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Draws a line chart inside its object's rectangle: the legend with the current values on the

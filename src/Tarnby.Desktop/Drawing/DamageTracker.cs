@@ -1,8 +1,7 @@
-using Tarnby.Desktop.Drawing.Painters;
 using Tarnby.Engine;
 using Image = Tarnby.Engine.Image;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Finds the part of the canvas whose pixels changed since the last frame by comparing what every
@@ -50,12 +49,15 @@ public sealed class DamageTracker
         damage.Clear();
         foreach (var root in runtime.Roots) Walk(root, dimmed: false, muted: false);
         foreach (var (o, entry) in entries)
+        {
             if (entry.Pass != pass)
             {
                 Add(entry.Bounds);
                 if (entry.Label is not null) layout.Forget(entry.Label);
                 gone.Add(o);
             }
+        }
+
         foreach (var o in gone) entries.Remove(o);
         gone.Clear();
         return damage;
@@ -130,12 +132,15 @@ public sealed class DamageTracker
         {
             var (first, second, waste) = (0, 1, float.MaxValue);
             for (var i = 0; i < damage.Count; i++)
+            {
                 for (var j = i + 1; j < damage.Count; j++)
                 {
                     var joined = damage[i].Union(damage[j]);
                     var extra = Size(joined) - Size(damage[i]) - Size(damage[j]);
                     if (extra < waste) (first, second, waste) = (i, j, extra);
                 }
+            }
+
             var merged = damage[first].Union(damage[second]);
             damage.RemoveAt(second);
             damage[first] = merged;

@@ -1,7 +1,6 @@
-using Tarnby.Desktop.Fonts;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// The widths of the window's own font at the size it draws (canvas units times the window's

@@ -1,7 +1,6 @@
-using Tarnby.Desktop.Drawing.Painters;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// What one painter paints on one object in one phase, in the order of a whole repaint:

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// The canvas scaled to fit the window and centred. The runtime grows its canvas to the window's

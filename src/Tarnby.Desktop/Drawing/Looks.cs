@@ -1,4 +1,4 @@
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>How control states change the authored colours.</summary>
 public static class Looks

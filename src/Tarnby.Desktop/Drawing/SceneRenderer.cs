@@ -1,11 +1,9 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using Tarnby.Desktop.Drawing.Painters;
-using Tarnby.Desktop.Fonts;
 using Tarnby.Engine;
 using Color = Raylib_cs.Color;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Draws the scene tree of the reference canvas into the window: active objects only, parents

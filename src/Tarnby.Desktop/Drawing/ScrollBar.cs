@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>Where a scroll view's bar and thumb sit, for drawing them and for dragging the thumb.</summary>
 public static class ScrollBar

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Tarnby.Desktop.Drawing.Painters;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// The parts of the frame that only change with the arrangement (panel fills, backdrops), painted

@@ -1,7 +1,6 @@
-using Tarnby.Desktop.Fonts;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Where the lines and glyphs of each label land in the window. A label is laid out again only
@@ -104,7 +103,7 @@ public sealed class TextLayout
                 while (head < before.Count && head < after.Count && before[head] == after[head]) head++;
                 while (tail < before.Count - head && tail < after.Count - head && before[^(tail + 1)] == after[^(tail + 1)]) tail++;
             }
-            var ink = Empty;
+            var ink = default(RectF);
             ink = Cover(ink, font, before, head, before.Count - tail, oldY);
             ink = Cover(ink, font, after, head, after.Count - tail, newY);
             if (ink.Width > 0) areas.Add(ToCanvas(ink, now.Box));
@@ -130,7 +129,7 @@ public sealed class TextLayout
 
         var shown = label.Lines;
         var lines = new Line[text.Length == 0 ? 0 : shown.Count];
-        var ink = Empty;
+        var ink = default(RectF);
         for (var i = 0; i < lines.Length; i++)
         {
             var (start, length) = shown[i];
@@ -211,8 +210,6 @@ public sealed class TextLayout
         var top = Math.Min(ink.Y, quad.Y);
         return new RectF(left, top, Math.Max(ink.Right, quad.Right) - left, Math.Max(ink.Bottom, quad.Bottom) - top);
     }
-
-    static readonly RectF Empty = default;
 
     static RectF ToCanvas(RectF pixels, Letterbox box) =>
         new((pixels.X - box.OffsetX) / box.Scale, (pixels.Y - box.OffsetY) / box.Scale, pixels.Width / box.Scale, pixels.Height / box.Scale);

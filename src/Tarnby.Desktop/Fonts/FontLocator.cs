@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tarnby.Desktop.Fonts;
+namespace Tarnby.Desktop;
 
 /// <summary>Finds a font that draws both the interface's Chinese and its digits.</summary>
 public static class FontLocator
@@ -97,21 +97,21 @@ public static class FontLocator
     static IEnumerable<string> FontconfigFiles() =>
         RunFontconfig("fc-match", "-s", "-f", "%{file}\n", "sans-serif:lang=zh-cn").Where(f => f.Length > 0 && File.Exists(f));
 
-    static IEnumerable<string> RunFontconfig(string program, params string[] arguments)
+    static string[] RunFontconfig(string program, params string[] arguments)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         try
         {
             using var process = Process.Start(start);
-            if (process is null) return Array.Empty<string>();
+            if (process is null) return [];
             var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
             return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            return Array.Empty<string>();
+            return [];
         }
     }
 }

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
-namespace Tarnby.Desktop.Fonts;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// One face of a TrueType or OpenType file, as a standalone font file in memory. Raylib cannot
@@ -222,7 +222,8 @@ public sealed unsafe partial class OpenTypeFace
         var page = (nint)Environment.SystemPageSize;
         var from = ((nint)mapped + rewritten + page - 1) & ~(page - 1);
         var end = ((nint)mapped + length) & ~(page - 1);
-        if (end > from) madvise((void*)from, (nuint)(end - from), DontNeed);
+        // Only advice: when the system declines, the pages stay until it needs the room.
+        if (end > from) _ = madvise((void*)from, (nuint)(end - from), DontNeed);
     }
 
     static int ShareLength(int count, int share) => Math.Min(GlyphsPerThread, count - share * GlyphsPerThread);
@@ -232,8 +233,11 @@ public sealed unsafe partial class OpenTypeFace
         fixed (int* wanted = &codepoints[from])
         {
             if (array is not null)
+            {
                 fixed (byte* data = array)
                     return Raylib.LoadFontData(data, length, lineBoxPixels, wanted, count, FontType.Default);
+            }
+
             return Raylib.LoadFontData(mapped, length, lineBoxPixels, wanted, count, FontType.Default);
         }
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Tarnby.Desktop.Fonts;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// A face rasterised at one pixel size, drawn glyph by glyph at whole pixels. Characters come in
@@ -151,8 +151,10 @@ public sealed unsafe class PixelFont : IDisposable
             var coverage = (byte*)info.Image.Data;
             var (left, top) = (places[i].X + Padding, places[i].Y + Padding);
             for (var row = 0; row < h && coverage != null; row++)
+            {
                 for (var column = 0; column < w; column++)
                     pixels[2 * ((top + row) * width + left + column) + 1] = coverage[row * w + column];
+            }
             // The padding around each glyph is drawn too, so that filtering at its edges reads empty texels.
             var source = w > 0 ? new Rectangle(left - Padding, top - Padding, w + 2 * Padding, h + 2 * Padding) : default;
             glyphs[info.Value] = new Glyph(page, source, info.OffsetX - Padding, info.OffsetY - Padding, info.AdvanceX != 0 ? info.AdvanceX : w);

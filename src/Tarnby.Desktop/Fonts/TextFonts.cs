@@ -1,7 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 
-namespace Tarnby.Desktop.Fonts;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// The fonts of one face, one per pixel size on screen, so that text is rasterised at the size it
@@ -64,7 +64,10 @@ public sealed class TextFonts : IDisposable
     {
         var box = Math.Max(4, (int)MathF.Round(emPixels * face.LineBoxPerEm));
         usedThisFrame.Add(box);
-        if (!bySize.TryGetValue(box, out var sized)) bySize[box] = sized = new PixelFont(face, box, codepoints);
+        if (!bySize.TryGetValue(box, out var sized))
+        {
+            bySize[box] = sized = new PixelFont(face, box, codepoints);
+        }
         else if (sized.Covered < codepoints.Count)
         {
             sized.Extend(codepoints, retired);
@@ -83,11 +86,14 @@ public sealed class TextFonts : IDisposable
         foreach (var texture in retired) Raylib.UnloadTexture(texture);
         retired.Clear();
         if (drewEverything)
+        {
             foreach (var size in bySize.Keys.Where(s => !usedThisFrame.Contains(s)).ToArray())
             {
                 bySize[size].Dispose();
                 bySize.Remove(size);
             }
+        }
+
         usedThisFrame.Clear();
     }
 

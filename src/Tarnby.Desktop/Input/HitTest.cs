@@ -1,7 +1,6 @@
-using Tarnby.Desktop.Drawing.Painters;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Input;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// What the pointer is on: the topmost drawn object under a canvas point (the last one drawn),
@@ -32,9 +31,14 @@ public static class HitTest
     {
         ScrollView? found = null;
         foreach (var root in runtime.Roots)
+        {
             foreach (var o in root.SelfAndDescendants())
+            {
                 if (o.GetComponent<ScrollView>() is { Viewport: { } viewport } scroll && viewport.ActiveInHierarchy && viewport.VisibleRect.Contains(x, y))
                     found = scroll;
+            }
+        }
+
         if (found is null || TopmostDrawn(runtime, x, y) is not { } top) return found;
         return IsWithin(top, found.SceneObject) || IsWithin(found.SceneObject, top) ? found : null;
     }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Tarnby.Desktop.Input;
+namespace Tarnby.Desktop;
 
 /// <summary>The names of the keys the game answers, as scripts and scene key bindings write them.</summary>
 public static class KeyNames

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Input;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Reads the controllers after each poll of the window and hands their presses on as the game's

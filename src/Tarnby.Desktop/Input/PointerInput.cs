@@ -1,8 +1,7 @@
 using System.Numerics;
-using Tarnby.Desktop.Drawing;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Input;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Turns pointer events in canvas units into control presses and scrolling. A press is taken on

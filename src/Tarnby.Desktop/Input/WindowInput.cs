@@ -1,10 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Tarnby.Desktop.Drawing;
-using Tarnby.Desktop.Platform;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Input;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Reads the window's mouse and keyboard once per frame and hands them on: the pointer to

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Whether an X display can be reached before the window is opened: without one, raylib's window
@@ -17,9 +17,12 @@ public static unsafe class DisplayCheck
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         const string Headless = "play without a window with --headless";
         if (string.IsNullOrEmpty(display))
+        {
             return string.IsNullOrEmpty(wayland)
                 ? $"No display was found (DISPLAY is not set): the window needs an X display; {Headless}"
                 : $"Only a Wayland display was found: the window needs X (DISPLAY, e.g. through XWayland); {Headless}";
+        }
+
         return canOpen(display) ? null : $"The X display {display} cannot be opened (is its server running, and may this user use it?); {Headless}";
     }
 

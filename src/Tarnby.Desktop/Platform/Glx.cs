@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>GLX, the GL of X11, loaded beside the window library for what that library does not offer.</summary>
 internal static unsafe class Glx

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// GLX_MESA_copy_sub_buffer: puts a part of the window's back buffer on screen without a swap.

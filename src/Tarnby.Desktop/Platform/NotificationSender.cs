@@ -1,6 +1,6 @@
 using Tmds.DBus.Protocol;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Sends one notification to the desktop's notification service (org.freedesktop.Notifications)

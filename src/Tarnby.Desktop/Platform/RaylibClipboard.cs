@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>The window system's clipboard, through the window's connection.</summary>
 public sealed class RaylibClipboard : IClipboard

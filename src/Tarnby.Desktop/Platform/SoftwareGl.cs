@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Settings for Mesa's software GL (llvmpipe), which virtual machines, remote desktops and

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// The urgency hint of the game's X window (ICCCM's XUrgencyHint): task bars flash or mark the

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// The X11 class of the game's window (WM_CLASS), by which docks and task bars match the window
@@ -44,7 +44,9 @@ internal static unsafe class WindowClass
         var flush = (delegate* unmanaged<nint, int>)Export("XFlush");
         if (defaultRoot is null || queryTree is null || internAtom is null || getProperty is null || getClassHint is null
             || setClassHint is null || free is null || flush is null)
+        {
             return false;
+        }
 
         var pidAtom = Atom(internAtom, display, "_NET_WM_PID");
         if (pidAtom == 0) return false;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tarnby.Desktop.Platform;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// The X11 connection of the window, watched directly. The loop sleeps until an event arrives or
@@ -76,7 +76,10 @@ public sealed unsafe partial class X11Events : IDisposable
         if (!NativeLibrary.TryGetExport(x11, "XDefaultRootWindow", out var rootOf) || !NativeLibrary.TryGetExport(x11, "XQueryTree", out var tree)
             || !NativeLibrary.TryGetExport(x11, "XInternAtom", out var intern) || !NativeLibrary.TryGetExport(x11, "XGetWindowProperty", out var property)
             || !NativeLibrary.TryGetExport(x11, "XFree", out var free))
+        {
             return 0;
+        }
+
         var queryTree = (delegate* unmanaged<nint, nint, nint*, nint*, nint**, uint*, int>)tree;
         var getProperty = (delegate* unmanaged<nint, nint, nint, long, long, int, nint, nint*, int*, ulong*, ulong*, byte**, int>)property;
         var xFree = (delegate* unmanaged<void*, int>)free;
@@ -119,7 +122,10 @@ public sealed unsafe partial class X11Events : IDisposable
             || !NativeLibrary.TryGetExport(x11, "XSelectInput", out var select) || !NativeLibrary.TryGetExport(x11, "XGetWindowAttributes", out var attributes)
             || !NativeLibrary.TryGetExport(x11, "XSync", out var sync) || !NativeLibrary.TryGetExport(x11, "XNextEvent", out var next)
             || !NativeLibrary.TryGetExport(x11, "XConnectionNumber", out var connectionNumber) || !XErrorTrap.Install())
+        {
             return;
+        }
+
         var selectInput = (delegate* unmanaged<nint, nint, long, int>)select;
         var syncDisplay = (delegate* unmanaged<nint, int, int>)sync;
         var buffer = stackalloc byte[WindowAttributesSize];
@@ -168,7 +174,10 @@ public sealed unsafe partial class X11Events : IDisposable
             || !NativeLibrary.TryGetExport(x11, "XEventsQueued", out var eventsQueued)
             || !NativeLibrary.TryGetExport(x11, "XCheckTypedEvent", out var checkTypedEvent)
             || !NativeLibrary.TryGetExport(x11, "XCheckIfEvent", out var checkIfEvent))
+        {
             return null;
+        }
+
         var connection = ((delegate* unmanaged<nint, int>)connectionNumber)(display);
         return connection < 0 ? null : new X11Events(display, connection, (delegate* unmanaged<nint, int, int>)eventsQueued,
             (delegate* unmanaged<nint, int, void*, int>)checkTypedEvent,

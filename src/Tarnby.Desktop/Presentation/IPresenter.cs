@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Presentation;
+namespace Tarnby.Desktop;
 
 /// <summary>Where a frame is drawn and how it reaches the screen.</summary>
 public interface IPresenter : IDisposable
@@ -9,12 +9,12 @@ public interface IPresenter : IDisposable
     void Resize(int width, int height);
 
     /// <summary>
-    /// Draws the frame (<paramref name="areas"/> null: all of it) with <paramref name="draw"/>,
+    /// Draws the frame (<paramref name="areas"/> null: all of it) with <paramref name="drawing"/>,
     /// writes the picture to <paramref name="capture"/> when given, and shows it; with
     /// <paramref name="showAll"/> the whole window is shown again (its pixels were lost).
     /// Returns the capture's error.
     /// </summary>
-    string? Present(FrameDrawing frame, IReadOnlyList<RectF>? areas, bool showAll, string? capture);
+    string? Present(FrameDrawing drawing, IReadOnlyList<RectF>? areas, bool showAll, string? capture);
 
     /// <summary>True when the next frame must be drawn whole (new size, or a fallback).</summary>
     bool WantsWholeFrame { get; }

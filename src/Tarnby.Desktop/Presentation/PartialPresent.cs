@@ -1,8 +1,7 @@
 using Raylib_cs;
-using Tarnby.Desktop.Platform;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Presentation;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Keeps the frame in the window's back buffer and puts only the changed pixels on screen, without
@@ -40,13 +39,18 @@ public sealed class PartialPresent : IPresenter
         }
         var error = capture is null ? null : drawing.Capture(capture);
         if (areas is null || showAll)
+        {
             shown.Present(0, 0, size.Width, size.Height, size.Height);
+        }
         else
+        {
             foreach (var area in areas)
             {
                 var (x, y, width, height) = drawing.PixelsOf(area);
                 shown.Present(x, y, width, height, size.Height);
             }
+        }
+
         return error;
     }
 

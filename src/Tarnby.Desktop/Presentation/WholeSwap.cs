@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Presentation;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// Keeps the frame in a texture, repaints only what changed there, and copies the whole texture

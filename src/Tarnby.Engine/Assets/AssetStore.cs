@@ -37,6 +37,7 @@ public sealed class AssetStore
         var roots = e.GetProperty("roots").EnumerateArray().Select(r => SceneNode.Parse(r, name)).ToArray();
         var layouts = new List<SceneLayout>();
         if (e.TryGetProperty("layouts", out var l))
+        {
             foreach (var layout in l.EnumerateObject())
             {
                 var rects = new Dictionary<string, RectF>();
@@ -44,16 +45,26 @@ public sealed class AssetStore
                     rects[rect.Name] = SceneNode.ReadRect(rect.Value, $"{name} layout {layout.Name}: {rect.Name}");
                 var anchors = new Dictionary<string, Anchors>();
                 if (layout.Value.TryGetProperty("anchors", out var a))
+                {
                     foreach (var anchor in a.EnumerateObject())
                         anchors[anchor.Name] = SceneNode.ReadAnchors(anchor.Value, $"{name} layout {layout.Name}: {anchor.Name}");
+                }
+
                 layouts.Add(new SceneLayout(layout.Name, ReadCanvas(layout.Value.GetProperty("canvas")), rects, anchors));
             }
+        }
+
         var keys = new Dictionary<string, IReadOnlyList<string>>();
         if (e.TryGetProperty("keys", out var k))
+        {
             foreach (var key in k.EnumerateObject())
+            {
                 keys[key.Name] = key.Value.ValueKind == JsonValueKind.Array
                     ? key.Value.EnumerateArray().Select(p => p.GetString()!).ToArray()
                     : new[] { key.Value.GetString()! };
+            }
+        }
+
         return new SceneAsset(name, canvas, roots, layouts, keys);
     }
 

@@ -204,7 +204,10 @@ public sealed class SceneNode
     {
         if (w.ValueKind != JsonValueKind.Object || !w.TryGetProperty("sibling", out var sibling) || sibling.ValueKind != JsonValueKind.String
             || !w.TryGetProperty("by", out var by) || by.ValueKind != JsonValueKind.Array || by.GetArrayLength() != 4)
+        {
             throw Bad(where, "\"whenHidden\" must be { \"sibling\": NAME, \"by\": [x, y, width, height] }");
+        }
+
         return new SiblingRoom(sibling.GetString()!, ReadRect(by, where));
     }
 

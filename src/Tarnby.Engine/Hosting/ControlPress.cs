@@ -11,8 +11,11 @@ public static class ControlPress
     {
         Button? top = null;
         foreach (var root in runtime.Roots)
+        {
             foreach (var o in root.SelfAndDescendants())
                 if (o.GetComponent<Button>() is { Cancel: true, AcceptsInput: true } button) top = button;
+        }
+
         return top?.Press() ?? false;
     }
 

@@ -123,8 +123,11 @@ public static class KeyCommands
         IReadOnlyList<SceneObject> scope = layer is null ? runtime.Roots : [layer];
         var controls = new List<Selectable>();
         foreach (var top in scope)
+        {
             foreach (var o in top.SelfAndDescendants())
                 if (o.GetComponent<Selectable>() is { AcceptsInput: true } control) controls.Add(control);
+        }
+
         if (controls.Count == 0)
         {
             error = "no control is on show";
@@ -143,8 +146,11 @@ public static class KeyCommands
     {
         Button? top = null;
         foreach (var root in runtime.Roots)
+        {
             foreach (var o in root.SelfAndDescendants())
                 if (o.GetComponent<Button>() is { Cancel: true, AcceptsInput: true } button) top = button;
+        }
+
         if (top is null) return null;
         var layer = top.SceneObject;
         while (layer.Parent?.Parent is not null) layer = layer.Parent;
@@ -164,8 +170,11 @@ public static class KeyCommands
     {
         SceneObject? last = null;
         foreach (var root in runtime.Roots)
+        {
             foreach (var o in root.SelfAndDescendants())
                 if (IsList(o) && o.ActiveInHierarchy && Members(o).Count > 0) last = o;
+        }
+
         return last;
     }
 

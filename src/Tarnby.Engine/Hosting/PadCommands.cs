@@ -61,8 +61,11 @@ public static class PadCommands
     {
         var tabs = new List<(string Key, Toggle Tab)>();
         foreach (var (key, paths) in runtime.KeyBindings.OrderBy(b => b.Key, StringComparer.Ordinal))
+        {
             if (key is [>= '0' and <= '9'] && paths.Count == 1 && runtime.FindPath(paths[0])?.GetComponent<Toggle>() is { } tab)
                 tabs.Add((key, tab));
+        }
+
         return tabs;
     }
 }

@@ -64,8 +64,14 @@ public sealed class ScriptRunner
                     line.Clear();
                     tooLong = false;
                 }
-                else if (tooLong) continue;
-                else if (line.Length < MaxLineLength || c == '\r') line.Append(c);
+                else if (tooLong)
+                {
+                    continue;
+                }
+                else if (line.Length < MaxLineLength || c == '\r')
+                {
+                    line.Append(c);
+                }
                 else
                 {
                     tooLong = true;
@@ -154,8 +160,11 @@ public sealed class ScriptRunner
                 break;
             case "texts" when argument.Length == 0:
                 foreach (var root in runtime.Roots)
+                {
                     foreach (var o in root.SelfAndDescendants())
                         if (o.GetComponent<Label>() is { } shown && o.ActiveInHierarchy) WriteText(o.Path, shown.Text);
+                }
+
                 break;
             case "screenshot" when argument.Length > 0:
                 if (!surface.Screenshot(argument, out var shotError)) Error(number, shotError ?? "the screenshot failed");

@@ -18,6 +18,8 @@ static partial class Posix
     const int ReadOnlyCloseOnExec = 0x80000;
     const int LockExclusiveNow = 2 | 4;
     const int WouldBlock = 11;
+    const int InvalidArgument = 22;
+    const int ReadOnlyFileSystem = 30;
 
     [LibraryImport("libc", SetLastError = true, EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int StatX(int dirFd, string path, int flags, uint mask, byte[] buffer);
@@ -60,14 +62,21 @@ static partial class Posix
         return (type == RegularType, type is FifoType or SocketType, type == CharacterDeviceType, size);
     }
 
-    /// <summary>Makes a rename in <paramref name="folder"/> durable; does nothing where folders cannot be flushed.</summary>
-    public static void FlushFolder(string folder)
+    /// <summary>
+    /// Makes a rename in <paramref name="folder"/> durable; does nothing where folders cannot be
+    /// flushed. Returns why the flush failed (the disk reported an error), else null.
+    /// </summary>
+    public static string? FlushFolder(string folder)
     {
-        if (!Available) return;
+        if (!Available) return null;
         var fd = Open(folder, 0);
-        if (fd < 0) return;
-        FSync(fd);
-        Close(fd);
+        if (fd < 0) return null;
+        var error = FSync(fd) == 0 ? 0 : Marshal.GetLastPInvokeError();
+        CloseDescriptor(fd);
+        // Some file systems cannot flush a folder at all; that is no failure of this write.
+        return error is 0 or InvalidArgument or ReadOnlyFileSystem
+            ? null
+            : $"The folder {folder} could not be flushed to disk (error {error}).";
     }
 
     /// <summary>A second name for an existing file; false when the system or the file system has none to give.</summary>
@@ -84,9 +93,11 @@ static partial class Posix
         if (fd < 0) return null;
         if (Flock(fd, LockExclusiveNow) == 0) return fd;
         var error = Marshal.GetLastPInvokeError();
-        Close(fd);
+        CloseDescriptor(fd);
         return error == WouldBlock ? -1 : null;
     }
 
-    public static void CloseDescriptor(int fd) => Close(fd);
+    // Only read-only descriptors are closed here: nothing written can be lost when close fails, and
+    // the descriptor is released either way, so the result carries nothing to act on.
+    public static void CloseDescriptor(int fd) => _ = Close(fd);
 }

@@ -79,7 +79,8 @@ public static class Storage
     /// <paramref name="backups"/> above 0 the replaced content is kept as <c>path.1</c>, pushing
     /// older ones on to <c>path.2</c> … <c>path.N</c>, once the new content is on disk. A write that
     /// fails (a full disk, no permission, a file that may not be replaced) leaves the old file and
-    /// its backups as they were and throws.
+    /// its backups as they were and throws; a disk that fails to record the rename throws too, with
+    /// the new content and the backups already in place.
     /// </summary>
     /// <exception cref="UnsupportedFileException">What is there (or what a link leads to) is not a regular file; nothing was written.</exception>
     public static void WriteAllTextAtomic(string path, string text, int backups = 0) =>
@@ -102,10 +103,13 @@ public static class Storage
             }
             if (backups > 0) kept = SecondName(path, target);
             File.Move(temp, target, overwrite: true);
-            Posix.FlushFolder(folder);
+            var unflushed = Posix.FlushFolder(folder);
             // Only now is the new content safe: a save that failed above pushed no backup out.
             if (kept is not null) RotateBackups(path, kept, backups);
             kept = null;
+            // The new content is in place, and the old one kept, but a disk that failed to record
+            // the rename must not pass for a save made safe.
+            if (unflushed is not null) throw new IOException(unflushed);
         }
         finally
         {

@@ -195,8 +195,10 @@ public sealed class SceneObject
     {
         yield return this;
         foreach (var child in children)
+        {
             foreach (var o in child.SelfAndDescendants())
                 yield return o;
+        }
     }
 
     public override string ToString() => Path;

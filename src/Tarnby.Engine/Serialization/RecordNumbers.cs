@@ -24,7 +24,9 @@ static class RecordNumbers
                 }
                 // -(double)min, a power of two, is exact where (double)max rounds up past max.
                 else if (reader.TryGetDouble(out var d) && d == Math.Floor(d) && d >= min && d < -(double)min)
+                {
                     return narrow((long)d);
+                }
             }
             throw new JsonException();
         }

@@ -4,4 +4,4 @@ namespace Tarnby.Engine;
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
 [JsonSerializable(typeof(PlayerSettings))]
-partial class PlayerSettingsJson : JsonSerializerContext;
+sealed partial class PlayerSettingsJson : JsonSerializerContext;

@@ -184,12 +184,15 @@ public sealed class LineChart : Component
         var low = double.PositiveInfinity;
         var high = double.NegativeInfinity;
         foreach (var line in ShownSeries)
+        {
             foreach (var p in line.Points)
             {
                 if (!double.IsFinite(p.Y)) continue;
                 low = Math.Min(low, p.Y);
                 high = Math.Max(high, p.Y);
             }
+        }
+
         if (double.IsInfinity(low)) return LogScale ? (1, 10) : (0, 1);
         if (LogScale)
         {
@@ -216,8 +219,14 @@ public sealed class LineChart : Component
     public double YPosition(double y, double low, double high)
     {
         double at;
-        if (!LogScale) at = (y - low) / (high - low);
-        else if (low > 0) at = (Math.Log10(Math.Max(y, low)) - Math.Log10(low)) / (Math.Log10(high) - Math.Log10(low));
+        if (!LogScale)
+        {
+            at = (y - low) / (high - low);
+        }
+        else if (low > 0)
+        {
+            at = (Math.Log10(Math.Max(y, low)) - Math.Log10(low)) / (Math.Log10(high) - Math.Log10(low));
+        }
         else
         {
             // The band under the 1 line is as tall as one decade and linear inside.

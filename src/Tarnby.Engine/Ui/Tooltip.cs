@@ -108,7 +108,10 @@ public sealed class Tooltip : Component
         var first = asked != target;
         asked = target;
         var said = target.Hint?.Invoke();
-        if (string.IsNullOrEmpty(said) || text is null) Hide();
+        if (string.IsNullOrEmpty(said) || text is null)
+        {
+            Hide();
+        }
         else
         {
             text.SetText(said, ReferenceEquals(said, warnedText) ? warned : []);

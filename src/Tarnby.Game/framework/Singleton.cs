@@ -13,7 +13,7 @@ public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedM
             if (mInstance is not null) return mInstance;
             var constructor = typeof(T).GetConstructors(BindingFlags.Instance | BindingFlags.NonPublic)
                 .FirstOrDefault(c => c.GetParameters().Length == 0);
-            if (constructor is null) throw new Exception("Non Public Constructor Not Found in" + typeof(T).Name);
+            if (constructor is null) throw new InvalidOperationException("Non Public Constructor Not Found in" + typeof(T).Name);
             mInstance = (T)constructor.Invoke(null);
             return mInstance;
         }

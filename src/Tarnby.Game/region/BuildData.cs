@@ -4,9 +4,9 @@ namespace tarnby2;
 public sealed class BuildData
 {
     public int Level = 1;
-    public double Room = 0;
-    public double RoomMax = 0;
-    public int Area = 0;
+    public double Room;
+    public double RoomMax;
+    public int Area;
     public bool Locked = true;
     public int Region;
     public BuildName Name;

@@ -10,12 +10,12 @@ namespace tarnby2;
 public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandler, IQuietFixedStep, IQuitHandler, ISaveRequestHandler, ISceneUnloadHandler
 {
     public bool newGame = true;
-    public bool gaming = false;
+    public bool gaming;
     public long timedelta;
     public MsgCommand MC;
     public Dictionary<ResName, T2Res> ResLib = new();
     public Dictionary<BuildName, T2Build> BuildLib = new();
-    public int FixedTimer = 0;
+    public int FixedTimer;
 
     static readonly (ResName, float)[] FoundingStocks =
     {
@@ -51,9 +51,12 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
         T2Save.Init();
         var read = T2Save.Open(0);
         if (read.UnreadableCopyPath is { } copy)
+        {
             pendingNotes.Add(read.RestoredFrom is { } backup
                 ? Format("存档无法读取，已另存为{0}，已从备份{1}继续", Name(copy), Name(backup))
                 : Format("存档无法读取，已另存为{0}，新建了区域", Name(copy)));
+        }
+
         if (read.RepairedValues.Count > 0) pendingNotes.Add(Format("存档中有{0}项数值超出范围，已修正", read.RepairedValues.Count));
         if (read.Loaded)
         {
@@ -221,8 +224,10 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     public void AddRes(int region, ResName resname, float amount)
     {
         foreach (var stock in T2Save.Instance.ResList)
+        {
             if (stock.Region == region && stock.Name == resname && stock.Amount + amount >= 0)
                 stock.Amount += amount;
+        }
     }
 
     public void SaveAndExit()

@@ -8,26 +8,26 @@ namespace tarnby2;
 public sealed class T2Save
 {
     // Id of the next villager, which is also its position in VillagerList.
-    public int VillagerID = 0;
+    public int VillagerID;
     // Regions open beyond region 0.
-    public int RegionCount = 0;
+    public int RegionCount;
     public List<VillagerData> VillagerList = new();
     public List<BuildData> BuildList = new();
     public List<ResData> ResList = new();
     public int version = 1;
     // Game hours played while the game ran.
-    public int onlineTime = 0;
+    public int onlineTime;
     // Seconds spent away, summed over every start.
-    public long offlineTime = 0;
+    public long offlineTime;
     // 64 bits wide, so that a clock before 1954 or after 2090 is a moment like any other.
-    public long firstTimeStamp = 0;
-    public long lastTimeStamp = 0;
+    public long firstTimeStamp;
+    public long lastTimeStamp;
     public int year = 1;
     public int mon = 1;
     public int day = 1;
-    public int hour = 0;
+    public int hour;
     // Hour ticks the message panel stays shown.
-    public int MSGTime = 0;
+    public int MSGTime;
 
     /// <summary>The live record.</summary>
     public static T2Save Instance { get; private set; } = new();

@@ -84,8 +84,14 @@ public sealed class T2UIManager : Component
         B0Panel.SetActive(false);
         B4Panel.SetActive(false);
         B5Panel.SetActive(false);
-        if (i == 5) B5Panel.SetActive(isOn);
-        else if (i == 0) B0Panel.SetActive(isOn);
+        if (i == 5)
+        {
+            B5Panel.SetActive(isOn);
+        }
+        else if (i == 0)
+        {
+            B0Panel.SetActive(isOn);
+        }
         else if (i == 4)
         {
             B4Panel.SetActive(isOn);

@@ -4,14 +4,14 @@ namespace tarnby2;
 public sealed class VillagerData
 {
     public int Level = 1;
-    public float EXP = 0;
+    public float EXP;
     public float EXPMax = 100;
     public int Age = 18;
     public int AgeMax = 60;
     public bool IsMan = true;
-    public int Birth = 0;
+    public int Birth;
     public HumState State = HumState.Idle;
-    public int Position = 0;
+    public int Position;
     public float Ability = 5;
     public float Grow = 0.5f;
     public int ID;

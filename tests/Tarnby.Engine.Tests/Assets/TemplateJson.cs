@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 
-namespace Tarnby.Engine.Tests.Assets;
+namespace Tarnby.Engine.Tests;
 
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(AssetFolderTests.Template))]
-partial class TemplateJson : JsonSerializerContext;
+sealed partial class TemplateJson : JsonSerializerContext;

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tarnby.Engine.Tests.Files;
+namespace Tarnby.Engine.Tests;
 
 public sealed class BackgroundWritesTests : IDisposable
 {

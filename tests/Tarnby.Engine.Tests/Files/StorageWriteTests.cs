@@ -1,6 +1,6 @@
 using Tarnby.Tests;
 
-namespace Tarnby.Engine.Tests.Files;
+namespace Tarnby.Engine.Tests;
 
 /// <summary>What a write may replace, when backups move, and what is kept aside, on files a machine really has.</summary>
 public sealed class StorageWriteTests : IDisposable

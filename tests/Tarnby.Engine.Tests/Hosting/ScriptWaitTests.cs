@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Hosting;
+namespace Tarnby.Engine.Tests;
 
 /// <summary>A script that waits must not keep an idle window awake: the loop sleeps until the script is due.</summary>
 public class ScriptWaitTests

@@ -1,7 +1,8 @@
+using System.Globalization;
 using Tarnby.Engine;
 using Tarnby.Tests;
 
-namespace Tarnby.Engine.Tests.Logging;
+namespace Tarnby.Engine.Tests;
 
 public class DebugLogTests
 {
@@ -28,10 +29,10 @@ public class DebugLogTests
     {
         using var log = new DebugLog(null, TextWriter.Null);
 
-        for (var i = 0; i < DebugLog.KeptLines * 3; i++) log.Write(i.ToString());
+        for (var i = 0; i < DebugLog.KeptLines * 3; i++) log.Write(i.ToString(CultureInfo.InvariantCulture));
 
         Assert.True(log.Lines.Count <= DebugLog.KeptLines);
-        Assert.Equal((DebugLog.KeptLines * 3 - 1).ToString(), log.Lines[^1]);
+        Assert.Equal((DebugLog.KeptLines * 3 - 1).ToString(CultureInfo.InvariantCulture), log.Lines[^1]);
     }
 
     // Nodes made in a scratch folder, never the system's own.

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Scene;
+namespace Tarnby.Engine.Tests;
 
 /// <summary>Anchors as a scene file gives them, for its own arrangement and for another one.</summary>
 public sealed class SceneAnchorTests : IDisposable

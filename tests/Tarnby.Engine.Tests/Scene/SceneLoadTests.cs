@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Scene;
+namespace Tarnby.Engine.Tests;
 
 public sealed class SceneLoadTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Scene;
+namespace Tarnby.Engine.Tests;
 
 /// <summary>
 /// A key a scene file leaves out keeps the component's own default, so that a default is written

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Scene;
+namespace Tarnby.Engine.Tests;
 
 public class SceneTreeTests
 {

@@ -1,4 +1,4 @@
-namespace Tarnby.Engine.Tests.Scenes;
+namespace Tarnby.Engine.Tests;
 
 public enum Control { None, Label, Toggle, Button, Scroll, Chart, HintArea, Tooltip }
 
@@ -38,7 +38,11 @@ public abstract class BuiltScene : IDisposable
     /// <summary>The script a scene object names, as its stand-in records it.</summary>
     public string? ScriptOn(string path) => Get(path).GetComponent<StandIn>()?.Script;
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>Fails unless the object carries the control and, where given, the caption.</summary>
     public static void AssertCarries(SceneObject o, Control control, string? caption)

@@ -1,4 +1,4 @@
-namespace Tarnby.Engine.Tests.Scenes;
+namespace Tarnby.Engine.Tests;
 
 /// <summary>The region scene, built once for its tests.</summary>
 public sealed class RegionScene() : BuiltScene("region");

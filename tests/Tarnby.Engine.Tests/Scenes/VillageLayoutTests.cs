@@ -1,4 +1,4 @@
-namespace Tarnby.Engine.Tests.Scenes;
+namespace Tarnby.Engine.Tests;
 
 public sealed class VillageLayoutTests
 {
@@ -36,12 +36,14 @@ public sealed class VillageLayoutTests
             Assert.True(canvas.Intersect(rect) == rect, $"{path} at {rect} leaves the canvas {canvas}");
         }
         foreach (var left in LeftColumn)
+        {
             foreach (var right in RightColumn)
             {
                 var (l, r) = (scene.Get(left).WorldRect, scene.Get(right).WorldRect);
                 if (expected == "landscape") Assert.True(l.Right <= r.X, $"{left} {l} is not left of {right} {r}");
                 else Assert.True(l.Bottom <= r.Y, $"{left} {l} is not above {right} {r}");
             }
+        }
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using tarnby1;
 
-namespace Tarnby.Engine.Tests.Scenes;
+namespace Tarnby.Engine.Tests;
 
 /// <summary>The village scene, built once for its tests.</summary>
 public sealed class VillageScene() : BuiltScene("village");
@@ -268,7 +268,10 @@ public sealed class VillageSceneTests(VillageScene scene) : IClassFixture<Villag
                      (VillagePaths.Page130, "Label", 2), (VillagePaths.Page200, "Text", 2), (VillagePaths.Page210, "Label", 1),
                      (VillagePaths.Page220, "Label", 2), (VillagePaths.Page400, "Text", 2),
                  })
+        {
             for (var j = 0; j < PageRows.Single(p => p.Page == page).Rows; j++) data.Add($"{RowsOf(page)}/{page.Row}{j}/{label}", lines);
+        }
+
         return data;
     }
 

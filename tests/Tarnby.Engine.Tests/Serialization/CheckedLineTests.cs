@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Serialization;
+namespace Tarnby.Engine.Tests;
 
 public sealed class CheckedLineTests
 {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarnby.Engine.Tests.Serialization;
+namespace Tarnby.Engine.Tests;
 
 public class JsonRecordTests
 {
@@ -293,6 +293,6 @@ public class JsonRecordTests
     [Fact]
     public void A_member_type_outside_the_supported_kinds_is_refused_rather_than_written_wrongly()
     {
-        Assert.Throws<NotSupportedException>(() => Json.ToJson(new HoldsDictionary()));
+        Assert.Throws<NotSupportedException>(() => Json.ToJson(new DictionaryHolder()));
     }
 }

@@ -1,9 +1,9 @@
 using System.Text.Json.Serialization;
 
-namespace Tarnby.Engine.Tests.Serialization;
+namespace Tarnby.Engine.Tests;
 
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(Sample))]
 [JsonSerializable(typeof(Preset))]
-[JsonSerializable(typeof(HoldsDictionary))]
-partial class SampleJson : JsonSerializerContext;
+[JsonSerializable(typeof(DictionaryHolder))]
+sealed partial class SampleJson : JsonSerializerContext;

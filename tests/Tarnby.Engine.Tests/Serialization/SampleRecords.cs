@@ -1,4 +1,6 @@
-namespace Tarnby.Engine.Tests.Serialization;
+using System.Diagnostics.CodeAnalysis;
+
+namespace Tarnby.Engine.Tests;
 
 public enum Shade : byte { Pale = 1, Deep = 200 }
 
@@ -11,6 +13,7 @@ public class SampleBase
 // Members are declared out of alphabetical order so that a writer sorting by name shows up.
 public class Sample : SampleBase
 {
+    [SuppressMessage("Usage", "CA2211", Justification = "A static field the writer must leave out.")]
     public static int Shared = 3;
     public int Zeta = 1;
     public long Alpha;
@@ -57,7 +60,7 @@ public class Preset
     public List<Leaf> ChildList = [Old];
 }
 
-public class HoldsDictionary
+public class DictionaryHolder
 {
     public Dictionary<string, int> Map = new();
 }

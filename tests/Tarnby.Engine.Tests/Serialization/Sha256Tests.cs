@@ -1,7 +1,7 @@
 using System.Text;
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Serialization;
+namespace Tarnby.Engine.Tests;
 
 public sealed class Sha256Tests
 {

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Settings;
+namespace Tarnby.Engine.Tests;
 
 /// <summary>settings.json: written at every change, read back at the next run, damaged values and files put right.</summary>
 public sealed class SettingsStoreTests : IDisposable

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Ui;
+namespace Tarnby.Engine.Tests;
 
 /// <summary>Objects following a window of another shape than the canvas they were authored on (1080 × 1920).</summary>
 public class AnchorTests

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Ui;
+namespace Tarnby.Engine.Tests;
 
 /// <summary>What a label shows besides its plain text: warned parts, and a note while it is empty.</summary>
 public sealed class LabelTextTests : IDisposable

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Ui;
+namespace Tarnby.Engine.Tests;
 
 public class LineBreakerTests
 {

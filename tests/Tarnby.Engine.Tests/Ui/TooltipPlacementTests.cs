@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnby.Engine;
 
-namespace Tarnby.Engine.Tests.Ui;
+namespace Tarnby.Engine.Tests;
 
 public sealed class TooltipPlacementTests
 {

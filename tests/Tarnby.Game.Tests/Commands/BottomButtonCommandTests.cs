@@ -1,7 +1,6 @@
-using Tarnby.Game.Tests.State;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Commands;
+namespace Tarnby.Game.Tests;
 
 public class BottomButtonCommandTests
 {

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Commands;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// A freshly founded village running headless, with the events a command raises written down in order
@@ -18,7 +17,9 @@ sealed class CommandVillage : IDisposable
     public CommandVillage(SingleSave? save = null)
     {
         if (save is null)
+        {
             harness.Start(beforeStart: SingleSave.Init);
+        }
         else
         {
             harness.WriteSave(save);

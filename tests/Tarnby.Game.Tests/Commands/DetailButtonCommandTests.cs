@@ -1,7 +1,7 @@
-using Tarnby.Game.Tests.State;
+using System.Globalization;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Commands;
+namespace Tarnby.Game.Tests;
 
 public class DetailButtonCommandTests
 {
@@ -9,7 +9,7 @@ public class DetailButtonCommandTests
 
     static BuildData Build(SingleSave s, int k) => s.Build(k);
 
-    static UpgradeData Upgrade(SingleSave s, string field) => s.Upgrade(int.Parse(field["upgrade".Length..]));
+    static UpgradeData Upgrade(SingleSave s, string field) => s.Upgrade(int.Parse(field["upgrade".Length..], CultureInfo.InvariantCulture));
 
     // Code -> upgrade record, the buildings that pay, base price.
     static readonly Dictionary<int, (string Field, int[] Payers, int Base)> Purchases = new()

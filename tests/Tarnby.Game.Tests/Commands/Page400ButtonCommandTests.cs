@@ -1,7 +1,7 @@
-using Tarnby.Game.Tests.State;
+using System.Globalization;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Commands;
+namespace Tarnby.Game.Tests;
 
 public class Page400ButtonCommandTests
 {
@@ -194,7 +194,7 @@ public class Page400ButtonCommandTests
     {
         using var v = new CommandVillage();
         var s = v.S;
-        var area = s.Fight(int.Parse(field["fight".Length..]));
+        var area = s.Fight(int.Parse(field["fight".Length..], CultureInfo.InvariantCulture));
         area.Level = level;
         s.build15.Amount = 1;
         s.VicChance0 = s.VicChance1 = s.VicChance2 = s.VicChance3 = s.VicChance4 = 10000;

@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Extras;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Reading the 统计 view: the range it spans, the legend that hides lines, the readout under the pointer.</summary>
 public sealed class ChartReadingTests : IDisposable

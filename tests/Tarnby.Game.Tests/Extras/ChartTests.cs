@@ -1,10 +1,9 @@
 using System.Text;
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using Tarnby.Tests;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Extras;
+namespace Tarnby.Game.Tests;
 
 /// <summary>The 统计 view: hourly samples of the stocks and the population, kept beside the save.</summary>
 public sealed class ChartTests : IDisposable

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Extras;
+namespace Tarnby.Game.Tests;
 
 /// <summary>The "新消息" marker: lines that arrive while the player reads older ones.</summary>
 public sealed class NewMessagesMarkerTests : IDisposable

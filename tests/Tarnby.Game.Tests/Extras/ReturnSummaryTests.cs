@@ -1,8 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Extras;
+namespace Tarnby.Game.Tests;
 
 /// <summary>The panel that sums up a return after an absence of a minute or more.</summary>
 public sealed class ReturnSummaryTests : IDisposable

@@ -1,8 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Extras;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Moving a village through the export and import buttons of the system page.</summary>
 public sealed class SaveTransferTests : IDisposable

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Extras;
+namespace Tarnby.Game.Tests;
 
 /// <summary>The 设置 view: reached from the system tab, one button a setting, applied at the press.</summary>
 public sealed class SettingsPageTests : IDisposable

@@ -1,6 +1,6 @@
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Extras;
+namespace Tarnby.Game.Tests;
 
 public sealed class StockHistoryTests
 {

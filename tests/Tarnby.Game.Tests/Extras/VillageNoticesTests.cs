@@ -1,8 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Extras;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Desktop notifications: what is told, once until it clears, and never two within ten real minutes.</summary>
 public sealed class VillageNoticesTests : IDisposable

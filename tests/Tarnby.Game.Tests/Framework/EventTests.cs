@@ -1,4 +1,4 @@
-namespace Tarnby.Game.Tests.Framework;
+namespace Tarnby.Game.Tests;
 
 public class EventTests
 {

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Game.Tests.Framework;
+namespace Tarnby.Game.Tests;
 
 public class SingletonMonoTests
 {

@@ -1,4 +1,4 @@
-namespace Tarnby.Game.Tests.Framework;
+namespace Tarnby.Game.Tests;
 
 public class ValueHolderTests
 {
@@ -90,7 +90,7 @@ public class ValueHolderTests
     [Fact]
     public void Singleton_without_a_non_public_constructor_says_which_type()
     {
-        var e = Assert.Throws<Exception>(() => Open.Instance);
+        var e = Assert.Throws<InvalidOperationException>(() => Open.Instance);
         Assert.Equal("Non Public Constructor Not Found inOpen", e.Message);
     }
 }

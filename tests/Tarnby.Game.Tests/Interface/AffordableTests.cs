@@ -1,8 +1,8 @@
 using Tarnby.Engine;
 using tarnby1;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// An entry looks muted exactly when its press would be refused: each case sets the stocks just

@@ -1,9 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Region;
-using Tarnby.Game.Tests.Village;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 public sealed class ControllerTests : IDisposable
 {

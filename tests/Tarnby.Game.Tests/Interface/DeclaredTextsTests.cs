@@ -1,9 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Region;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// A window rasterises the characters the game declares, and those of its scenes, before it shows
@@ -87,8 +85,11 @@ public sealed class DeclaredTextsTests : IDisposable
     {
         var found = new HashSet<int>();
         foreach (var text in texts)
+        {
             foreach (var rune in text.EnumerateRunes())
                 if (rune.Value >= 32) found.Add(rune.Value);
+        }
+
         return found;
     }
 }

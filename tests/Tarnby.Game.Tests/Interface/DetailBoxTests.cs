@@ -1,7 +1,7 @@
 using Tarnby.Engine;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// The detail box on every page: empty where nothing is chosen, with its dim note in its place,

@@ -1,7 +1,7 @@
 using System.Globalization;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 public sealed class DetailTextTests : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class DetailTextTests : IDisposable
         var text = screen.DetailFor(code);
 
         // Level 2 adds 40 %: the cap is 200 × 1.4, and half the stock is 50 / 1.4 = 35.7 % of it, cut to 35.
-        Assert.Equal(string.Format(Produce, name, 123, (int)(200 * (1 + 0.2 * 2)), 35), text);
+        Assert.Equal(string.Format(CultureInfo.CurrentCulture, Produce, name, 123, (int)(200 * (1 + 0.2 * 2)), 35), text);
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class DetailTextTests : IDisposable
     {
         Live.upgrade7.Level = 2;
 
-        Assert.Equal(inputs + string.Format(Produce, name, 0, 200, 50), screen.DetailFor(code));
+        Assert.Equal(inputs + string.Format(CultureInfo.CurrentCulture, Produce, name, 0, 200, 50), screen.DetailFor(code));
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class DetailTextTests : IDisposable
     public void Choosing_a_row_writes_its_detail_text_and_a_sub_tab_empties_it()
     {
         screen.Press(Row(1, 3));
-        Assert.Equal(string.Format(Produce, "木头", 0, 200, 50), screen.Text(Detail));
+        Assert.Equal(string.Format(CultureInfo.CurrentCulture, Produce, "木头", 0, 200, 50), screen.Text(Detail));
 
         screen.Press(SubTab + 1);
 

@@ -1,7 +1,7 @@
 using tarnby1;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 /// <summary>A page that is empty until an unlock says which unlock fills it, and stops saying so once it is filled.</summary>
 public sealed class EmptyPageTests : IDisposable

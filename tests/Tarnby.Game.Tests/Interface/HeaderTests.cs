@@ -1,8 +1,7 @@
-using Tarnby.Game.Tests.Village;
 using tarnby1;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 public sealed class HeaderTests : IDisposable
 {

@@ -1,8 +1,8 @@
 using System.Globalization;
 using tarnby1;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// Texts that are kept from hour to hour until their figures change: on one screen, every change

@@ -1,7 +1,6 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 public sealed class KeyboardTests
 {

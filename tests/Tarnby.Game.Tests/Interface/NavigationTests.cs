@@ -1,6 +1,7 @@
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using System.Globalization;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 public sealed class NavigationTests : IDisposable
 {
@@ -132,7 +133,7 @@ public sealed class NavigationTests : IDisposable
 
         screen.Press(presses);
 
-        var row = int.Parse(presses[^1][^1..]);
+        var row = int.Parse(presses[^1][^1..], CultureInfo.InvariantCulture);
         Assert.Equal(100 + 10 * (tier - 1) + row, screen.Code);
         Assert.True(screen.Shown(Bottom));
         Assert.Equal(interactable, screen.BottomInteractable());

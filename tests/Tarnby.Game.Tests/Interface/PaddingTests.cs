@@ -1,6 +1,6 @@
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 public class PaddingTests
 {

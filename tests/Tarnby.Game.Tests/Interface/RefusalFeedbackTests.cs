@@ -1,8 +1,8 @@
 using Tarnby.Engine;
 using tarnby1;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// A press the rules refuse changes nothing and writes no log line, so the pressed control itself

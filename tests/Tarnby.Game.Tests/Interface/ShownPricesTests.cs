@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using tarnby1;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// Every price the screen shows is the price the press then charges: each resource named in the text is

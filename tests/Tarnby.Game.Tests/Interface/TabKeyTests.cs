@@ -1,8 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Tab and Shift+Tab reach every control on show in reading order; Left and Right move along a row of tabs.</summary>
 public sealed class TabKeyTests : IDisposable

@@ -1,8 +1,8 @@
 using Tarnby.Engine;
 using tarnby1;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 public sealed partial class TooltipTests
 {

@@ -1,8 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Interface;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// The village scene with shortcuts for the interface: controls by their path under PMain, the

@@ -1,8 +1,6 @@
-using Tarnby.Game.Tests.Region;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Log;
+namespace Tarnby.Game.Tests;
 
 /// <summary>The log's newest lines survive a restart and a trip to the region, and a file that is not a log is never read or written over.</summary>
 public sealed class LogFileTests : IDisposable

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Log;
+namespace Tarnby.Game.Tests;
 
 /// <summary>The village scene with only the message log attached, so that the log holds nothing but what a test writes.</summary>
 public sealed class MSGManagerTests : IDisposable

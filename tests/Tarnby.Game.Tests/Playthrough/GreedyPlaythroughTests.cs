@@ -1,7 +1,6 @@
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Playthrough;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// A greedy player, every game day, buys whatever the commands allow: unlocks, upgrades, housing,
@@ -82,8 +81,11 @@ public sealed class GreedyPlaythroughTests : IDisposable
         for (var kind = 0; kind < 4; kind++)
             for (var i = 0; i < 5 && S.page400Lock[2 * kind] == 0 && Page400ButtonCommand.CanTrain(S, kind); i++) new Page400ButtonCommand().Execute(2 * kind, 4);
         foreach (var item in new[] { 1, 3, 5, 7, 9 })
+        {
             if (S.page400Lock[item] == 0 && Page400ButtonCommand.Expedition(S, item) is { } trip && Page400ButtonCommand.CanExplore(S, trip))
                 new Page400ButtonCommand().Execute(item, 4);
+        }
+
         foreach (var tier in new[] { 10, 20, 30 })
         {
             if (!Open(100 + tier)) continue;

@@ -1,7 +1,6 @@
-using Tarnby.Game.Tests.Interface;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Playthrough;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// A housing row that has just been unlocked is the only row of its page and is on from the start:

@@ -1,7 +1,7 @@
 using tarnby1;
-using static Tarnby.Game.Tests.Playthrough.VillagePlayer;
+using static Tarnby.Game.Tests.VillagePlayer;
 
-namespace Tarnby.Game.Tests.Playthrough;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// A whole early game played through the screen alone: from a new village to 战士, pressing controls by

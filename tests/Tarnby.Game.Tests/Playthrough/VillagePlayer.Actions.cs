@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Playthrough;
+namespace Tarnby.Game.Tests;
 
 // The player's actions, each checked against what the screen said it would cost, and the habits
 // the player keeps while waiting.
@@ -218,7 +218,9 @@ public sealed partial class VillagePlayer
         var n = Live.build80.Amount;
         if (Live.hum80.Sum < wanted && Live.hum0.Idle > 0 && Live.build1.Amount >= 10 * n && Live.build2.Amount >= 10 * n
             && Live.build13.Amount >= n && Live.build14.Amount >= n)
+        {
             TrainMilitia();
+        }
     };
 
     public static Action Habits(params Action[] habits) => () =>

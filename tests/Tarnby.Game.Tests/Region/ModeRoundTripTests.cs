@@ -1,8 +1,7 @@
 using System.Text.Json;
-using Tarnby.Game.Tests.Village;
 using tarnby2;
 
-namespace Tarnby.Game.Tests.Region;
+namespace Tarnby.Game.Tests;
 
 /// <summary>The player goes from the village to the region and back twice, by the controls alone.</summary>
 public sealed class ModeRoundTripTests : IDisposable

@@ -1,8 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby2;
 
-namespace Tarnby.Game.Tests.Region;
+namespace Tarnby.Game.Tests;
 
 public class RegionContentTests
 {

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby2;
 
-namespace Tarnby.Game.Tests.Region;
+namespace Tarnby.Game.Tests;
 
 public sealed class RegionInterfaceTests : IDisposable
 {

@@ -1,7 +1,6 @@
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Region;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Paths of the region screen, and the region scene started headless in a harness.</summary>
 static class RegionScreen

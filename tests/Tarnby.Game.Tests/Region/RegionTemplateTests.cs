@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Region;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// The region's template folders as an author or a damaged install may leave them: the start stops

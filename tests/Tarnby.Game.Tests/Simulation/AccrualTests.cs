@@ -1,10 +1,9 @@
-using Tarnby.Game.Tests.Village;
 using tarnby1;
-using static Tarnby.Game.Tests.Simulation.Village;
+using static Tarnby.Game.Tests.Village;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
-public class AccrualTests : IDisposable
+public sealed class AccrualTests : IDisposable
 {
     readonly VillageHarness v = new();
 

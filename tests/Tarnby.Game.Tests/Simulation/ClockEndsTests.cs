@@ -1,8 +1,7 @@
-using Tarnby.Game.Tests.Village;
 using tarnby1;
-using static Tarnby.Game.Tests.Simulation.Village;
+using static Tarnby.Game.Tests.Village;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Clocks at the ends of the calendar, and a clock set back and put right again.</summary>
 public class ClockEndsTests
@@ -76,7 +75,7 @@ public class ClockEndsTests
         v.Hours(1);
 
         // At most the tick's own hour: the one the clock lost when set back may be missing, never doubled.
-        Assert.DoesNotContain(Said, line => line.StartsWith("您刚刚离开了"));
+        Assert.DoesNotContain(Said, line => line.StartsWith("您刚刚离开了", StringComparison.Ordinal));
         Assert.InRange(S.build1.Amount, water, water + M.ResGetSpeed[101] / 24 + 1e-9);
         Assert.Equal(Hours(calendar) + 1, Hours(Calendar));
     }
@@ -107,6 +106,6 @@ public class ClockEndsTests
 
         v.Start(T0.AddSeconds(5 + 60 + 60));
 
-        return (Calendar, S.build1.Amount, Said.Where(line => line.StartsWith("欢迎归来")).ToArray());
+        return (Calendar, S.build1.Amount, Said.Where(line => line.StartsWith("欢迎归来", StringComparison.Ordinal)).ToArray());
     }
 }

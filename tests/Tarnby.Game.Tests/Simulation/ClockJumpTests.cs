@@ -1,8 +1,8 @@
-using Tarnby.Game.Tests.Village;
+using System.Globalization;
 using tarnby1;
-using static Tarnby.Game.Tests.Simulation.Village;
+using static Tarnby.Game.Tests.Village;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Wall clocks that lie: set back, set forward, summer time, and dates beyond 32-bit stamps.</summary>
 public class ClockJumpTests
@@ -34,7 +34,7 @@ public class ClockJumpTests
 
         Assert.Equal((1, 1, 1, 11), Calendar);
         Assert.Contains($"夏令时调整了时钟{shift}秒，这段时间不计收益", Said);
-        Assert.DoesNotContain(Said, line => line.StartsWith("您刚刚离开了"));
+        Assert.DoesNotContain(Said, line => line.StartsWith("您刚刚离开了", StringComparison.Ordinal));
         Assert.Equal(water + M.ResGetSpeed[101] / 24, S.build1.Amount, 9);
     }
 
@@ -50,7 +50,7 @@ public class ClockJumpTests
         v.Hours(1);
 
         Assert.Equal((1, 1, 2, 7), Calendar);
-        Assert.Contains(Said, line => line.StartsWith("时钟被调回了") && line.EndsWith("秒，这段时间不计收益"));
+        Assert.Contains(Said, line => line.StartsWith("时钟被调回了", StringComparison.Ordinal) && line.EndsWith("秒，这段时间不计收益", StringComparison.Ordinal));
         Assert.Equal(stocks, (S.build1.Amount, S.build3.Amount));
 
         // The next absence is measured on the clock as it now reads, from where the calendar stood.

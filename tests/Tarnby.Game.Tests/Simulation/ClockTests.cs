@@ -1,8 +1,7 @@
-using Tarnby.Game.Tests.Village;
 using tarnby1;
-using static Tarnby.Game.Tests.Simulation.Village;
+using static Tarnby.Game.Tests.Village;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 public class ClockTests
 {
@@ -110,7 +109,7 @@ public class ClockTests
         Assert.Equal(20f / expected, S.humComingBase);
         Assert.Equal(S.humComingBase, S.humComingSpeed);
         Assert.Equal(S.build0.Amount * S.humComingSpeed, S.humComingCountMax);
-        var bonus = Said.Where(line => line.StartsWith("开村10倍福利")).ToArray();
+        var bonus = Said.Where(line => line.StartsWith("开村10倍福利", StringComparison.Ordinal)).ToArray();
         Assert.Equal(shown is null ? [] : new[] { $"开村10倍福利还剩{shown}倍，每一千领土减0.1倍" }, bonus);
     }
 

@@ -1,8 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 // A game run flat out, many steps to a frame and nobody reading its texts in between, must reach
 // exactly the save, texts and muted looks of one run step by step with every text and look written

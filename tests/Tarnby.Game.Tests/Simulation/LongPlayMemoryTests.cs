@@ -1,8 +1,7 @@
-using Tarnby.Game.Tests.Village;
 using tarnby1;
-using static Tarnby.Game.Tests.Simulation.Village;
+using static Tarnby.Game.Tests.Village;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 public class LongPlayMemoryTests
 {

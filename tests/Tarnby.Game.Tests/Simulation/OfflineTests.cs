@@ -1,8 +1,7 @@
-using Tarnby.Game.Tests.Village;
 using tarnby1;
-using static Tarnby.Game.Tests.Simulation.Village;
+using static Tarnby.Game.Tests.Village;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 public class OfflineTests
 {
@@ -104,7 +103,7 @@ public class OfflineTests
         var kept = Math.Min(played.Length, LogFile.KeptLines);
         Assert.Equal(played.TakeLast(kept), Said.Take(kept));
         Assert.Equal("欢迎归来，您已经离开了300秒", Said[kept + 1]);
-        Assert.DoesNotContain(Said.Skip(kept), line => line.StartsWith("您当前的离线收益上限"));
+        Assert.DoesNotContain(Said.Skip(kept), line => line.StartsWith("您当前的离线收益上限", StringComparison.Ordinal));
         // Recomputed at the start with the saved bonus of 9.9: two workers' 12 less the ten who eat.
         var perDay = (double)9.9f * 2;
         Assert.Equal(perDay, M.ResGetSpeed[101]);
@@ -163,7 +162,7 @@ public class OfflineTests
 
         Assert.Contains("欢迎归来，您已经离开了0秒", Said);
         Assert.Contains("时钟被调回了100秒，这段时间不计收益", Said);
-        Assert.DoesNotContain(Said, line => line.StartsWith("您当前的离线收益上限"));
+        Assert.DoesNotContain(Said, line => line.StartsWith("您当前的离线收益上限", StringComparison.Ordinal));
         Assert.Equal((20.0, 3.0), (S.build1.Amount, S.humComingCount));
         Assert.Equal((200.0, 50.0), (S.build3.Amount, S.build3.OverAmount));
         Assert.Equal(1, M.timedelta);

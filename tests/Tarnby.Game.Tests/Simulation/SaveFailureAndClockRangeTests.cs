@@ -1,7 +1,6 @@
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 public class SaveFailureAndClockRangeTests
 {

@@ -1,6 +1,6 @@
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 public class SpeedTests
 {

@@ -1,8 +1,7 @@
-using Tarnby.Game.Tests.Interface;
 using tarnby1;
-using static Tarnby.Game.Tests.Interface.VillageScreen;
+using static Tarnby.Game.Tests.VillageScreen;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// The time to afford held to the village itself: a fast-forwarded run refuses the press one hour

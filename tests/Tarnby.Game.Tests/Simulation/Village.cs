@@ -1,8 +1,7 @@
 using System.Text.Json;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Simulation;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Short ways into the running village for the simulation tests.</summary>
 static class Village

@@ -1,6 +1,6 @@
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 static class Catalogue
 {

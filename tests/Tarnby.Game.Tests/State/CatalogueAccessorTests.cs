@@ -1,6 +1,6 @@
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 /// <summary>The catalogue by slot reaches the record of that slot: a swapped or repeated arm shows as a wrong name.</summary>
 public sealed class CatalogueAccessorTests

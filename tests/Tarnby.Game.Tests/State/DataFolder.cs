@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Tarnby.Engine;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 // A data folder of its own, a runtime whose clock stands still (file names built from the time are
 // then known) and a fresh live record, as the village's start has before it reads the file.

@@ -1,8 +1,7 @@
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 /// <summary>A save that holds nothing beside backups that hold the village: the village goes on, the backups stay.</summary>
 public sealed class EmptySaveBesideBackupsTests : IDisposable
@@ -68,7 +67,7 @@ public sealed class EmptySaveBesideBackupsTests : IDisposable
 
         foreach (var n in new[] { 1, 2, 3 })
             Assert.Equal("{ cut short " + n, File.ReadAllText(Backup(n) + ".before-new-20240102-030405"));
-        Assert.DoesNotContain(Directory.GetFiles(folder.Dir), f => File.ReadAllText(f).StartsWith("{ cut short") && !f.Contains(".before-new-"));
+        Assert.DoesNotContain(Directory.GetFiles(folder.Dir), f => File.ReadAllText(f).StartsWith("{ cut short", StringComparison.Ordinal) && !f.Contains(".before-new-"));
     }
 
     [Fact]
@@ -76,7 +75,7 @@ public sealed class EmptySaveBesideBackupsTests : IDisposable
     {
         using var v = new VillageHarness();
         Directory.CreateDirectory(v.DataPath);
-        File.WriteAllText(Storage.BackupPath(v.SavePath, 1), SingleSave.Json.ToJson(Simulation.Village.LeftAgo(VillageHarness.DefaultStart, 60, edit: s => s.totalArea = 5000)));
+        File.WriteAllText(Storage.BackupPath(v.SavePath, 1), SingleSave.Json.ToJson(Tarnby.Game.Tests.Village.LeftAgo(VillageHarness.DefaultStart, 60, edit: s => s.totalArea = 5000)));
         File.WriteAllText(v.SavePath, "");
 
         v.Start();

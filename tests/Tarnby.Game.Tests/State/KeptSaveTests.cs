@@ -1,7 +1,7 @@
 using tarnby1;
 using tarnby2;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 // Saves written by an earlier build of the game, kept byte for byte: a player's file must read back
 // completely and be written again exactly as it was, whatever writes and reads it today.

@@ -1,7 +1,7 @@
 using Tarnby.Engine;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 // What the reading of a save reports is the reading's own: each load says what it found, and
 // nothing of an earlier one shows through.

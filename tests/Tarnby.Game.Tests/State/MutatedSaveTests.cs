@@ -1,10 +1,10 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using CsCheck;
 using Tarnby.Engine;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 /// <summary>Saves damaged the ways files get damaged: the village starts, plays a day and saves again, and no value that is no number reaches the screen or the file.</summary>
 public class MutatedSaveTests
@@ -37,7 +37,7 @@ public class MutatedSaveTests
     static IEnumerable<string> LeafPaths(JsonNode node) => node switch
     {
         JsonObject o => o.SelectMany(member => member.Value is null ? [member.Key] : LeafPaths(member.Value).Select(p => p.Length == 0 ? member.Key : member.Key + "/" + p)),
-        JsonArray a => a.Count == 0 ? [""] : Enumerable.Range(0, a.Count).SelectMany(i => LeafPaths(a[i]!).Select(p => p.Length == 0 ? i.ToString() : i + "/" + p)),
+        JsonArray a => a.Count == 0 ? [""] : Enumerable.Range(0, a.Count).SelectMany(i => LeafPaths(a[i]!).Select(p => p.Length == 0 ? i.ToString(CultureInfo.InvariantCulture) : i + "/" + p)),
         _ => [""],
     };
 
@@ -59,7 +59,7 @@ public class MutatedSaveTests
         var root = JsonNode.Parse(Played)!;
         var steps = path.Split('/');
         var parent = root;
-        foreach (var step in steps[..^1]) parent = parent is JsonArray a ? a[int.Parse(step)]! : parent[step]!;
+        foreach (var step in steps[..^1]) parent = parent is JsonArray a ? a[int.Parse(step, CultureInfo.InvariantCulture)]! : parent[step]!;
         var last = steps[^1];
         // A name that reads "NaN" is a name: the screen and the file may show it.
         var value = replacement();
@@ -69,7 +69,7 @@ public class MutatedSaveTests
             case (JsonObject o, 1): o.Remove(last); break;
             case (JsonArray a, 2): a.RemoveAt(a.Count - 1); break;
             case (JsonArray a, 3): for (var i = 0; i < 40; i++) a.Add(i % 4); break;
-            case (JsonArray a, _): a[int.Parse(last)] = value; break;
+            case (JsonArray a, _): a[int.Parse(last, CultureInfo.InvariantCulture)] = value; break;
             case (JsonObject o, _): o[last] = value; break;
         }
         return root.ToJsonString();

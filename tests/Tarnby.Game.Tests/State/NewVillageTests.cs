@@ -1,7 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 public class NewVillageTests
 {
@@ -72,6 +73,7 @@ public class NewVillageTests
         Assert.NotNull(type.GetConstructor(Type.EmptyTypes));
     }
 
+    [SuppressMessage("Performance", "CA1859", Justification = "Each field type gets a boxed value of its own type.")]
     static object DistinctValue(Type type, int place) =>
         type == typeof(string) ? $"name{place}"
         : type == typeof(int) ? place + 1

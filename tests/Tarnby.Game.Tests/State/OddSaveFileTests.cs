@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Tarnby.Engine;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 public sealed class OddSaveFileTests : IDisposable
 {

@@ -1,8 +1,8 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
-using Tarnby.Game.Tests.Village;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 public sealed class RepairedValueTests : IDisposable
 {
@@ -38,7 +38,7 @@ public sealed class RepairedValueTests : IDisposable
             JsonNode parent = json;
             foreach (var step in steps[..^1]) parent = parent[step]!;
             var value = JsonNode.Parse(held);
-            if (parent is JsonArray array) array[int.Parse(steps[^1])] = value;
+            if (parent is JsonArray array) array[int.Parse(steps[^1], CultureInfo.InvariantCulture)] = value;
             else parent[steps[^1]] = value;
         });
 
@@ -49,9 +49,9 @@ public sealed class RepairedValueTests : IDisposable
         Assert.Equal([name], load.RepairedValues);
         var saved = JsonNode.Parse(SingleSave.Json.ToJson(SingleSave.Instance))!;
         JsonNode? node = saved;
-        foreach (var step in steps) node = node is JsonArray a ? a[int.Parse(step)] : node![step];
+        foreach (var step in steps) node = node is JsonArray a ? a[int.Parse(step, CultureInfo.InvariantCulture)] : node![step];
         Assert.Equal(JsonNode.Parse(repaired)!.ToJsonString(), node!.ToJsonString());
-        Assert.Contains(folder.Runtime.Log.Lines, line => line.StartsWith("Save.data repaired") && line.Contains(name));
+        Assert.Contains(folder.Runtime.Log.Lines, line => line.StartsWith("Save.data repaired", StringComparison.Ordinal) && line.Contains(name));
     }
 
     [Fact]
@@ -65,6 +65,6 @@ public sealed class RepairedValueTests : IDisposable
 
         v.Start();
 
-        Assert.Contains(v.Log, line => line.EndsWith(" 存档中有2项数值超出范围，已修正"));
+        Assert.Contains(v.Log, line => line.EndsWith(" 存档中有2项数值超出范围，已修正", StringComparison.Ordinal));
     }
 }

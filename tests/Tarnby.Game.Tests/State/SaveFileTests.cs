@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 using Tarnby.Engine;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 public sealed class SaveFileTests : IDisposable
 {

@@ -4,7 +4,7 @@ using CsCheck;
 using Tarnby.Engine;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 /// <summary>The daily save's own writer gives, byte for byte, the text the record format writes and reads.</summary>
 public class SaveTextTests

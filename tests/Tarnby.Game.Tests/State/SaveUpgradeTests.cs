@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 public sealed class SaveUpgradeTests : IDisposable
 {
@@ -40,8 +40,11 @@ public sealed class SaveUpgradeTests : IDisposable
             save["page220Lock"] = new JsonArray([.. Page220.Select(n => JsonValue.Create(n))]);
             save["page400Lock"] = new JsonArray([.. Page400.Select(n => JsonValue.Create(n))]);
             foreach (var k in SingleSave.PeopleSlots)
+            {
                 for (var b = 6; b <= 10; b++)
                     save[$"hum{k}"]![$"Build{b}"] = k + b;
+            }
+
             save["onlineTime"] = OnlineHours;
             save["time2"] = 99;
             save["worldWorkSpeed"] = 6.5f;
@@ -58,9 +61,12 @@ public sealed class SaveUpgradeTests : IDisposable
         Assert.Equal(Extended(Page400, page400Added), loaded.page400Lock);
         Assert.Equal(Extended(Page210, page210Added), loaded.page210Lock);
         foreach (var (hum, k) in Catalogue.People(loaded).Zip(SingleSave.PeopleSlots.ToArray()))
+        {
             Assert.Equal(
                 Enumerable.Range(6, 5).Select(b => spareWorkersCleared ? 0 : k + b),
                 [hum.Build6, hum.Build7, hum.Build8, hum.Build9, hum.Build10]);
+        }
+
         Assert.Equal(time2Recomputed ? OnlineHours / 720 : 99, loaded.time2);
         Assert.Equal(speedsReset ? 1.0f : 6.5f, loaded.worldWorkSpeed);
         Assert.Equal(speedsReset ? 1.0 : 2.25, loaded.workSpeedPlus);

@@ -1,7 +1,7 @@
 using Tarnby.Engine;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.State;
+namespace Tarnby.Game.Tests;
 
 public sealed class UnreadableSaveTests : IDisposable
 {

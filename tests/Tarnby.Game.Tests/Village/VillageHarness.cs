@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarnby.Engine;
 using tarnby1;
 
-namespace Tarnby.Game.Tests.Village;
+namespace Tarnby.Game.Tests;
 
 /// <summary>
 /// The village scene running headless on a virtual clock, with its own data folder: start it,

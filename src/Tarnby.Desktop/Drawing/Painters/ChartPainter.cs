@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>A line chart over its whole rectangle; the pointer goes to what holds it.</summary>
 public sealed class ChartPainter : ControlPainter<LineChart>

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>A painter of objects that carry a <typeparamref name="T"/>; objects without one are left alone.</summary>
 public abstract class ControlPainter<T> : IControlPainter where T : Component

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// All the window knows of one kind of control: how it draws, which part of the canvas it paints

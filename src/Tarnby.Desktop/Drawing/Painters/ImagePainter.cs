@@ -3,7 +3,7 @@ using Tarnby.Engine;
 using Color = Raylib_cs.Color;
 using Image = Tarnby.Engine.Image;
 
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>A filled rectangle, lit by the pointer and the control's states; a transparent one draws and catches nothing.</summary>
 public sealed class ImagePainter : ControlPainter<Image>
@@ -12,7 +12,10 @@ public sealed class ImagePainter : ControlPainter<Image>
     {
         var color = Looks.ToRaylib(image.Color);
         if (color.A == 0) return;
-        if (paint.Dimmed) color = Looks.DimFill(color);
+        if (paint.Dimmed)
+        {
+            color = Looks.DimFill(color);
+        }
         else if (paint.Muted)
         {
             // The muted fill sinks towards the panel behind it; a frame in the plain fill's colour keeps the control's shape.

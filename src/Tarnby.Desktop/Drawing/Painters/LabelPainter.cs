@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>A label's lines of text, dimmed or muted with its control; text may overflow its rectangle, so it paints where its glyphs land.</summary>
 public sealed class LabelPainter : ControlPainter<Label>

@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>One shown object as it is painted now: its control, the looks it takes from its ancestors, and the pointer's and keyboard's states on it.</summary>
 public readonly record struct Paint(SceneObject Object, Selectable? Control, bool Dimmed, bool Muted, bool Hovered, bool Pressed, bool Focused)

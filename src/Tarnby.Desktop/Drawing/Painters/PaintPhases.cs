@@ -1,4 +1,4 @@
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>When a painter paints on an object: under every kind's body, with them, or over the object's children.</summary>
 [Flags]

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>A scroll view's thumb, over the content it scrolls; moving the content repaints the whole viewport.</summary>
 public sealed class ScrollViewPainter : ControlPainter<ScrollView>

@@ -3,7 +3,7 @@ using Tarnby.Engine;
 using Color = Raylib_cs.Color;
 using Image = Tarnby.Engine.Image;
 
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// A track filled up to the slider's value. A slider on a filled panel is the panel's backdrop,

@@ -1,4 +1,4 @@
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>
 /// What a part's pixels depend on besides its object's place and clip: <paramref name="Bits"/>

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>A toggle that is on: a thin warm border and a thicker bar along its bottom edge.</summary>
 public sealed class TogglePainter : ControlPainter<Toggle>

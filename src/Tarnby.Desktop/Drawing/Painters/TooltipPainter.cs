@@ -1,6 +1,6 @@
 using Tarnby.Engine;
 
-namespace Tarnby.Desktop.Drawing.Painters;
+namespace Tarnby.Desktop;
 
 /// <summary>A tooltip's shadow and frame around its fill. It floats over what it explains: outside every clip, and never taking the pointer from it.</summary>
 public sealed class TooltipPainter : ControlPainter<Tooltip>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace tarnby1;
 
 /// <summary>The entries of the unlock list: what each costs, what it opens and how its button reads.</summary>
@@ -65,7 +67,7 @@ public static class UnlockList
             args[1 + 2 * i] = s.Res(entry.Prices[i].Slot).Name;
             args[2 + 2 * i] = Amount(entry.Prices[i], unit);
         }
-        return string.Format(entry.Label, args);
+        return string.Format(CultureInfo.CurrentCulture, entry.Label, args);
     }
 
     static Unlock Equipment(SingleSave s, string name, int item) =>

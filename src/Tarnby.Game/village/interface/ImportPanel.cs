@@ -101,8 +101,14 @@ public sealed class ImportPanel : Component
     {
         readText = null;
         confirm.SetActive(false);
-        if (line is null) Refuse(missing);
-        else if (SaveTransfer.ReadLine(line, out var saveText, out var problem) is null) Refuse(problem!);
+        if (line is null)
+        {
+            Refuse(missing);
+        }
+        else if (SaveTransfer.ReadLine(line, out var saveText, out var problem) is null)
+        {
+            Refuse(problem!);
+        }
         else
         {
             Offer(saveText);

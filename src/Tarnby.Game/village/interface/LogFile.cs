@@ -56,7 +56,10 @@ public static class LogFile
                 if (clean.Length + 2 > MaxLineLength) break;
                 clean.Append(c).Append(line[++i]);
             }
-            else if (!char.IsControl(c) && !char.IsSurrogate(c) && c != ReplacementCharacter) clean.Append(c);
+            else if (!char.IsControl(c) && !char.IsSurrogate(c) && c != ReplacementCharacter)
+            {
+                clean.Append(c);
+            }
         }
         return clean.ToString();
     }

@@ -81,10 +81,16 @@ public sealed class ReturnSummary : Component
         var lines = new StringBuilder();
         lines.AppendFormat(CultureInfo.CurrentCulture, "您离开了{0}\n", Duration(away));
         if (cap is { } limit)
+        {
             lines.Append(credited < away
                 ? string.Format(CultureInfo.CurrentCulture, "结算了其中{0}，离线收益上限为{1}秒\n", Duration(credited), limit)
                 : string.Format(CultureInfo.CurrentCulture, "全部结算（离线收益上限为{0}秒）\n", limit));
-        else lines.Append("全部结算（游戏开着时的离开不设上限）\n");
+        }
+        else
+        {
+            lines.Append("全部结算（游戏开着时的离开不设上限）\n");
+        }
+
         var arrived = (int)Math.Round(s.hum0.Sum - newcomers);
         lines.Append(arrived > 0 ? string.Format(CultureInfo.CurrentCulture, "村里收留了{0}位流民\n", arrived) : "这段时间没有流民到来\n");
         var column = new[] { (Names: new StringBuilder(), Changes: new StringBuilder()), (Names: new StringBuilder(), Changes: new StringBuilder()) };

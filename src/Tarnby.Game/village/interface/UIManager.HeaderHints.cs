@@ -70,28 +70,31 @@ public sealed partial class UIManager
     {
         var s = SingleSave.Instance;
         if (slot == 0 && left)
-            return string.Format("领土：{0}\n所有仓库的上限都不能超过领土，\n探索胜利可以扩大领土。", s.totalArea);
+            return string.Format(CultureInfo.CurrentCulture, "领土：{0}\n所有仓库的上限都不能超过领土，\n探索胜利可以扩大领土。", s.totalArea);
         if (slot == 0)
-            return string.Format("人口：{0}\n流民{1} 村民{2} 乡民{3} 市民{4}\n士兵{5}", s.population, s.hum0.Sum, s.hum10.Sum, s.hum20.Sum,
+        {
+            return string.Format(CultureInfo.CurrentCulture, "人口：{0}\n流民{1} 村民{2} 乡民{3} 市民{4}\n士兵{5}", s.population, s.hum0.Sum, s.hum10.Sum, s.hum20.Sum,
                 s.hum30.Sum, s.hum80.Sum + s.hum81.Sum + s.hum82.Sum + s.hum83.Sum);
+        }
+
         var building = s.Build(slot);
         var cap = Main.StoreCap(s, slot);
         var speed = Main.Instance.ResGetSpeed.GetValueOrDefault(100 + slot);
         var stock = (int)building.Amount;
-        var lines = string.Format("{0}：库存{1}，上限{2}", s.Res(slot).Name, stock.ToString(CultureInfo.CurrentCulture), (int)cap);
-        lines += slot == 24 ? "\n电力存不进溢出仓库，多出的会浪费" : string.Format("\n溢出仓库：{0}", (int)building.OverAmount);
+        var lines = string.Format(CultureInfo.CurrentCulture, "{0}：库存{1}，上限{2}", s.Res(slot).Name, stock.ToString(CultureInfo.CurrentCulture), (int)cap);
+        lines += slot == 24 ? "\n电力存不进溢出仓库，多出的会浪费" : string.Format(CultureInfo.CurrentCulture, "\n溢出仓库：{0}", (int)building.OverAmount);
         if (slot is 1 or 2)
         {
             // Everyone drinks and eats: the day's share, under the same multiplier as the output.
             var upkeep = -Main.AfterUpkeep(s, 0, food: slot == 2) * s.workSpeedPlus * s.worldWorkSpeed;
-            lines += string.Format("\n每天产出{0}，人口消耗{1:0.0}", SignedSpeed(speed + upkeep), upkeep);
+            lines += string.Format(CultureInfo.CurrentCulture, "\n每天产出{0}，人口消耗{1:0.0}", SignedSpeed(speed + upkeep), upkeep);
         }
-        lines += string.Format("\n每天增减：{0}（产出减去消耗）", SignedSpeed(speed));
+        lines += string.Format(CultureInfo.CurrentCulture, "\n每天增减：{0}（产出减去消耗）", SignedSpeed(speed));
         return lines + "\n" + TimeToTurn(building.Amount, cap, speed);
     }
 
     // A daily speed as the header writes it.
-    static string SignedSpeed(double speed) => string.Format("{0:+0.0;-0.0;}", ShownSpeed(speed));
+    static string SignedSpeed(double speed) => string.Format(CultureInfo.CurrentCulture, "{0:+0.0;-0.0;}", ShownSpeed(speed));
 
     // Game hours until the store is full or empty at today's speed.
     static string TimeToTurn(double amount, double cap, double speed)
@@ -103,13 +106,13 @@ public sealed partial class UIManager
     }
 
     // Game hours, and the real time they take while the game runs: one game hour a real second.
-    static string Hours(double hours) => string.Format("约{0:0.#}游戏小时，现实约{1}", hours, RealTime(hours));
+    static string Hours(double hours) => string.Format(CultureInfo.CurrentCulture, "约{0:0.#}游戏小时，现实约{1}", hours, RealTime(hours));
 
     static string RealTime(double seconds) => seconds switch
     {
-        < 59.5 => string.Format("{0:0}秒", seconds),
-        < 3600 => string.Format("{0:0.#}分钟", seconds / 60),
-        < 86400 => string.Format("{0:0.#}小时", seconds / 3600),
-        _ => string.Format("{0:0.#}天", seconds / 86400),
+        < 59.5 => string.Format(CultureInfo.CurrentCulture, "{0:0}秒", seconds),
+        < 3600 => string.Format(CultureInfo.CurrentCulture, "{0:0.#}分钟", seconds / 60),
+        < 86400 => string.Format(CultureInfo.CurrentCulture, "{0:0.#}小时", seconds / 3600),
+        _ => string.Format(CultureInfo.CurrentCulture, "{0:0.#}天", seconds / 86400),
     };
 }

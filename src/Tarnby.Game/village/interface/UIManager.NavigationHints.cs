@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace tarnby1;
 
 public sealed partial class UIManager
@@ -33,8 +35,8 @@ public sealed partial class UIManager
         var s = SingleSave.Instance;
         var people = s.Hum(first);
         var locks = first switch { 0 => s.resLock100, 10 => s.resLock110, 20 => s.resLock120, _ => s.resLock130 };
-        if (Locks.At(locks, 0) != 0) return string.Format("{0}：还没有来，解锁「{1}」后出现。", people.Name, s.Build(first).Name);
-        return string.Format("{0}：{1}人，空闲{2}人\n他们的{3}和五座生产建筑。", people.Name, people.Sum, people.Idle, s.Build(first).Name);
+        if (Locks.At(locks, 0) != 0) return string.Format(CultureInfo.CurrentCulture, "{0}：还没有来，解锁「{1}」后出现。", people.Name, s.Build(first).Name);
+        return string.Format(CultureInfo.CurrentCulture, "{0}：{1}人，空闲{2}人\n他们的{3}和五座生产建筑。", people.Name, people.Sum, people.Idle, s.Build(first).Name);
     }
 
     internal static string HousingRowHint(int slot)
@@ -42,7 +44,7 @@ public sealed partial class UIManager
         var s = SingleSave.Instance;
         var housing = s.Build(slot);
         var people = s.Hum(slot);
-        return string.Format("{0}：住了{1:0}人，能住{2:0}人，空闲{3}人\n选中后按底部「扩建」多盖一些。", housing.Name, housing.Amount, housing.Max, people.Idle);
+        return string.Format(CultureInfo.CurrentCulture, "{0}：住了{1:0}人，能住{2:0}人，空闲{3}人\n选中后按底部「扩建」多盖一些。", housing.Name, housing.Amount, housing.Max, people.Idle);
     }
 
     internal string BuildingRowHint(int slot)
@@ -50,7 +52,7 @@ public sealed partial class UIManager
         var s = SingleSave.Instance;
         var building = s.Build(slot);
         var speed = Main.Instance.ResGetSpeed.GetValueOrDefault(100 + slot);
-        return string.Format("{0} Lv{1}：{2}人做工，生产{3}\n库存{4:0}，上限{5:0}，溢出仓库{6:0}\n每天增减：{7}\n选中后用底部按钮扩建仓库、加人或减人。",
+        return string.Format(CultureInfo.CurrentCulture, "{0} Lv{1}：{2}人做工，生产{3}\n库存{4:0}，上限{5:0}，溢出仓库{6:0}\n每天增减：{7}\n选中后用底部按钮扩建仓库、加人或减人。",
             building.Name, building.Level, s.Hum(SingleSave.TierOf(slot)).Workers(slot % 10), s.Res(slot).Name,
             Math.Floor(building.Amount), Main.StoreCap(s, slot), Math.Floor(building.OverAmount), SignedSpeed(speed));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace tarnby1;
@@ -17,9 +18,9 @@ public sealed partial class UIManager
         tipPrices.Clear();
         return when.Kind switch
         {
-            AffordKind.Later when when.Hours <= 48 => string.Format("\n约{0}小时后够了", when.Hours),
-            AffordKind.Later => string.Format("\n约{0:0.#}天后够了", when.Hours / 24.0),
-            AffordKind.NeverGrows => string.Format("\n{0}不增长，够不了", SingleSave.Instance.Res(when.Slot).Name),
+            AffordKind.Later when when.Hours <= 48 => string.Format(CultureInfo.CurrentCulture, "\n约{0}小时后够了", when.Hours),
+            AffordKind.Later => string.Format(CultureInfo.CurrentCulture, "\n约{0:0.#}天后够了", when.Hours / 24.0),
+            AffordKind.NeverGrows => string.Format(CultureInfo.CurrentCulture, "\n{0}不增长，够不了", SingleSave.Instance.Res(when.Slot).Name),
             AffordKind.AboveCap => "\n超过仓库上限，需先扩建",
             _ => "",
         };

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace tarnby1;
 
 /// <summary>
@@ -16,13 +18,19 @@ public static class VillageNotices
     {
         var holding = new List<VillageNotice>();
         foreach (var k in SingleSave.ProductionSlots)
+        {
             if (ChartPage.IsOpen(s, k) && s.Build(k).Amount >= Main.StoreCap(s, k))
-                holding.Add(new($"store{k}", string.Format("{0}的仓库存满了", s.Res(k).Name)));
+                holding.Add(new($"store{k}", string.Format(CultureInfo.CurrentCulture, "{0}的仓库存满了", s.Res(k).Name)));
+        }
+
         if (!Main.HutsHaveRoom(s, Main.NewcomerGroup(s)))
-            holding.Add(new("huts", string.Format("{0}住满了，新来的{1}住不下", s.build0.Name, s.hum0.Name)));
+            holding.Add(new("huts", string.Format(CultureInfo.CurrentCulture, "{0}住满了，新来的{1}住不下", s.build0.Name, s.hum0.Name)));
         foreach (var i in Trips)
+        {
             if (i < s.page400Lock.Length && s.page400Lock[i] == 0 && Page400ButtonCommand.Expedition(s, i) is { } trip && Page400ButtonCommand.CanExplore(s, trip))
-                holding.Add(new($"trip{i}", string.Format("可以探索{0}了", trip.Area.Name)));
+                holding.Add(new($"trip{i}", string.Format(CultureInfo.CurrentCulture, "可以探索{0}了", trip.Area.Name)));
+        }
+
         return holding;
     }
 
@@ -40,7 +48,10 @@ public static class VillageNotices
         var spaced = memory.LastSent is not { } last || realNow - last >= Spacing;
         foreach (var notice in holding)
         {
-            if (memory.Told.Contains(notice.Key) || !away) told.Add(notice.Key);
+            if (memory.Told.Contains(notice.Key) || !away)
+            {
+                told.Add(notice.Key);
+            }
             else if (send is null && spaced)
             {
                 send = notice;

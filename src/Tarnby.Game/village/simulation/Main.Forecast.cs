@@ -47,8 +47,11 @@ public sealed partial class Main
             Cap(s, book);
             hours++;
             if (hours < expandingUntil)
+            {
                 foreach (var k in slots)
                     if (Expands(s, copies[k])) Grow(s, copies[k]);
+            }
+
             if (AllMet(book, prices)) return new(AffordKind.Later, hours);
             Read(book, change);
             var steady = true;

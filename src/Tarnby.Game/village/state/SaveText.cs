@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -9,6 +10,7 @@ namespace tarnby1;
 /// save to the next: the daily save costs the hour no more than the bytes themselves. The text is
 /// byte for byte the one <see cref="SingleSave.Json"/> writes, which also reads it back.
 /// </summary>
+[SuppressMessage("Reliability", "CA1001", Justification = "Kept for reuse as long as the game runs; the writer holds only the kept buffer.")]
 public sealed class SaveText
 {
     readonly KeptBuffer buffer = new(16 * 1024);

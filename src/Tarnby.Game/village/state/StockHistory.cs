@@ -121,7 +121,10 @@ public sealed class StockHistory
         {
             var v = values[slot * SeriesCount + k];
             line[at++] = (byte)' ';
-            if (double.IsNaN(v)) line[at++] = (byte)'-';
+            if (double.IsNaN(v))
+            {
+                line[at++] = (byte)'-';
+            }
             else
             {
                 v.TryFormat(line[at..], out var written, "G6", CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnby.Engine;
 
 namespace tarnby1;
@@ -30,7 +31,7 @@ public sealed class EquipmentPage(UIManager ui, VillagePath path) : ListPage(ui,
         for (var i = 0; i < 4 && i < Texts.Length; i++)
         {
             var equipment = s.Build(90 + i);
-            Texts[i].Text = string.Format("[{0}]\n{1}/{2}", equipment.Name, equipment.Amount, equipment.Max);
+            Texts[i].Text = string.Format(CultureInfo.CurrentCulture, "[{0}]\n{1}/{2}", equipment.Name, equipment.Amount, equipment.Max);
         }
     }
 }

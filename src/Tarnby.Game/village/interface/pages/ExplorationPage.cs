@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnby.Engine;
 
 namespace tarnby1;
@@ -48,8 +49,10 @@ public sealed class ExplorationPage : VillagePage
     public override void ShowAffordable(SingleSave s)
     {
         for (var i = 0; i < Buttons.Length; i++)
+        {
             Buttons[i].Muted = i is 0 or 2 or 4 or 6 ? !Page400ButtonCommand.CanTrain(s, i / 2)
                 : Page400ButtonCommand.Expedition(s, i) is { } trip && !Page400ButtonCommand.CanExplore(s, trip);
+        }
     }
 
     public override void DeferTexts() => Defer(Texts, write);
@@ -78,7 +81,7 @@ public sealed class ExplorationPage : VillagePage
     static string TrainingText(SingleSave s, int kind)
     {
         var n = s.Build(80 + kind).Amount;
-        return string.Format("{0}：{1}人\n训练需要：{2}1，{3}{4}{5} {6}{7}{8}", s.Hum(80 + kind).Name, n, s.Hum(10 * kind).Name,
+        return string.Format(CultureInfo.CurrentCulture, "{0}：{1}人\n训练需要：{2}1，{3}{4}{5} {6}{7}{8}", s.Hum(80 + kind).Name, n, s.Hum(10 * kind).Name,
             s.res13.Name, s.res14.Name, TrainingCosts.Arms(kind, n), s.res1.Name, s.res2.Name, TrainingCosts.Supply(kind, n));
     }
 

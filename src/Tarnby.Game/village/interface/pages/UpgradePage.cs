@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnby.Engine;
 
 namespace tarnby1;
@@ -35,7 +36,7 @@ public sealed class UpgradePage(UIManager ui, VillagePath path) : ListPage(ui, p
         for (var i = 0; i < 8 && i < Texts.Length; i++)
         {
             var upgrade = s.Upgrade(i);
-            Texts[i].Text = string.Format("[{0}] Lv{1}", upgrade.Name, upgrade.Level);
+            Texts[i].Text = string.Format(CultureInfo.CurrentCulture, "[{0}] Lv{1}", upgrade.Name, upgrade.Level);
         }
     }
 }
