@@ -171,7 +171,7 @@ public static class VillageScene
         for (var i = 0; i < Tabs.Length; i++) keys.Add((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Tab + i);
         keys.Add("+", "Canvas1/PMain/Bottom/BottomButton2");
         keys.Add("-", "Canvas1/PMain/Bottom/BottomButton3");
-        keys.Add("ctrl+q", new List<object> { Tab + "4", $"Canvas1/{VillagePaths.Down}/{VillagePaths.Page500.Name}/{VillagePaths.Page500.Row}0" });
+        keys.Add("ctrl+q", new List<object> { Tab + "4", "Canvas1/" + VillagePaths.Page500.RowPath(0) });
         return keys;
     }
 

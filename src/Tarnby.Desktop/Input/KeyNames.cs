@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tarnby.Engine;
 
 namespace Tarnby.Desktop;
 
@@ -23,7 +24,7 @@ public static class KeyNames
             KeyboardKey.Enter or KeyboardKey.KpEnter => "enter",
             KeyboardKey.Space => "space",
             KeyboardKey.Escape => "escape",
-            KeyboardKey.F11 => "f11",
+            KeyboardKey.F11 => KeyCommands.Fullscreen,
             KeyboardKey.Tab => shift ? "shift+tab" : "tab",
             _ => null,
         };

@@ -89,7 +89,7 @@ public sealed class WindowInput
                 continue;
             }
             if (KeyNames.Of(key, control, shift) is not { } name) continue;
-            if (name == "f11") FullscreenAsked?.Invoke();
+            if (KeyCommands.IsFullscreen(name)) FullscreenAsked?.Invoke();
             else KeyCommands.Press(runtime, name, out _);
         }
     }

@@ -58,7 +58,7 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
         chart.FormatValue = Amount;
         chart.FormatPoint = Readout;
         title = view.Find("Title")!.GetComponent<Label>()!;
-        root.Find("PMain/Down/Page500/Button4")!.GetComponent<Button>()!.AddClickHandler(Show);
+        root.Find(VillagePaths.Page500.RowPath(4))!.GetComponent<Button>()!.AddClickHandler(Show);
         view.Find("Close")!.GetComponent<Button>()!.AddClickHandler(() => view.SetActive(false));
         AwakeLegend(view.Find("Legend")!);
         var toggles = view.Find("Range")!;

@@ -36,7 +36,7 @@ public sealed class ImportPanel : Component
         confirm = panel.Find("Panel/Button2")!;
         confirm.GetComponent<Button>()!.AddClickHandler(Confirm);
         panel.Find("Panel/Button3")!.GetComponent<Button>()!.AddClickHandler(Close);
-        root.Find("PMain/Down/Page500/Button3")!.GetComponent<Button>()!.AddClickHandler(Open);
+        root.Find(VillagePaths.Page500.RowPath(3))!.GetComponent<Button>()!.AddClickHandler(Open);
     }
 
     void Open()

@@ -15,8 +15,7 @@ public sealed class SaveTransferButtons : Component
 
     protected override void OnCreate()
     {
-        var page = Platform.FindRoot("Canvas1")!.Find("PMain/Down/Page500")!;
-        page.Find("Button2")!.GetComponent<Button>()!.AddClickHandler(Export);
+        Platform.FindRoot("Canvas1")!.Find(VillagePaths.Page500.RowPath(2))!.GetComponent<Button>()!.AddClickHandler(Export);
     }
 
     protected override void OnStart()

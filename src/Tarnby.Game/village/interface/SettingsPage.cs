@@ -40,7 +40,7 @@ public sealed class SettingsPage : Component
     {
         var root = Platform.FindRoot("Canvas1")!;
         view = root.Find("Settings")!;
-        root.Find("PMain/Down/Page500/Button5")!.GetComponent<Button>()!.AddClickHandler(Show);
+        root.Find(VillagePaths.Page500.RowPath(5))!.GetComponent<Button>()!.AddClickHandler(Show);
         view.Find("Close")!.GetComponent<Button>()!.AddClickHandler(() => view.SetActive(false));
         for (var i = 0; i < values.Length; i++)
         {

@@ -9,4 +9,7 @@ public readonly record struct VillagePath(string Name, string Content, string Ro
 {
     /// <summary>The path of the page's rows' parent under <see cref="VillagePaths.Down"/>.</summary>
     public string ContentPath => Content.Length == 0 ? Name : Name + "/" + Content;
+
+    /// <summary>The path of row <paramref name="index"/> under Canvas1.</summary>
+    public string RowPath(int index) => $"{VillagePaths.Down}/{ContentPath}/{Row}{index}";
 }
