@@ -26,6 +26,10 @@ fi
 as_player() {
   "${player[@]}" env HOME="$home" XDG_CONFIG_HOME="$home/.config" XDG_STATE_HOME="$home/.local/state" XDG_DATA_HOME="$home/.local/share" "$@"
 }
+# The player in a window: the X server is this script's own, the game the player's.
+windowed() {
+  "$here/tools/with-xvfb.sh" "${player[@]}" env HOME="$home" XDG_CONFIG_HOME="$home/.config" XDG_STATE_HOME="$home/.local/state" XDG_DATA_HOME="$home/.local/share" "$@"
+}
 
 failures=0
 fail() {
@@ -46,13 +50,13 @@ fi
 # The window as a player: the first frame, then a script that exports the village from the system
 # page, and the line read back into another data folder.
 shot="$home/first-frame.png"
-if ! out="$(as_player xvfb-run -a -s "-screen 0 1280x1024x24" "$game" --data-dir "$home/village" --screenshot "$shot" 2>&1)"; then
+if ! out="$(windowed "$game" --data-dir "$home/village" --screenshot "$shot" 2>&1)"; then
   fail "the window's first frame as $(as_player id -un)" "$out"
 elif [ "$(head -c 8 "$shot" | od -An -tx1 | tr -d ' \n')" != 89504e470d0a1a0a ] || [ "$(stat -c %s "$shot")" -lt 10000 ]; then
   fail "the first frame is no picture of the village" "$(ls -l "$shot")"
 fi
 printf 'steps 50\nclick Canvas1/PMain/Middle/Toggle4\nclick Canvas1/PMain/Down/Page500/Button2\nsteps 10\nquit\n' >"$home/export.txt"
-if ! out="$(as_player xvfb-run -a -s "-screen 0 1280x1024x24" "$game" --data-dir "$home/village" --virtual-clock --script "$home/export.txt" 2>&1)"; then
+if ! out="$(windowed "$game" --data-dir "$home/village" --virtual-clock --script "$home/export.txt" 2>&1)"; then
   fail "the window played by a script" "$out"
 elif ! grep -q '^TARNBY1\.' "$home/village/SaveExport.txt" 2>/dev/null; then
   fail "the export button wrote no line" "$out"
