@@ -289,9 +289,17 @@ public static class Storage
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>
+    /// True when nothing at all is at <paramref name="path"/>, not even a link whose target is gone:
+    /// reading it can only find no file. Asked first so that a file not written yet (a new village's
+    /// settings, history, save) costs no exception.
+    /// </summary>
+    public static bool Absent(string path) => !File.Exists(path) && !Directory.Exists(path);
+
     static string FinalTarget(string path)
     {
         var full = Path.GetFullPath(path);
+        if (Absent(full)) return full;
         try
         {
             return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
