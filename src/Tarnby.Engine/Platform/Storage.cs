@@ -182,7 +182,7 @@ public static class Storage
     }
 
     /// <summary>Whether anything at all is at <paramref name="path"/>: a file, a folder, a FIFO, or a link, even one that leads nowhere.</summary>
-    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+    public static bool Exists(string path) => !Absent(path) || IsLink(path);
 
     /// <summary>The name of backup <paramref name="n"/> (1 is the newest) of the file at <paramref name="path"/>.</summary>
     public static string BackupPath(string path, int n) => path + "." + n.ToString(CultureInfo.InvariantCulture);
