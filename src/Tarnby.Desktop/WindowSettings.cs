@@ -22,6 +22,7 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
     {
         if (dataPath is null) return null;
         var path = Path.Combine(dataPath, FileName);
+        if (Storage.Absent(path)) return null;
         try
         {
             var read = JsonSerializer.Deserialize(Storage.ReadAllText(path), WindowSettingsJson.Default.WindowSettings);

@@ -84,6 +84,25 @@ public sealed class ProcessTests : IDisposable
         Assert.Single(err.Trim().Split('\n'));
     }
 
+    // The village starts while the window opens; a window refused for want of a font that draws
+    // Chinese has started nothing: no new village, no save, and the one line says why.
+    [Fact]
+    public void A_window_refused_for_its_font_starts_no_village()
+    {
+        using var screen = new XServer(1024, 768);
+        var notAFont = Path.Combine(data, "font.ttf");
+        File.WriteAllText(notAFont, "not a font");
+
+        var (code, _, err) = RunWith(start => start.Environment["DISPLAY"] = screen.Display,
+            "--data-dir", data, "--font", notAFont, "--steps", "10");
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("tarnby: ", err);
+        Assert.Contains(notAFont, err);
+        Assert.DoesNotContain("NewFile", err);
+        Assert.False(File.Exists(Path.Combine(data, "Save.data")));
+    }
+
     [Theory]
     [InlineData(new[] { "--steps", "x" }, 2)]
     [InlineData(new[] { "--scene", "town", "--headless" }, 2)]

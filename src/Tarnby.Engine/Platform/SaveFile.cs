@@ -87,6 +87,7 @@ public static class SaveFile
     {
         loaded = null;
         reason = null;
+        if (Storage.Absent(path)) return Reading.Nothing;
         try
         {
             var text = Storage.ReadAllText(path);

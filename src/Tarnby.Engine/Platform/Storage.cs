@@ -182,7 +182,7 @@ public static class Storage
     }
 
     /// <summary>Whether anything at all is at <paramref name="path"/>: a file, a folder, a FIFO, or a link, even one that leads nowhere.</summary>
-    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+    public static bool Exists(string path) => !Absent(path) || IsLink(path);
 
     /// <summary>The name of backup <paramref name="n"/> (1 is the newest) of the file at <paramref name="path"/>.</summary>
     public static string BackupPath(string path, int n) => path + "." + n.ToString(CultureInfo.InvariantCulture);
@@ -289,9 +289,17 @@ public static class Storage
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>
+    /// True when nothing at all is at <paramref name="path"/>, not even a link whose target is gone:
+    /// reading it can only find no file. Asked first so that a file not written yet (a new village's
+    /// settings, history, save) costs no exception.
+    /// </summary>
+    public static bool Absent(string path) => !File.Exists(path) && !Directory.Exists(path);
+
     static string FinalTarget(string path)
     {
         var full = Path.GetFullPath(path);
+        if (Absent(full)) return full;
         try
         {
             return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;

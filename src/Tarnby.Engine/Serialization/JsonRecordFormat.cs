@@ -169,10 +169,19 @@ public sealed class JsonRecordFormat
         var fields = info.Properties.Where(p => p.AttributeProvider is FieldInfo).ToList();
         if (fields.Count == 0)
             throw new NotSupportedException($"{info.Type.Name} has no public fields; is IncludeFields set on its context?");
-        // The generated order is the class's own fields, then its base class's: the file has the base first.
-        var ordered = fields.Select((p, i) => (p, i)).OrderBy(x => Depth(x.p.DeclaringType)).ThenBy(x => x.i).Select(x => x.p).ToList();
+        // The generated order is the class's own fields, then its base class's: the file has the base
+        // first. Sorted in place and stably, so each class keeps its own order; Linq's sort over
+        // index pairs would be compiled at run time in the ahead-of-time build, at every start.
+        for (var i = 1; i < fields.Count; i++)
+        {
+            var moved = fields[i];
+            var depth = Depth(moved.DeclaringType);
+            var j = i - 1;
+            for (; j >= 0 && Depth(fields[j].DeclaringType) > depth; j--) fields[j + 1] = fields[j];
+            fields[j + 1] = moved;
+        }
         info.Properties.Clear();
-        foreach (var field in ordered)
+        foreach (var field in fields)
         {
             if (IsCollection(field.PropertyType))
                 field.ObjectCreationHandling = JsonObjectCreationHandling.Replace;

@@ -43,6 +43,7 @@ public sealed class SettingsStore
     {
         if (folder is null) return new PlayerSettings();
         var path = Path.Combine(folder, PlayerSettings.FileName);
+        if (Storage.Absent(path)) return new PlayerSettings();
         try
         {
             if (JsonSerializer.Deserialize(Storage.ReadAllText(path), PlayerSettingsJson.Default.PlayerSettings) is { } read) return read.Checked();

@@ -114,6 +114,34 @@ public sealed class StorageWriteTests : IDisposable
         Assert.False(File.Exists(Storage.BackupPath(File1, 2)));
     }
 
+    // Only a path with nothing at all there is absent: a link that leads nowhere is still read and
+    // written through, and a folder is refused by name.
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("no folder", true)]
+    [InlineData("file", false)]
+    [InlineData("folder", false)]
+    [InlineData("dangling link", false)]
+    [InlineData("link to a file", false)]
+    [InlineData("fifo", false)]
+    public void A_path_is_absent_only_when_nothing_is_there(string kind, bool absent)
+    {
+        var path = kind == "no folder" ? Path.Combine(dir, "missing", "Save.data") : File1;
+        switch (kind)
+        {
+            case "file": File.WriteAllText(File1, "x"); break;
+            case "folder": Directory.CreateDirectory(File1); break;
+            case "dangling link": File.CreateSymbolicLink(File1, Path.Combine(dir, "gone")); break;
+            case "link to a file":
+                File.WriteAllText(Path.Combine(dir, "real"), "x");
+                File.CreateSymbolicLink(File1, Path.Combine(dir, "real"));
+                break;
+            case "fifo": SpecialFiles.Fifo(File1); break;
+        }
+
+        Assert.Equal(absent, Storage.Absent(path));
+    }
+
     [Theory]
     [InlineData("file")]
     [InlineData("dangling link")]

@@ -208,6 +208,7 @@ public sealed class ChartPage : Component, IQuitHandler, ISceneUnloadHandler
     // starts a new one beside it.
     StockHistory Load()
     {
+        if (Storage.Absent(HistoryPath)) return new StockHistory();
         string text;
         try
         {

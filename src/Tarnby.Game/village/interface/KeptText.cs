@@ -10,6 +10,14 @@ public sealed class KeptText<TFigures> where TFigures : struct, IEquatable<TFigu
     TFigures figures;
     string? text;
 
+    /// <summary><paramref name="count"/> kept texts, one a row; a plain loop, which the ahead-of-time build compiles.</summary>
+    public static KeptText<TFigures>[] Rows(int count)
+    {
+        var rows = new KeptText<TFigures>[count];
+        for (var i = 0; i < count; i++) rows[i] = new KeptText<TFigures>();
+        return rows;
+    }
+
     public string Get(in TFigures now, Func<TFigures, string> make)
     {
         if (text is null || !figures.Equals(now))

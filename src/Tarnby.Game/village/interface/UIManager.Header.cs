@@ -76,7 +76,7 @@ public sealed partial class UIManager
     static double ShownSpeed(double speed) => Math.Round(speed, 1, MidpointRounding.AwayFromZero) == 0 ? 0.0 : speed;
 
     // The header's lines by slot, as last made.
-    readonly KeptText<HeaderLineFigures>[] headerLines = [.. Enumerable.Range(0, 36).Select(_ => new KeptText<HeaderLineFigures>())];
+    readonly KeptText<HeaderLineFigures>[] headerLines = KeptText<HeaderLineFigures>.Rows(36);
     readonly StringBuilder line = new();
     Func<HeaderLineFigures, string> makeHeaderLine = null!;
 

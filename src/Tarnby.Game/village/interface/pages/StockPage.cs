@@ -12,7 +12,7 @@ public sealed class StockPage : ListPage
     readonly int first;
     readonly Func<SingleSave, int[]> locks;
     // The rows as last written: an hour in which a row's figures stay formats nothing.
-    readonly KeptText<StockRowFigures>[] kept = [.. Enumerable.Range(0, 6).Select(_ => new KeptText<StockRowFigures>())];
+    readonly KeptText<StockRowFigures>[] kept = KeptText<StockRowFigures>.Rows(6);
 
     /// <param name="first">The tier's first slot (0, 10, 20, 30).</param>
     /// <param name="locks">The tier's lock list in the record.</param>
