@@ -18,14 +18,6 @@ public sealed partial class DesktopHost
         var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
         var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem, options.Characters) ?? throw new WindowUnavailableException(problem!));
         var texts = Task.Run(() => runtime.ShowableTexts().ToArray());
-        // The scene is loaded and started (the save read, the absence settled, the texts written)
-        // while the GL driver opens the window: none of it draws. Only once there is a font to
-        // draw with, so that a window refused for want of one leaves the village unstarted.
-        var starting = findFont.ContinueWith(found =>
-        {
-            found.GetAwaiter().GetResult();
-            runtime.BeginFrame();
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         var remembered = options.Size is null ? WindowSettings.Load(options.SettingsPath) : null;
 
         RaylibLog.Install();
@@ -37,10 +29,7 @@ public sealed partial class DesktopHost
         var (width, height) = options.Size ?? (remembered is null ? (WindowSettings.Default.Width, WindowSettings.Default.Height) : (remembered.Width, remembered.Height));
         Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady())
-        {
-            AwaitStart(starting);
             throw new WindowUnavailableException("The window could not be opened; is a display available (DISPLAY or WAYLAND_DISPLAY)?");
-        }
         XErrorTrap.Install();
         if (options.Class.Length > 0) WindowClass.Set(options.Class);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -58,19 +47,14 @@ public sealed partial class DesktopHost
         {
             face = findFont.GetAwaiter().GetResult();
             shown = texts.GetAwaiter().GetResult();
-            starting.GetAwaiter().GetResult();
         }
         catch
         {
-            AwaitStart(starting);
             Raylib.CloseWindow();
             throw;
         }
         return new DesktopHost(runtime, loop, options, face, shown, scale);
     }
-
-    // The start goes on touching the runtime: whoever meets a failure may use it only once that is over.
-    static void AwaitStart(Task starting) => ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
 
     // The size asked for, else the remembered one where it fits its monitor, else one fitted to it;
     // never below the readable minimum. The remembered place where it is still on a monitor (the
