@@ -50,9 +50,11 @@ public sealed class StillLayer : IDisposable
     }
 
     /// <summary>
-    /// Paints the layer into the current target within <paramref name="area"/>: the pixels of
-    /// <paramref name="solids"/> (opaque fills in painting order, with their colours) by clears, which
-    /// cost far less than sampling the texture, and only <paramref name="copied"/> from the texture.
+    /// Paints what the layer holds into the current target within <paramref name="area"/>: a clear in
+    /// <paramref name="floor"/>, then <paramref name="solids"/> (opaque fills that do not overlap) as
+    /// flat rectangles, and only <paramref name="copied"/> from the texture. Under Mesa's software GL
+    /// a clear costs a fraction of drawing as many pixels, and a flat fill less than sampling the
+    /// texture; with nothing in the layer, it clears the area.
     /// </summary>
     public void CopyTo((int X, int Y, int Width, int Height) area, Raylib_cs.Color floor, IReadOnlyList<((int X, int Y, int Width, int Height) Pixels, Raylib_cs.Color Color)> solids,
         IReadOnlyList<(int X, int Y, int Width, int Height)> copied)
