@@ -273,6 +273,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
     }
 
+    /// <summary>True when window rows from <paramref name="top"/> to <paramref name="bottom"/> reach into what is drawn now.</summary>
+    public bool Shows(float top, float bottom) => bottom > scissor.Y && top < scissor.Y + scissor.Height;
+
     // Whole pixels covering a canvas area, with one pixel to spare for filtering at its edges.
     (int X, int Y, int Width, int Height) Outward(RectF rect)
     {
