@@ -123,8 +123,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (areas is null)
         {
-            // Only the bars beside a canvas of another shape are left to the clear: the area below
-            // copies the layer once, and each copy of the whole window is a good part of the frame.
+            // The area below paints the whole canvas; only bars beside a canvas of another shape
+            // need a clear, as each pass over the whole window is a good part of the frame.
             var canvas = box.ToPixels(box.CanvasRect);
             if (canvas != (0, 0, target.Width, target.Height)) Raylib.ClearBackground(Looks.Background);
             DrawArea(canvas, box.CanvasRect);

@@ -9,8 +9,8 @@ namespace Tarnby.Desktop;
 public sealed class ImagePainter : ControlPainter<Image>
 {
     /// <summary>
-    /// The colour of a plain fill that is one opaque rectangle, which a clear of its pixels paints
-    /// as well as drawing it does; null for any other look.
+    /// The colour of a plain fill that is one opaque rectangle, which a clear or a flat rectangle
+    /// without blending paints exactly as drawing it does; null for any other look.
     /// </summary>
     public static Color? Solid(in Paint paint)
     {
