@@ -108,6 +108,9 @@ public class StillLayerTests
     [InlineData(1280, 720, PresentMode.Whole, 2, "hour")]
     [InlineData(540, 960, PresentMode.Auto, 0, "tooltip")]
     [InlineData(1280, 720, PresentMode.Whole, 1, "tooltip")]
+    [InlineData(1280, 1000, PresentMode.Auto, 3, "tooltip")]
+    [InlineData(1280, 1000, PresentMode.Auto, 4, "hour")]
+    [InlineData(1000, 1000, PresentMode.Whole, 0, "scroll")]
     public void AFrameCopiedFromTheStillLayerEqualsOneThatDrawsEverything(int width, int height, PresentMode present, int tab, string step)
     {
         var culture = CultureInfo.CurrentCulture;

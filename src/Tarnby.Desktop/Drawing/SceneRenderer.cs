@@ -28,12 +28,20 @@ public sealed class SceneRenderer : IDisposable
     readonly List<FramePart> parts = new();
     readonly List<FramePart> still = new();
     readonly List<StillLayer.Key> stillKeys = new();
+    // Where the still parts land: opaque fills with their colours, and the rest, which is copied from the layer.
+    readonly List<((int X, int Y, int Width, int Height) Pixels, Color Color)> solids = new();
+    readonly List<(int X, int Y, int Width, int Height)> copied = new();
+    readonly List<((int X, int Y, int Width, int Height) Pixels, Color Color)> shownSolids = new();
+    // What the canvas is cleared with before the still parts are painted over it.
+    Color floor;
     // Where the parts drawn each time land, in window pixels.
     readonly List<(int X, int Y, int Width, int Height)> moving = new();
     // Each candidate part's look as last planned, for how many plans it has stayed so, and the plan that saw it.
     readonly Dictionary<(SceneObject, IControlPainter), (StillLayer.Key Key, int Plans, int Pass)> kept = new();
     readonly List<(SceneObject, IControlPainter)> gone = new();
     int planned;
+    // The size of the window the plan was made for.
+    (int Width, int Height) target;
     // The text each label had when its characters were last given to the fonts.
     readonly ConditionalWeakTable<Label, string> included = new();
 
@@ -82,13 +90,18 @@ public sealed class SceneRenderer : IDisposable
         hovered = hoveredControl;
         pressed = pressedControl;
         focused = runtime.Input.Focused;
+        target = window;
         parts.Clear();
         still.Clear();
         stillKeys.Clear();
+        solids.Clear();
+        copied.Clear();
         moving.Clear();
         planned++;
         foreach (var root in runtime.Roots) PlanObject(root, dimmed: false, muted: false, scrolled: false);
         ForgetGone();
+        SolidPieces.Of(solids, shownSolids);
+        floor = SolidPieces.Floor(shownSolids, box.ToPixels(box.CanvasRect), Looks.Background);
         if (!layer.IsStale(stillKeys, box, window)) return;
         if (stillKeys.Count == 0)
         {
@@ -110,8 +123,11 @@ public sealed class SceneRenderer : IDisposable
     {
         if (areas is null)
         {
-            layer.CopyTo();
-            DrawArea(box.ToPixels(box.CanvasRect), box.CanvasRect);
+            // The area below paints the whole canvas; only bars beside a canvas of another shape
+            // need a clear, as each pass over the whole window is a good part of the frame.
+            var canvas = box.ToPixels(box.CanvasRect);
+            if (canvas != (0, 0, target.Width, target.Height)) Raylib.ClearBackground(Looks.Background);
+            DrawArea(canvas, box.CanvasRect);
         }
         else
         {
@@ -158,6 +174,10 @@ public sealed class SceneRenderer : IDisposable
             {
                 still.Add(part);
                 stillKeys.Add(key);
+                if (painter is ImagePainter && ImagePainter.Solid(paint) is { } color)
+                    solids.Add((Intersect(box.ToPixels(paint.World), box.ToPixels(clip)), color));
+                else
+                    copied.Add(pixels);
                 continue;
             }
             parts.Add(part);
@@ -196,7 +216,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (pixels.Width <= 0 || pixels.Height <= 0) return;
         BeginArea(pixels, canvasArea);
-        layer.CopyTo();
+        layer.CopyTo(pixels, floor, shownSolids, copied);
         foreach (var part in parts)
             if (part.Phase == PaintPhases.Over || Overlaps(part.Reach, areaRect)) DrawPart(part);
         Raylib.EndScissorMode();
@@ -253,6 +273,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
     }
 
+    /// <summary>True when window rows from <paramref name="top"/> to <paramref name="bottom"/> reach into what is drawn now.</summary>
+    public bool Shows(float top, float bottom) => bottom > scissor.Y && top < scissor.Y + scissor.Height;
+
     // Whole pixels covering a canvas area, with one pixel to spare for filtering at its edges.
     (int X, int Y, int Width, int Height) Outward(RectF rect)
     {
@@ -263,7 +286,7 @@ public sealed class SceneRenderer : IDisposable
         return (left, top, right - left, bottom - top);
     }
 
-    static (int X, int Y, int Width, int Height) Intersect((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b)
+    internal static (int X, int Y, int Width, int Height) Intersect((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b)
     {
         var left = Math.Max(a.X, b.X);
         var top = Math.Max(a.Y, b.Y);

@@ -49,19 +49,39 @@ public sealed class StillLayer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Copies the layer into the current target, within the scissor in force; with nothing in the layer, clears it.</summary>
-    public void CopyTo()
+    /// <summary>
+    /// Paints what the layer holds into the current target within <paramref name="area"/>: a clear in
+    /// <paramref name="floor"/>, then <paramref name="solids"/> (opaque fills that do not overlap) as
+    /// flat rectangles, and only <paramref name="copied"/> from the texture. Under Mesa's software GL
+    /// a clear costs a fraction of drawing as many pixels, and a flat fill less than sampling the
+    /// texture; with nothing in the layer, it clears the area.
+    /// </summary>
+    public void CopyTo((int X, int Y, int Width, int Height) area, Raylib_cs.Color floor, IReadOnlyList<((int X, int Y, int Width, int Height) Pixels, Raylib_cs.Color Color)> solids,
+        IReadOnlyList<(int X, int Y, int Width, int Height)> copied)
     {
         if (painted.Count == 0)
         {
             Raylib.ClearBackground(Looks.Background);
             return;
         }
-        // A plain copy: blending would darken partly transparent fills a second time. (A textured
-        // quad: Mesa's software GL copies it faster than it blits between framebuffers.)
+        Raylib.ClearBackground(floor);
+        // A plain copy: blending would darken partly transparent fills a second time, and the
+        // opaque fills come out the same without it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(texture.Texture, new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        foreach (var (pixels, color) in solids)
+        {
+            var (x, y, width, height) = SceneRenderer.Intersect(pixels, area);
+            if (width > 0 && height > 0) Raylib.DrawRectangle(x, y, width, height, color);
+        }
+        // The texture holds the frame upside down, as render textures do.
+        var rows = texture.Texture.Height;
+        foreach (var pixels in copied)
+        {
+            var (x, y, width, height) = SceneRenderer.Intersect(pixels, area);
+            if (width <= 0 || height <= 0) continue;
+            Raylib.DrawTextureRec(texture.Texture, new Rectangle(x, rows - y - height, width, -height), new Vector2(x, y), Raylib_cs.Color.White);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -8,15 +8,28 @@ namespace Tarnby.Desktop;
 /// <summary>A filled rectangle, lit by the pointer and the control's states; a transparent one draws and catches nothing.</summary>
 public sealed class ImagePainter : ControlPainter<Image>
 {
-    protected override void Draw(SceneRenderer renderer, in Paint paint, Image image)
+    /// <summary>
+    /// The colour of a plain fill that is one opaque rectangle, which a clear or a flat rectangle
+    /// without blending paints exactly as drawing it does; null for any other look.
+    /// </summary>
+    public static Color? Solid(in Paint paint)
+    {
+        if (paint.Control is not null || paint.Muted || paint.Object.GetComponent<Image>() is not { } image) return null;
+        var color = PlainFill(image, paint);
+        return color.A == 255 ? color : null;
+    }
+
+    static Color PlainFill(Image image, in Paint paint)
     {
         var color = Looks.ToRaylib(image.Color);
+        return paint.Dimmed ? Looks.DimFill(color) : color;
+    }
+
+    protected override void Draw(SceneRenderer renderer, in Paint paint, Image image)
+    {
+        var color = PlainFill(image, paint);
         if (color.A == 0) return;
-        if (paint.Dimmed)
-        {
-            color = Looks.DimFill(color);
-        }
-        else if (paint.Muted)
+        if (paint.Muted && !paint.Dimmed)
         {
             // The muted fill sinks towards the panel behind it; a frame in the plain fill's colour keeps the control's shape.
             var box = renderer.Box;

@@ -14,15 +14,22 @@ public sealed class LabelPainter : ControlPainter<Label>
         // The note an empty label shows in its place is quiet, as a dimmed control's text is.
         if (paint.Dimmed || shaped.Quiet) color = Looks.DimText(color);
         else if (paint.Muted) color = Looks.MuteText(color);
+        // A long log is one label: of its lines only those within the area being repainted are
+        // given to the batch, a line box to spare on each side for glyphs that reach out of theirs.
+        var spare = font.LineBox;
         if (shaped.Warnings.Count == 0)
         {
             foreach (var line in shaped.Lines)
-                font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
+            {
+                if (renderer.Shows(line.Y - spare, line.Y + 2 * spare))
+                    font.DrawLine(shaped.Text.AsSpan(line.Start, line.Length), line.X, line.Y, color);
+            }
             return;
         }
         var warning = paint.Dimmed ? Looks.DimText(Looks.Warning) : paint.Muted ? Looks.MuteText(Looks.Warning) : Looks.Warning;
         for (var i = 0; i < shaped.Lines.Length; i++)
         {
+            if (!renderer.Shows(shaped.Lines[i].Y - spare, shaped.Lines[i].Y + 2 * spare)) continue;
             renderer.Text.Runs(shaped, i, runs);
             foreach (var run in runs)
                 font.DrawLine(shaped.Text.AsSpan(run.Start, run.Length), run.X, shaped.Lines[i].Y, run.Warned ? warning : color);
