@@ -55,6 +55,7 @@ public sealed class PointerInput
     // The control under the pointer is hovered, and a chart under it learns where the pointer is.
     void Point(Vector2 at)
     {
+        runtime.Input.Pointer = at;
         runtime.Input.Hovered = HitTest.ControlAt(runtime, at.X, at.Y);
         runtime.Input.MovePointer(HitTest.TopmostDrawn(runtime, at.X, at.Y), at.X, at.Y);
     }
@@ -97,7 +98,6 @@ public sealed class PointerInput
         dragging = false;
         thumbGrabY = float.NaN;
         Point(at);
-        runtime.Input.Pointer = at;
         var under = runtime.Input.Hovered;
         if (wasDrag) return (null, false);
         if (under is null || under != started) return (under, false);
