@@ -60,6 +60,18 @@ public class StillLayerTests
                 var tab = village.Runtime.FindPath("Canvas1/PMain/Middle/Toggle3")!.WorldRect;
                 village.Host.Pointer.Move(new(tab.CenterX, tab.CenterY));
                 break;
+            case "press":
+                // Held down: the button's fill darkens, painted with the flat fills.
+                var button = village.Runtime.FindPath("Canvas1/PMain/Bottom/BottomButton1")!.WorldRect;
+                village.Host.Pointer.Down(new(button.CenterX, button.CenterY));
+                break;
+            case "refused":
+                // The flash's red fill under its red frame.
+                village.Runtime.FindPath("Canvas1/PMain/Middle/Toggle2")!.GetComponent<Toggle>()!.Refuse();
+                break;
+            case "focus":
+                village.Runtime.Input.Focused = village.Runtime.FindPath("Canvas1/PMain/Middle/Toggle1")!.GetComponent<Toggle>();
+                break;
             case "hour":
                 // Texts that sat in the layer change: they leave it.
                 village.Loop.RunFrame(60);
@@ -111,6 +123,11 @@ public class StillLayerTests
     [InlineData(1280, 1000, PresentMode.Auto, 3, "tooltip")]
     [InlineData(1280, 1000, PresentMode.Auto, 4, "hour")]
     [InlineData(1000, 1000, PresentMode.Whole, 0, "scroll")]
+    [InlineData(1280, 720, PresentMode.Auto, 0, "press")]
+    [InlineData(540, 960, PresentMode.Whole, 0, "press")]
+    [InlineData(1280, 1000, PresentMode.Auto, 0, "refused")]
+    [InlineData(700, 1000, PresentMode.Whole, 3, "refused")]
+    [InlineData(1280, 720, PresentMode.Auto, 1, "focus")]
     public void AFrameCopiedFromTheStillLayerEqualsOneThatDrawsEverything(int width, int height, PresentMode present, int tab, string step)
     {
         var culture = CultureInfo.CurrentCulture;

@@ -126,7 +126,7 @@ public sealed class SceneRenderer : IDisposable
             // The area below paints the whole canvas; only bars beside a canvas of another shape
             // need a clear, as each pass over the whole window is a good part of the frame.
             var canvas = box.ToPixels(box.CanvasRect);
-            if (canvas != (0, 0, target.Width, target.Height)) Raylib.ClearBackground(Looks.Background);
+            if (canvas != (0, 0, target.Width, target.Height)) FlatFills.Clear(Looks.Background);
             DrawArea(canvas, box.CanvasRect);
         }
         else
@@ -174,10 +174,20 @@ public sealed class SceneRenderer : IDisposable
             {
                 still.Add(part);
                 stillKeys.Add(key);
-                if (painter is ImagePainter && ImagePainter.Solid(paint) is { } color)
+                if (painter is ImagePainter && ImagePainter.Flat(paint) is { } color)
                     solids.Add((Intersect(box.ToPixels(paint.World), box.ToPixels(clip)), color));
                 else
                     copied.Add(pixels);
+                continue;
+            }
+            // A control's opaque fill with nothing under it that is drawn each time, nor copied
+            // after it, goes with the flat fills: a clear instead of a blended rectangle, and the
+            // panel beneath it is not painted first.
+            if (keepsStill && phase == PaintPhases.Body && painter is ImagePainter && ImagePainter.Flat(paint) is { } flat
+                && !Covers(moving, pixels) && !Covers(copied, pixels))
+            {
+                solids.Add((Intersect(box.ToPixels(paint.World), box.ToPixels(clip)), flat));
+                moving.Add(pixels);
                 continue;
             }
             parts.Add(part);

@@ -40,7 +40,7 @@ public sealed class StillLayer : IDisposable
         painted.Clear();
         painted.AddRange(wanted);
         Raylib.BeginTextureMode(texture);
-        Raylib.ClearBackground(Looks.Background);
+        FlatFills.Clear(Looks.Background);
     }
 
     public static void EndRepaint()
@@ -50,30 +50,19 @@ public sealed class StillLayer : IDisposable
     }
 
     /// <summary>
-    /// Paints what the layer holds into the current target within <paramref name="area"/>: a clear in
-    /// <paramref name="floor"/>, then <paramref name="solids"/> (opaque fills that do not overlap) as
-    /// flat rectangles, and only <paramref name="copied"/> from the texture. Under Mesa's software GL
-    /// a clear costs a fraction of drawing as many pixels, and a flat fill less than sampling the
-    /// texture; with nothing in the layer, it clears the area.
+    /// Paints what the layer holds into the current target within <paramref name="area"/>, the
+    /// scissor: <paramref name="floor"/> over the whole area, then <paramref name="solids"/>
+    /// (opaque fills that do not overlap) in their colours, both as clears (<see cref="FlatFills"/>),
+    /// and only <paramref name="copied"/> from the texture.
     /// </summary>
     public void CopyTo((int X, int Y, int Width, int Height) area, Raylib_cs.Color floor, IReadOnlyList<((int X, int Y, int Width, int Height) Pixels, Raylib_cs.Color Color)> solids,
         IReadOnlyList<(int X, int Y, int Width, int Height)> copied)
     {
-        if (painted.Count == 0)
-        {
-            Raylib.ClearBackground(Looks.Background);
-            return;
-        }
-        Raylib.ClearBackground(floor);
-        // A plain copy: blending would darken partly transparent fills a second time, and the
-        // opaque fills come out the same without it.
-        Rlgl.DrawRenderBatchActive();
+        FlatFills.Clear(floor);
+        foreach (var (pixels, color) in solids) FlatFills.Fill(pixels, color, area);
+        if (painted.Count == 0 || copied.Count == 0) return;
+        // A plain copy: blending would darken partly transparent fills a second time.
         Rlgl.DisableColorBlend();
-        foreach (var (pixels, color) in solids)
-        {
-            var (x, y, width, height) = SceneRenderer.Intersect(pixels, area);
-            if (width > 0 && height > 0) Raylib.DrawRectangle(x, y, width, height, color);
-        }
         // The texture holds the frame upside down, as render textures do.
         var rows = texture.Texture.Height;
         foreach (var pixels in copied)

@@ -9,14 +9,14 @@ namespace Tarnby.Desktop;
 public sealed class ImagePainter : ControlPainter<Image>
 {
     /// <summary>
-    /// The colour of a plain fill that is one opaque rectangle, which a clear or a flat rectangle
-    /// without blending paints exactly as drawing it does; null for any other look.
+    /// The colour of a fill drawn as one opaque rectangle as it looks now (the pointer and the
+    /// control's states included), which a clear paints exactly as drawing it does; null for any other look.
     /// </summary>
-    public static Color? Solid(in Paint paint)
+    public static Color? Flat(in Paint paint)
     {
-        if (paint.Control is not null || paint.Muted || paint.Object.GetComponent<Image>() is not { } image) return null;
+        if ((paint.Muted && !paint.Dimmed) || paint.Object.GetComponent<Image>() is not { } image) return null;
         var color = PlainFill(image, paint);
-        return color.A == 255 ? color : null;
+        return color.A == 255 ? ApplyStates(color, paint, pointer: !paint.Dimmed) : null;
     }
 
     static Color PlainFill(Image image, in Paint paint)
