@@ -204,7 +204,8 @@ public sealed class TextLayout
     {
         var glyph = font[codepoint];
         if (!glyph.Drawn || codepoint is ' ' or '\t') return ink;
-        var quad = new RectF(x + glyph.OffsetX, y + glyph.OffsetY, glyph.Source.Width, glyph.Source.Height);
+        var placed = glyph.Quad(x, y);
+        var quad = new RectF(placed.X, placed.Y, placed.Width, placed.Height);
         if (ink.Width <= 0) return quad;
         var left = Math.Min(ink.X, quad.X);
         var top = Math.Min(ink.Y, quad.Y);

@@ -17,20 +17,30 @@ public sealed unsafe class PixelFont : IDisposable
     {
         /// <summary>Spaces and glyphs without pixels are not drawn, only advanced over.</summary>
         public bool Drawn => Source.Width > 0;
+
+        /// <summary>
+        /// Where the glyph lands with the pen at <paramref name="pen"/> on a line whose box starts at
+        /// <paramref name="top"/>: on whole pixels, one texel to a pixel, also after a space half a
+        /// digit wide (the pen then stands between two pixels).
+        /// </summary>
+        public Rectangle Quad(float pen, float top) => new(MathF.Round(pen + OffsetX), MathF.Round(top + OffsetY), Source.Width, Source.Height);
     }
 
     // Each page is a texture, and every change of texture between glyphs ends a draw call.
     const int MaxPages = 6;
 
     readonly OpenTypeFace face;
+    readonly TextureFilter filter;
     readonly List<Texture2D> pages = new();
     readonly Dictionary<int, Glyph> glyphs = new();
     Glyph fallback;
 
     /// <param name="codepoints">The characters to rasterise now; more can be added.</param>
-    public PixelFont(OpenTypeFace face, int lineBoxPixels, IReadOnlyList<int> codepoints)
+    /// <param name="filter">How the pages are sampled. Glyphs land texel for pixel, so the nearest texel is what filtering gives, at less cost in a software rasteriser.</param>
+    public PixelFont(OpenTypeFace face, int lineBoxPixels, IReadOnlyList<int> codepoints, TextureFilter filter = TextureFilter.Point)
     {
         this.face = face;
+        this.filter = filter;
         LineBox = lineBoxPixels;
         AddPage(codepoints, 0);
     }
@@ -79,8 +89,7 @@ public sealed unsafe class PixelFont : IDisposable
             var glyph = this[rune.Value];
             if (glyph.Drawn && rune.Value != ' ' && rune.Value != '\t')
             {
-                var target = new Rectangle(x + glyph.OffsetX, y + glyph.OffsetY, glyph.Source.Width, glyph.Source.Height);
-                Raylib.DrawTexturePro(pages[glyph.Page], glyph.Source, target, Vector2.Zero, 0, tint);
+                Raylib.DrawTexturePro(pages[glyph.Page], glyph.Source, glyph.Quad(x, y), Vector2.Zero, 0, tint);
             }
             x += glyph.Advance;
         }
@@ -162,7 +171,7 @@ public sealed unsafe class PixelFont : IDisposable
         var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, filter);
         return texture;
     }
 
