@@ -70,22 +70,27 @@ public class ScrollMoveTests
         village.Host.Frame();
     }
 
+    // The log scrolled `times` times by `rows` rows and `pixels` window pixels (down when positive).
     [Theory]
-    [InlineData(540, 960, PresentMode.Auto, "none", -1f, 1, true)]
-    [InlineData(540, 960, PresentMode.Auto, "none", 1f, 1, true)]
-    [InlineData(1280, 720, PresentMode.Auto, "none", -3f, 2, true)]
-    [InlineData(1280, 720, PresentMode.Auto, "none", 2f, 3, true)]
-    [InlineData(1000, 1000, PresentMode.Whole, "none", -1f, 3, true)]
-    [InlineData(1000, 1000, PresentMode.Whole, "none", 2f, 1, true)]
-    [InlineData(540, 960, PresentMode.Auto, "none", -0.37f, 2, false)]
-    [InlineData(1280, 720, PresentMode.Whole, "none", 0.61f, 1, false)]
-    [InlineData(540, 960, PresentMode.Auto, "none", -40f, 1, false)]
-    [InlineData(1280, 720, PresentMode.Auto, "resize", -1f, 2, true)]
-    [InlineData(1280, 720, PresentMode.Whole, "resize", 1f, 2, true)]
-    [InlineData(540, 960, PresentMode.Auto, "tooltip", -1f, 2, true)]
-    [InlineData(540, 960, PresentMode.Auto, "tooltip", 2f, 2, true)]
-    [InlineData(540, 960, PresentMode.Whole, "tooltip", -2f, 1, true)]
-    public void AMovedLogEqualsAWholeRepaint(int width, int height, PresentMode present, string step, float rows, int times, bool moves)
+    [InlineData(540, 960, PresentMode.Auto, "none", -1, 0f, 1, true)]
+    [InlineData(540, 960, PresentMode.Auto, "none", 1, 0f, 1, true)]
+    [InlineData(1280, 720, PresentMode.Auto, "none", -3, 0f, 2, true)]
+    [InlineData(1280, 720, PresentMode.Auto, "none", 2, 0f, 3, true)]
+    [InlineData(540, 960, PresentMode.Auto, "none", 0, -3f, 2, true)]
+    [InlineData(1280, 720, PresentMode.Auto, "none", 0, 1f, 3, true)]
+    [InlineData(1000, 1000, PresentMode.Whole, "none", -1, 0f, 3, true)]
+    [InlineData(1000, 1000, PresentMode.Whole, "none", 2, 0f, 1, true)]
+    [InlineData(1000, 1000, PresentMode.Whole, "none", 0, 5f, 2, true)]
+    [InlineData(540, 960, PresentMode.Auto, "none", 0, -2.5f, 2, false)]
+    [InlineData(1280, 720, PresentMode.Whole, "none", 0, 16.4f, 1, false)]
+    [InlineData(540, 960, PresentMode.Auto, "none", -40, 0f, 1, false)]
+    [InlineData(1280, 720, PresentMode.Auto, "resize", -1, 0f, 2, true)]
+    [InlineData(1280, 720, PresentMode.Whole, "resize", 1, 0f, 2, true)]
+    [InlineData(540, 960, PresentMode.Auto, "tooltip", -1, 0f, 2, true)]
+    [InlineData(540, 960, PresentMode.Auto, "tooltip", 2, 0f, 2, true)]
+    [InlineData(540, 960, PresentMode.Auto, "tooltip", 0, -4f, 2, true)]
+    [InlineData(540, 960, PresentMode.Whole, "tooltip", -2, 0f, 1, true)]
+    public void AMovedLogEqualsAWholeRepaint(int width, int height, PresentMode present, string step, int rows, float pixels, int times, bool moves)
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -96,8 +101,7 @@ public class ScrollMoveTests
             var movedBefore = village.Host.ViewsMoved;
             for (var i = 0; i < times; i++)
             {
-                // Whole rows are whole pixels; a fraction of a row is not.
-                View(village).ScrollBy(rows * Row(village) + (float.IsInteger(rows) ? 0 : 0.1f));
+                View(village).ScrollBy(rows * Row(village) + pixels / village.Scale);
                 village.Host.Frame();
             }
             var shown = present == PresentMode.Whole ? null : TestWindow.Shown();
@@ -106,8 +110,8 @@ public class ScrollMoveTests
             village.Host.Invalidate();
             village.Host.Frame();
             var whole = Shot(village);
-            moved.AssertSameAs(whole, $"tarnby-moved-{width}x{height}-{present}-{step}-{rows}");
-            shown?.AssertSameAs(whole, $"tarnby-moved-shown-{width}x{height}-{step}-{rows}");
+            moved.AssertSameAs(whole, $"tarnby-moved-{width}x{height}-{present}-{step}-{rows}-{pixels}");
+            shown?.AssertSameAs(whole, $"tarnby-moved-shown-{width}x{height}-{step}-{rows}-{pixels}");
         }
         finally
         {

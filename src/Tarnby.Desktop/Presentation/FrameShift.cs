@@ -51,10 +51,29 @@ public sealed unsafe class FrameShift : IDisposable
         if (kept <= 0 || area.Width <= 0 || by == 0) return;
         // Asked first: making the texture leaves no framebuffer bound.
         var target = Rlgl.GetActiveFramebuffer();
-        Reserve(area.Width, kept);
         var from = by > 0 ? area.Y : area.Y - by;
         // GL counts rows from the bottom, in the window and in a render texture alike.
         var fromBottom = targetHeight - from - kept;
+        if (Math.Abs(by) >= LeastStrip)
+        {
+            // Within the target itself, a band at a time, each no taller than the move, so that no
+            // band overlaps where it goes; the band nearest its goal first, as its goal held rows
+            // that have moved on already. The texture's copy would pass through a format
+            // conversion where it differs from the window's, which costs as much as drawing.
+            Rlgl.BindFramebuffer(ReadFramebuffer, target);
+            Rlgl.BindFramebuffer(DrawFramebuffer, target);
+            var band = Math.Abs(by);
+            for (var done = 0; done < kept; done += band)
+            {
+                var rows = Math.Min(band, kept - done);
+                // Moving down the screen is moving towards row 0 in GL: the lowest band goes first.
+                var bottom = by > 0 ? fromBottom + done : fromBottom + kept - done - rows;
+                blit(area.X, bottom, area.X + area.Width, bottom + rows, area.X, bottom - by, area.X + area.Width, bottom - by + rows, ColorBufferBit, Nearest);
+            }
+            Rlgl.EnableFramebuffer(target);
+            return;
+        }
+        Reserve(area.Width, kept);
         var toBottom = fromBottom - by;
         Rlgl.BindFramebuffer(ReadFramebuffer, target);
         Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
@@ -64,6 +83,9 @@ public sealed unsafe class FrameShift : IDisposable
         blit(0, 0, area.Width, kept, area.X, toBottom, area.X + area.Width, toBottom + kept, ColorBufferBit, Nearest);
         Rlgl.EnableFramebuffer(target);
     }
+
+    // Moves shorter than this go through the texture: a band per row moved would be too many copies.
+    const int LeastStrip = 16;
 
     // A texture at least as large as asked, grown as needed: a screen's worth is only taken once a view that large scrolls.
     void Reserve(int width, int height)
