@@ -119,6 +119,26 @@ public class ScrollMoveTests
         }
     }
 
+    // A wheel notch, as the window gives it, is whole window pixels at any scale: the log is moved.
+    [Theory]
+    [InlineData(1280, 720, PresentMode.Auto, 1)]
+    [InlineData(1366, 768, PresentMode.Auto, -1)]
+    [InlineData(700, 1000, PresentMode.Whole, 1)]
+    public void AWheelNotchMovesTheLog(int width, int height, PresentMode present, int notches)
+    {
+        using var village = Open(width, height, present);
+        Before(village, "none");
+        var movedBefore = village.Host.ViewsMoved;
+        var log = village.Runtime.FindPath(Log + "/Viewport")!.VisibleRect;
+        Assert.True(village.Host.Pointer.Wheel(new(log.CenterX, log.CenterY), notches, village.Scale));
+        village.Host.Frame();
+        Assert.True(village.Host.ViewsMoved > movedBefore, "the log was drawn again instead of moved");
+        var moved = Shot(village);
+        village.Host.Invalidate();
+        village.Host.Frame();
+        moved.AssertSameAs(Shot(village), $"tarnby-moved-wheel-{width}x{height}-{notches}");
+    }
+
     // Rows that are buttons, each with a caption: the row under the pointer is lit, and which row
     // that is changes as the list moves under the still pointer.
     static TestWindow Rows(PresentMode present, string data) => new(w =>
