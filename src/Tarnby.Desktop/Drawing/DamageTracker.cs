@@ -130,9 +130,9 @@ public sealed class DamageTracker
                 layout.Changes(entry.Text, text, glyphAreas);
                 foreach (var area in glyphAreas) Add(area.Intersect(o.ClipRect));
             }
+            // A moved view's own bar is painted again with the rows that come into view.
             else if (!moved)
             {
-                // (A moved view's bar is painted again with the rows that come into view.)
                 if (known) Add(entry.Bounds);
                 Add(bounds);
             }
