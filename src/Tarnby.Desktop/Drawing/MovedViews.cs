@@ -10,7 +10,7 @@ namespace Tarnby.Desktop;
 /// where its old pixels were moved to. Every part the renderer plans is noted here, so that the
 /// next frame knows what lay over a view.
 /// </summary>
-public sealed class MovedViews : IDisposable
+public sealed class MovedViews
 {
     // One planned part: its object, the window pixels it may touch, and the pixels it fills with one opaque colour (or none).
     readonly record struct Part(SceneObject Object, (int X, int Y, int Width, int Height) Pixels, (int X, int Y, int Width, int Height) Fill);
@@ -149,6 +149,4 @@ public sealed class MovedViews : IDisposable
     // The canvas area a rectangle of pixels shows, a pixel to spare on each side for what filters into it.
     static RectF CanvasOf((int X, int Y, int Width, int Height) pixels, Letterbox box) =>
         new((pixels.X - 1 - box.OffsetX) / box.Scale, (pixels.Y - 1 - box.OffsetY) / box.Scale, (pixels.Width + 2) / box.Scale, (pixels.Height + 2) / box.Scale);
-
-    public void Dispose() => shift?.Dispose();
 }

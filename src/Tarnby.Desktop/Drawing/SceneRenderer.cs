@@ -256,11 +256,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        layer.Dispose();
-        movedViews.Dispose();
-    }
+    public void Dispose() => layer.Dispose();
 
     /// <summary>Where the canvas sits in the window.</summary>
     public Letterbox Box => box;

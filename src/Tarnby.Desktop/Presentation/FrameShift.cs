@@ -4,12 +4,11 @@ using Raylib_cs;
 namespace Tarnby.Desktop;
 
 /// <summary>
-/// Moves a rectangle of the frame being drawn up or down by whole pixels, through a texture it
-/// keeps (a copy within one framebuffer whose source and target overlap is undefined in GL).
-/// Under Mesa's software GL both copies are plain memory copies, far cheaper than drawing the
-/// rows again: what a scrolled list shows is moved, and only the rows that come into view drawn.
+/// Moves a rectangle of the frame being drawn up or down by whole pixels, within the frame itself.
+/// Under Mesa's software GL such a copy is a plain memory copy, far cheaper than drawing the rows
+/// again: what a scrolled list shows is moved, and only the rows that come into view are drawn.
 /// </summary>
-public sealed unsafe class FrameShift : IDisposable
+public sealed unsafe class FrameShift
 {
     const int ReadFramebuffer = 0x8CA8;
     const int DrawFramebuffer = 0x8CA9;
@@ -17,9 +16,6 @@ public sealed unsafe class FrameShift : IDisposable
     const int Nearest = 0x2600;
 
     readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blit;
-    uint framebuffer;
-    uint texture;
-    (int Width, int Height) size;
 
     FrameShift(delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blit) => this.blit = blit;
 
@@ -49,61 +45,24 @@ public sealed unsafe class FrameShift : IDisposable
     {
         var kept = area.Height - Math.Abs(by);
         if (kept <= 0 || area.Width <= 0 || by == 0) return;
-        // Asked first: making the texture leaves no framebuffer bound.
         var target = Rlgl.GetActiveFramebuffer();
         var from = by > 0 ? area.Y : area.Y - by;
         // GL counts rows from the bottom, in the window and in a render texture alike.
         var fromBottom = targetHeight - from - kept;
-        if (Math.Abs(by) >= LeastStrip)
-        {
-            // Within the target itself, a band at a time, each no taller than the move, so that no
-            // band overlaps where it goes; the band nearest its goal first, as its goal held rows
-            // that have moved on already. The texture's copy would pass through a format
-            // conversion where it differs from the window's, which costs as much as drawing.
-            Rlgl.BindFramebuffer(ReadFramebuffer, target);
-            Rlgl.BindFramebuffer(DrawFramebuffer, target);
-            var band = Math.Abs(by);
-            for (var done = 0; done < kept; done += band)
-            {
-                var rows = Math.Min(band, kept - done);
-                // Moving down the screen is moving towards row 0 in GL: the lowest band goes first.
-                var bottom = by > 0 ? fromBottom + done : fromBottom + kept - done - rows;
-                blit(area.X, bottom, area.X + area.Width, bottom + rows, area.X, bottom - by, area.X + area.Width, bottom - by + rows, ColorBufferBit, Nearest);
-            }
-            Rlgl.EnableFramebuffer(target);
-            return;
-        }
-        Reserve(area.Width, kept);
-        var toBottom = fromBottom - by;
+        // A copy whose source and goal overlap is undefined in GL: a band at a time, each no taller
+        // than the move, the band nearest its goal first (its goal lies outside the rows kept,
+        // and each next band's goal holds rows that have moved on already). A kept texture
+        // between would save the many copies of a short move, but a texture in another format
+        // than the window's is copied by drawing, which costs more than all the bands together.
         Rlgl.BindFramebuffer(ReadFramebuffer, target);
-        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
-        blit(area.X, fromBottom, area.X + area.Width, fromBottom + kept, 0, 0, area.Width, kept, ColorBufferBit, Nearest);
-        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, target);
-        blit(0, 0, area.Width, kept, area.X, toBottom, area.X + area.Width, toBottom + kept, ColorBufferBit, Nearest);
+        var band = Math.Abs(by);
+        for (var done = 0; done < kept; done += band)
+        {
+            var rows = Math.Min(band, kept - done);
+            var bottom = by > 0 ? fromBottom + done : fromBottom + kept - done - rows;
+            blit(area.X, bottom, area.X + area.Width, bottom + rows, area.X, bottom - by, area.X + area.Width, bottom - by + rows, ColorBufferBit, Nearest);
+        }
         Rlgl.EnableFramebuffer(target);
     }
-
-    // Moves shorter than this go through the texture: a band per row moved would be too many copies.
-    const int LeastStrip = 16;
-
-    // A texture at least as large as asked, grown as needed: a screen's worth is only taken once a view that large scrolls.
-    void Reserve(int width, int height)
-    {
-        if (framebuffer != 0 && size.Width >= width && size.Height >= height) return;
-        Unload();
-        size = (Math.Max(width, size.Width), Math.Max(height, size.Height));
-        texture = Rlgl.LoadTexture(null, size.Width, size.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-    }
-
-    void Unload()
-    {
-        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
-        if (texture != 0) Rlgl.UnloadTexture(texture);
-        (framebuffer, texture) = (0, 0);
-    }
-
-    public void Dispose() => Unload();
 }
