@@ -57,7 +57,9 @@ else
         for (var i = 0; i < MSGManager.ShownLines; i++) MSGManager.Instance.AddMsg($"第{i}条 消息：清水存储上限已增加");
         host.Frame();
     }
-    var row = MSGManager.Instance.MsgText.LineHeight;
+    // A row rounded to whole window pixels, as the wheel and a drag scroll: the rows already drawn can then be moved.
+    var scale = Letterbox.Fit(size.Item1, size.Item2, runtime.Canvas.Width, runtime.Canvas.Height).Scale;
+    var row = MathF.Round(MSGManager.Instance.MsgText.LineHeight * scale) / scale;
     var times = new List<double>();
     for (var i = 0; i < (int)count; i++)
     {

@@ -243,9 +243,10 @@ public sealed partial class DesktopHost
             FullRedraws++;
         }
         // After a reset everything counts as changed, and the tracker now knows every object's look.
-        var changed = damage.Collect(runtime, pointer.Hovered, pointer.Pressed, runtime.Input.Focused);
+        // What the target holds is the last frame unless it is drawn whole: scrolled views may be moved there.
+        var changed = damage.Collect(runtime, pointer.Hovered, pointer.Pressed, runtime.Input.Focused, moving: !whole && renderer.MovesViews);
         var areas = whole ? null : changed;
-        renderer.Plan(runtime, pointer.Hovered, pointer.Pressed, windowSize);
+        renderer.Plan(runtime, pointer.Hovered, pointer.Pressed, windowSize, whole ? null : damage.Moves);
         CountRepainted(areas);
         XErrorTrap.Install();
         error = presenter.Present(drawing, areas, needsPresent, capture);
@@ -284,6 +285,7 @@ public sealed partial class DesktopHost
             var (_, _, width, height) = renderer.PixelsOf(area);
             PixelsRepainted += (long)width * height;
         }
+        foreach (var (_, _, width, height) in renderer.MovedPixels) PixelsRepainted += (long)width * height;
     }
 
     static unsafe string? WritePng(string path)

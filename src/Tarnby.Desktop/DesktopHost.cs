@@ -54,7 +54,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         input = new WindowInput(runtime, pointer, events);
         input.FullscreenAsked += ToggleFullscreen;
         pads = new PadInput(runtime);
-        drawing = new FrameDrawing(renderer.Draw, renderer.PixelsOf, WritePng);
+        drawing = new FrameDrawing(renderer.Draw, renderer.PixelsOf, WritePng, () => renderer.MovedPixels);
         presentMode = options.Present;
         presenter = ChoosePresenter(presentMode);
         xErrorsSeen = XErrorTrap.Failures;
@@ -76,6 +76,9 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
 
     /// <summary>How many window pixels the frames repainted, all together.</summary>
     public long PixelsRepainted { get; private set; }
+
+    /// <summary>How many times a scrolled view's pixels were moved on the window instead of drawn again.</summary>
+    public long ViewsMoved => renderer.ViewsMoved;
 
     /// <summary>True once the partial present failed and whole swaps took over.</summary>
     public bool FellBackToWholeSwaps { get; private set; }

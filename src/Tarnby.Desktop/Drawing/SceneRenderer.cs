@@ -44,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
     (int Width, int Height) target;
     // The text each label had when its characters were last given to the fonts.
     readonly ConditionalWeakTable<Label, string> included = new();
+    readonly MovedViews movedViews = new(FrameShift.ForCurrentContext());
 
     /// <param name="keepsStill">Paints the still parts into a layer once and copies them from there; without, draws every part every time.</param>
     public SceneRenderer(TextFonts fonts, bool keepsStill = true)
@@ -53,6 +54,15 @@ public sealed class SceneRenderer : IDisposable
         charts = new ChartDrawing(fonts);
         Text = new TextLayout(fonts);
     }
+
+    /// <summary>True when a scroll view's pixels can be moved on the target instead of drawn again.</summary>
+    public bool MovesViews => movedViews.CanMove;
+
+    /// <summary>The window pixels of the views the planned partial draw moves, which it repaints too.</summary>
+    public IReadOnlyList<(int X, int Y, int Width, int Height)> MovedPixels => movedViews.Moved;
+
+    /// <summary>How many times a scrolled view's pixels were moved instead of drawn.</summary>
+    public long ViewsMoved => movedViews.Done;
 
     /// <summary>Where the labels' glyphs land.</summary>
     public TextLayout Text { get; }
@@ -84,8 +94,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Works out what the next <see cref="Draw"/> paints, and paints the still layer again where
     /// the arrangement changed. Call after <see cref="Prepare"/> and the layout, outside any drawing.
+    /// <paramref name="moves"/> are the scroll views a partial draw moves; the target then holds the last frame.
     /// </summary>
-    public void Plan(Runtime runtime, Selectable? hoveredControl, Selectable? pressedControl, (int Width, int Height) window)
+    public void Plan(Runtime runtime, Selectable? hoveredControl, Selectable? pressedControl, (int Width, int Height) window, IReadOnlyList<ScrollMove>? moves = null)
     {
         hovered = hoveredControl;
         pressed = pressedControl;
@@ -98,7 +109,9 @@ public sealed class SceneRenderer : IDisposable
         copied.Clear();
         moving.Clear();
         planned++;
+        movedViews.Begin();
         foreach (var root in runtime.Roots) PlanObject(root, dimmed: false, muted: false, scrolled: false);
+        movedViews.Plan(moves ?? [], box);
         ForgetGone();
         SolidPieces.Of(solids, shownSolids);
         floor = SolidPieces.Floor(shownSolids, box.ToPixels(box.CanvasRect), Looks.Background);
@@ -131,6 +144,7 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
+            movedViews.Draw(box, target.Height, DrawArea);
             foreach (var area in areas) DrawArea(PixelsOf(area), area);
         }
         // Fonts may be freed only once the batch that samples their atlases has been drawn.
@@ -169,6 +183,7 @@ public sealed class SceneRenderer : IDisposable
             if (own is not { Width: > 0, Height: > 0 }) continue;
             var part = new FramePart(paint, painter, phase, reach, clip);
             var pixels = PixelsOf(own);
+            movedViews.Note(paint.Object, pixels, painter is ImagePainter && ImagePainter.Flat(paint) is not null ? Intersect(box.ToPixels(paint.World), box.ToPixels(clip)) : default);
             if (keepsStill && phase == PaintPhases.Body && !scrolled && painter.Still(paint, Text) is { } look
                 && KeptLook(new StillLayer.Key(paint.Object, painter, look, paint.World, clip)) is { } key && !Covers(moving, pixels))
             {

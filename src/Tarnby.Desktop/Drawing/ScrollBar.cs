@@ -17,6 +17,9 @@ public static class ScrollBar
         return new RectF(viewport.Right - 8, y, 6, height);
     }
 
+    /// <summary>All the thumb may cover at any offset: the column it runs in.</summary>
+    public static RectF Track(RectF viewport, ScrollView scroll) => new RectF(viewport.Right - 8, viewport.Y, 6, viewport.Height).Union(Thumb(viewport, scroll));
+
     /// <summary>The offset that puts the thumb's top at <paramref name="thumbTop"/>.</summary>
     public static float OffsetFor(RectF viewport, ScrollView scroll, float thumbTop)
     {

@@ -104,12 +104,17 @@ public sealed class PointerInput
         return (under, under.Press());
     }
 
-    /// <summary>Scrolls the view under the pointer by wheel notches (positive: towards the top); true when it moved.</summary>
-    public bool Wheel(Vector2 at, float notches)
+    /// <summary>
+    /// Scrolls the view under the pointer by wheel notches (positive: towards the top); true when it
+    /// moved. With the window's <paramref name="pixelsPerUnit"/> a notch is whole window pixels, so
+    /// that the rows already drawn can be moved instead of drawn again.
+    /// </summary>
+    public bool Wheel(Vector2 at, float notches, float pixelsPerUnit = 0)
     {
         if (notches == 0 || HitTest.ScrollViewAt(runtime, at.X, at.Y) is not { } view) return false;
         var before = view.Offset;
-        view.ScrollBy(-notches * WheelStep);
+        var step = pixelsPerUnit > 0 ? Math.Max(1, MathF.Round(WheelStep * pixelsPerUnit)) / pixelsPerUnit : WheelStep;
+        view.ScrollBy(-notches * step);
         return view.Offset != before;
     }
 

@@ -43,7 +43,7 @@ public sealed class WindowInput
         lastMouse = mouse;
         if (!polled) return;
         // raylib keeps the last poll's wheel movement until the next poll.
-        if (events is null && Raylib.GetMouseWheelMove() is var wheel and not 0) pointer.Wheel(box.ToCanvas(mouse), wheel);
+        if (events is null && Raylib.GetMouseWheelMove() is var wheel and not 0) pointer.Wheel(box.ToCanvas(mouse), wheel, box.Scale);
         ReadKeys();
     }
 
@@ -56,8 +56,8 @@ public sealed class WindowInput
             {
                 case 1 when e.Down: pointer.Down(at); break;
                 case 1: pointer.Up(at); break;
-                case 4 when e.Down: pointer.Wheel(at, 1); break;
-                case 5 when e.Down: pointer.Wheel(at, -1); break;
+                case 4 when e.Down: pointer.Wheel(at, 1, box.Scale); break;
+                case 5 when e.Down: pointer.Wheel(at, -1, box.Scale); break;
             }
         }
     }

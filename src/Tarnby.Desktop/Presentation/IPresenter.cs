@@ -20,5 +20,9 @@ public interface IPresenter : IDisposable
     bool WantsWholeFrame { get; }
 }
 
-/// <summary>How a presenter draws canvas areas and maps them to window pixels.</summary>
-public sealed record FrameDrawing(Action<IReadOnlyList<RectF>?> Draw, Func<RectF, (int X, int Y, int Width, int Height)> PixelsOf, Func<string, string?> Capture);
+/// <summary>
+/// How a presenter draws canvas areas and maps them to window pixels; <paramref name="Moved"/> are
+/// the window pixels a partial draw also changes, where it moves scrolled views.
+/// </summary>
+public sealed record FrameDrawing(Action<IReadOnlyList<RectF>?> Draw, Func<RectF, (int X, int Y, int Width, int Height)> PixelsOf, Func<string, string?> Capture,
+    Func<IReadOnlyList<(int X, int Y, int Width, int Height)>> Moved);

@@ -32,7 +32,8 @@ public sealed class PartialPresent : IPresenter
             areas = null;
             resized = false;
         }
-        if (areas is not { Count: 0 })
+        var moved = areas is null ? [] : drawing.Moved();
+        if (areas is not { Count: 0 } || moved.Count > 0)
         {
             Raylib.BeginDrawing();
             drawing.Draw(areas);
@@ -44,6 +45,7 @@ public sealed class PartialPresent : IPresenter
         }
         else
         {
+            foreach (var (x, y, width, height) in moved) shown.Present(x, y, width, height, size.Height);
             foreach (var area in areas)
             {
                 var (x, y, width, height) = drawing.PixelsOf(area);

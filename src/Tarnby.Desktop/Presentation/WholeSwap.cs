@@ -28,7 +28,7 @@ public sealed class WholeSwap : IPresenter
             frame = Raylib.LoadRenderTexture(size.Width, size.Height);
             areas = null;
         }
-        if (areas is not { Count: 0 })
+        if (areas is not { Count: 0 } || drawing.Moved().Count > 0)
         {
             Raylib.BeginTextureMode(frame);
             drawing.Draw(areas);

@@ -3,7 +3,7 @@ using Tarnby.Engine;
 
 namespace Tarnby.Desktop;
 
-/// <summary>A scroll view's thumb, over the content it scrolls; moving the content repaints the whole viewport.</summary>
+/// <summary>A scroll view's thumb, over the content it scrolls; what the content shows is the content's own to paint.</summary>
 public sealed class ScrollViewPainter : ControlPainter<ScrollView>
 {
     public override PaintPhases Phases => PaintPhases.Over;
@@ -18,7 +18,10 @@ public sealed class ScrollViewPainter : ControlPainter<ScrollView>
         Raylib.DrawRectangleRounded(new Rectangle(px, py, Math.Max(2, pw), ph), 1, 4, Looks.ScrollThumb);
     }
 
-    protected override RectF Damage(in Paint paint, ScrollView scroll, TextLayout text) => scroll.Viewport?.WorldRect ?? default;
+    // The thumb's column only: a view whose content merely moved then repaints the rows that came
+    // into view and the thumb, not all it shows.
+    protected override RectF Damage(in Paint paint, ScrollView scroll, TextLayout text) =>
+        scroll is { Viewport: { ActiveSelf: true } viewport, MaxOffset: > 0 } ? ScrollBar.Track(viewport.WorldRect, scroll) : default;
 
     protected override bool TakesPointer(ScrollView scroll) => false;
 }
