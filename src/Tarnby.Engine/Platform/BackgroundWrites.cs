@@ -14,6 +14,7 @@ public sealed class BackgroundWrites
 {
     readonly object gate = new();
     readonly Dictionary<string, Entry> pending = new();
+    readonly Dictionary<string, int> handed = new();
     Task worker = Task.CompletedTask;
     bool running;
     int waiting;
@@ -57,6 +58,7 @@ public sealed class BackgroundWrites
         {
             if (pending.TryGetValue(path, out var older)) replaced = older.Done;
             pending[path] = write;
+            handed[path] = handed.GetValueOrDefault(path) + 1;
             if (!running)
             {
                 running = true;
@@ -64,6 +66,15 @@ public sealed class BackgroundWrites
             }
         }
         replaced?.Invoke();
+    }
+
+    /// <summary>
+    /// How many writes to <paramref name="path"/> have been handed over so far, those that a newer
+    /// one replaced before they began included.
+    /// </summary>
+    public int HandedOver(string path)
+    {
+        lock (gate) return handed.GetValueOrDefault(path);
     }
 
     /// <summary>Blocks until every write handed over so far has ended, on disk or failed.</summary>

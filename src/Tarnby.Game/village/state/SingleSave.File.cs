@@ -49,7 +49,17 @@ public partial class SingleSave
     {
         // A daily save still on its way to the disk must not land after this one.
         Platform.Writes.Wait();
-        return RefusedToSave() ?? SaveFile.Write(Path, Json.ToJson(Instance), Backups);
+        if (RefusedToSave() is { } refused) return refused;
+        // The daily save's text, the same bytes: the record format's own would first be set up for it.
+        var text = TakeSaveText();
+        try
+        {
+            return SaveFile.Write(Path, text.Write(Instance).Span, Backups);
+        }
+        finally
+        {
+            GiveBack(text);
+        }
     }
 
     // The daily save: the text is made now, from the village as it is; writing it, and waiting for
