@@ -17,6 +17,8 @@ public sealed class BackgroundWrites
     readonly Dictionary<string, int> handed = new();
     Task worker = Task.CompletedTask;
     bool running;
+    // The file being written now, or null.
+    string? writing;
     int waiting;
     string? failure;
 
@@ -77,6 +79,28 @@ public sealed class BackgroundWrites
         lock (gate) return handed.GetValueOrDefault(path);
     }
 
+    /// <summary>
+    /// Blocks until no write of <paramref name="path"/> waits or is under way, so that one the caller
+    /// makes itself lands last; writes of other files go on meanwhile.
+    /// </summary>
+    public void Wait(string path)
+    {
+        lock (gate)
+        {
+            // Someone waits: the worker writes without its pauses.
+            waiting++;
+            Monitor.PulseAll(gate);
+            try
+            {
+                while (writing == path || pending.ContainsKey(path)) Monitor.Wait(gate);
+            }
+            finally
+            {
+                waiting--;
+            }
+        }
+    }
+
     /// <summary>Blocks until every write handed over so far has ended, on disk or failed.</summary>
     public void Wait()
     {
@@ -124,6 +148,7 @@ public sealed class BackgroundWrites
                 }
                 (path, write) = pending.First();
                 pending.Remove(path);
+                writing = path;
             }
             var started = Stopwatch.GetTimestamp();
             try
@@ -145,6 +170,8 @@ public sealed class BackgroundWrites
             var took = Stopwatch.GetElapsedTime(started);
             lock (gate)
             {
+                writing = null;
+                Monitor.PulseAll(gate);
                 if (pending.Count > 0 && waiting == 0) Monitor.Wait(gate, took);
             }
         }

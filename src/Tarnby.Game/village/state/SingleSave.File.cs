@@ -47,8 +47,9 @@ public partial class SingleSave
     // fails (disk full, folder gone, no permission) keeps the old file: why, or null when it worked.
     public static string? Save()
     {
-        // A daily save still on its way to the disk must not land after this one.
-        Platform.Writes.Wait();
+        // A daily save still on its way to the disk must not land after this one; the log and the
+        // history go on being written meanwhile.
+        Platform.Writes.Wait(Path);
         if (RefusedToSave() is { } refused) return refused;
         // The daily save's text, the same bytes: the record format's own would first be set up for it.
         var text = TakeSaveText();
