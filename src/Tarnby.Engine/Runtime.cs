@@ -340,7 +340,7 @@ public sealed class Runtime : IDisposable
     public void RunQuietSteps(long steps)
     {
         FixedStepCount += steps;
-        Tooltip?.RunQuietSteps(steps);
+        if (Tooltip is { IsDestroyed: false } tip) tip.RunQuietSteps(steps);
         foreach (var handler in fixedHandlers)
         {
             var component = (Component)handler;
