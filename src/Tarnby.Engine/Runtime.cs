@@ -333,6 +333,22 @@ public sealed class Runtime : IDisposable
         return quiet;
     }
 
+    /// <summary>
+    /// Runs <paramref name="steps"/> fixed steps at once, no more than <see cref="QuietSteps"/> said
+    /// are quiet: each handler counts them as its own steps would have, and nothing else happens.
+    /// </summary>
+    public void RunQuietSteps(long steps)
+    {
+        FixedStepCount += steps;
+        if (Tooltip is { IsDestroyed: false } tip) tip.RunQuietSteps(steps);
+        foreach (var handler in fixedHandlers)
+        {
+            var component = (Component)handler;
+            if (!component.IsDestroyed && component.Started && component.SceneObject.ActiveInHierarchy)
+                ((IQuietFixedStep)handler).RunQuietSteps(steps);
+        }
+    }
+
     /// <summary>Runs the start steps that are due, in attach order; components attached meanwhile start after them.</summary>
     public void RunPendingStarts()
     {

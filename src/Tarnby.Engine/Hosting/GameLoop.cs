@@ -67,6 +67,14 @@ public sealed class GameLoop
         var ran = 0;
         for (; ran < count && !runtime.QuitRequested; ran++)
         {
+            // A virtual clock keeps no real time: the quiet steps before the next busy one run together.
+            if (virtualClock is not null && Math.Min(runtime.QuietSteps(), count - ran - 1) is > 0 and var quiet)
+            {
+                virtualClock.Advance(TimeSpan.FromTicks(Step.Ticks * quiet));
+                runtime.RunQuietSteps(quiet);
+                StepsRun += quiet;
+                ran += (int)quiet;
+            }
             virtualClock?.Advance(Step);
             runtime.FixedStep();
             StepsRun++;

@@ -14,8 +14,11 @@ public sealed class BackgroundWrites
 {
     readonly object gate = new();
     readonly Dictionary<string, Entry> pending = new();
+    readonly Dictionary<string, int> handed = new();
     Task worker = Task.CompletedTask;
     bool running;
+    // The file being written now, or null.
+    string? writing;
     int waiting;
     string? failure;
 
@@ -57,6 +60,7 @@ public sealed class BackgroundWrites
         {
             if (pending.TryGetValue(path, out var older)) replaced = older.Done;
             pending[path] = write;
+            handed[path] = handed.GetValueOrDefault(path) + 1;
             if (!running)
             {
                 running = true;
@@ -64,6 +68,37 @@ public sealed class BackgroundWrites
             }
         }
         replaced?.Invoke();
+    }
+
+    /// <summary>
+    /// How many writes to <paramref name="path"/> have been handed over so far, those that a newer
+    /// one replaced before they began included.
+    /// </summary>
+    public int HandedOver(string path)
+    {
+        lock (gate) return handed.GetValueOrDefault(path);
+    }
+
+    /// <summary>
+    /// Blocks until no write of <paramref name="path"/> waits or is under way, so that one the caller
+    /// makes itself lands last; writes of other files go on meanwhile.
+    /// </summary>
+    public void Wait(string path)
+    {
+        lock (gate)
+        {
+            // Someone waits: the worker writes without its pauses.
+            waiting++;
+            Monitor.PulseAll(gate);
+            try
+            {
+                while (writing == path || pending.ContainsKey(path)) Monitor.Wait(gate);
+            }
+            finally
+            {
+                waiting--;
+            }
+        }
     }
 
     /// <summary>Blocks until every write handed over so far has ended, on disk or failed.</summary>
@@ -113,6 +148,7 @@ public sealed class BackgroundWrites
                 }
                 (path, write) = pending.First();
                 pending.Remove(path);
+                writing = path;
             }
             var started = Stopwatch.GetTimestamp();
             try
@@ -134,6 +170,8 @@ public sealed class BackgroundWrites
             var took = Stopwatch.GetElapsedTime(started);
             lock (gate)
             {
+                writing = null;
+                Monitor.PulseAll(gate);
                 if (pending.Count > 0 && waiting == 0) Monitor.Wait(gate, took);
             }
         }

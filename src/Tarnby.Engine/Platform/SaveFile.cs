@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Tarnby.Engine;
 
 /// <summary>
@@ -68,11 +70,14 @@ public static class SaveFile
     /// Writes a save as <see cref="Storage.WriteAllTextAtomic"/> does. A write that fails (a full disk,
     /// no permission, a folder in the file's place) keeps the old file: why, or null when it worked.
     /// </summary>
-    public static string? Write(string path, string text, int backups)
+    public static string? Write(string path, string text, int backups) => Write(path, Encoding.UTF8.GetBytes(text), backups);
+
+    /// <summary>Writes a save's UTF-8 <paramref name="bytes"/> as <see cref="Write(string, string, int)"/> writes its text.</summary>
+    public static string? Write(string path, ReadOnlySpan<byte> bytes, int backups)
     {
         try
         {
-            Storage.WriteAllTextAtomic(path, text, backups);
+            Storage.WriteAllBytesAtomic(path, bytes, backups);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

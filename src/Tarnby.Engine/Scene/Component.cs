@@ -95,6 +95,12 @@ public interface IQuietFixedStep
 {
     /// <summary>How many of the next steps are quiet; the host may run them late, together, before the next busy one.</summary>
     long QuietSteps { get; }
+
+    /// <summary>
+    /// Does at once what <see cref="IFixedStepHandler.OnFixedStep"/> would do in each of the next
+    /// <paramref name="steps"/> steps, no more than <see cref="QuietSteps"/> said are quiet.
+    /// </summary>
+    void RunQuietSteps(long steps);
 }
 
 /// <summary>

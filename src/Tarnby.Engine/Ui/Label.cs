@@ -18,7 +18,13 @@ public sealed class Label : Component, IDeferredWrite
     bool autoHeight;
     Action? pendingWrite;
 
-    bool IDeferredWrite.ListedAsDeferred { get; set; }
+    bool listed;
+
+    bool IDeferredWrite.ListedAsDeferred
+    {
+        get => listed;
+        set => listed = value;
+    }
 
     /// <summary>
     /// The label's text. Reading it first runs a write left by <see cref="DeferText"/>; setting it
@@ -116,6 +122,12 @@ public sealed class Label : Component, IDeferredWrite
     public void DeferText(Action write)
     {
         ArgumentNullException.ThrowIfNull(write);
+        // Still due and listed from an earlier call (an hour nobody read the text): nothing to add.
+        if (listed && ReferenceEquals(pendingWrite, write))
+        {
+            NotifyChanged();
+            return;
+        }
         pendingWrite = write;
         if (IsAttached)
         {

@@ -26,4 +26,6 @@ public sealed class Notice : Component, IFixedStepHandler, IQuietFixedStep
 
     // Only the step that hides it changes the screen.
     public long QuietSteps => Math.Max(0, remaining - 1);
+
+    public void RunQuietSteps(long steps) => remaining -= steps;
 }

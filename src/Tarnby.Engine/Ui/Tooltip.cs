@@ -101,6 +101,12 @@ public sealed class Tooltip : Component
         return insisted is not null && pending == insisted && !IsHeld(insisted) ? Math.Max(0, insistedUntil - Runtime.FixedStepCount) : long.MaxValue;
     }
 
+    // Quiet steps only count down the delay.
+    internal void RunQuietSteps(long steps)
+    {
+        if (countdown > 0) countdown -= steps;
+    }
+
     bool IsHeld(Selectable control) => Runtime.Input.Focused == control || Runtime.Input.Hovered == control;
 
     void Show(Selectable target)

@@ -138,6 +138,8 @@ public sealed class T2Controller : SingletonMono<T2Controller>, IFixedStepHandle
     // The steps before the hour only count.
     public long QuietSteps => Math.Max(0, 50 - FixedTimer);
 
+    public void RunQuietSteps(long steps) => FixedTimer += (int)steps;
+
     void HourTick()
     {
         var s = T2Save.Instance;

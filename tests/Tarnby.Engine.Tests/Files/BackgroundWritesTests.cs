@@ -126,4 +126,68 @@ public sealed class BackgroundWritesTests : IDisposable
         Assert.InRange(created, 1, 3);
         Assert.Null(writes.TakeFailure());
     }
+
+    // Bytes made by the writer only once the test lets it: the write is under way until then.
+    static Func<ReadOnlyMemory<byte>> Held(string text, ManualResetEventSlim begun, ManualResetEventSlim go) => () =>
+    {
+        begun.Set();
+        go.Wait();
+        return Text(text);
+    };
+
+    // The caller writes the save itself while the writer is busy with another file: it does not
+    // wait for that file.
+    [Fact]
+    public async Task Waiting_for_one_file_lets_another_files_write_go_on()
+    {
+        var cancel = TestContext.Current.CancellationToken;
+        var save = Path.Combine(folder, "Save.data");
+        var log = Path.Combine(folder, "Log.data");
+        using var begun = new ManualResetEventSlim();
+        using var go = new ManualResetEventSlim();
+        writes.Write(log, Held("log", begun, go));
+        begun.Wait(cancel);
+
+        // The other file's write is held until the wait has returned (the time given only guards
+        // against hanging for good).
+        await Task.Run(() => writes.Wait(save), cancel).WaitAsync(TimeSpan.FromSeconds(30), cancel);
+        Storage.WriteAllBytesAtomic(save, Text("on quitting"), 1);
+        go.Set();
+        writes.Wait();
+
+        Assert.Equal("on quitting", File.ReadAllText(save));
+        Assert.Equal("log", File.ReadAllText(log));
+    }
+
+    // A daily save under way, or waiting behind another file, lands before the wait for its file
+    // returns: the caller's own save then comes after it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Waiting_for_a_file_waits_for_its_write(bool underWay)
+    {
+        var cancel = TestContext.Current.CancellationToken;
+        var save = Path.Combine(folder, "Save.data");
+        using var begun = new ManualResetEventSlim();
+        using var go = new ManualResetEventSlim();
+        if (underWay)
+        {
+            writes.Write(save, Held("daily", begun, go));
+        }
+        else
+        {
+            writes.Write(Path.Combine(folder, "Log.data"), Held("log", begun, go));
+            writes.Write(save, Text("daily"));
+        }
+        begun.Wait(cancel);
+
+        var seen = Task.Run(() =>
+        {
+            writes.Wait(save);
+            return File.ReadAllText(save);
+        }, cancel);
+        go.Set();
+
+        Assert.Equal("daily", await seen);
+    }
 }

@@ -10,6 +10,8 @@ public class ScriptWaitTests
         public long QuietSteps => long.MaxValue;
 
         public void OnFixedStep() { }
+
+        public void RunQuietSteps(long steps) { }
     }
 
     // Notes how long the loop asks to sleep, without sleeping, and ends the run after a few frames.

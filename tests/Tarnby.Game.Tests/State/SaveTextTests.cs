@@ -115,6 +115,51 @@ public class SaveTextTests
         }, iter: 300, threads: 1);
     }
 
+    // The shapes a random save seldom takes: empty and missing lists, missing records and names,
+    // numbers that are none, the widest counts.
+    public static TheoryData<string> OddShapes => new()
+    {
+        "empty lists",
+        "missing lists",
+        "missing records",
+        "missing names",
+        "no numbers",
+        "widest counts",
+    };
+
+    [Theory]
+    [MemberData(nameof(OddShapes))]
+    public void Odd_shapes_of_a_save_are_written_as_the_record_format_writes_them(string shape)
+    {
+        var save = new SingleSave();
+        switch (shape)
+        {
+            case "empty lists":
+                (save.resLock100, save.page200Lock, save.page400Lock) = ([], [], []);
+                break;
+            case "missing lists":
+                (save.resLock110, save.page210Lock) = (null!, null!);
+                break;
+            case "missing records":
+                (save.hum0, save.res35, save.build0, save.fight5, save.upgrade8) = (null!, null!, null!, null!, null!);
+                break;
+            case "missing names":
+                (save.hum10.Name, save.build95.Name) = (null!, null!);
+                break;
+            case "no numbers":
+                (save.humComingCount, save.build1.Amount, save.hum0.WorkSpeed, save.resMaxPlus) = (double.NaN, double.NegativeInfinity, float.PositiveInfinity, float.NaN);
+                break;
+            case "widest counts":
+                (save.population, save.firstTimeStamp, save.timeStamp, save.hum0.Cost5) = (int.MinValue, long.MinValue, long.MaxValue, int.MaxValue);
+                break;
+        }
+        var text = new SaveText();
+        // Twice: the second text is made in the buffer the first one filled.
+        text.Write(save);
+
+        Assert.Equal(SingleSave.Json.ToJson(save), Encoding.UTF8.GetString(text.Write(save).Span));
+    }
+
     // The buffer is kept: a short text after a long one leaves nothing of the long one behind.
     [Fact]
     public void A_kept_writer_gives_each_save_its_own_text()

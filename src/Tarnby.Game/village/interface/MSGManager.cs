@@ -89,14 +89,16 @@ public sealed class MSGManager : SingletonMono<MSGManager>, IQuitHandler, IScene
         MsgText.Text = Join(Math.Min(count, ShownLines));
     }
 
+    // The lines are taken now; the text is made by the writer, and not at all when a newer write
+    // replaces this one before it begins (a fast-forward turns many days while one is written).
     void Write()
     {
         if (!fileWritable || count == 0) return;
-        var newest = new List<string>(LogFile.KeptLines);
         // The empty line that opens the log is no message.
         var from = Math.Max(count - LogFile.KeptLines, 1);
-        for (var i = from; i < count; i++) newest.Add(ring[(first + i) % KeptLines]);
-        Platform.Writes.Write(LogPath, Encoding.UTF8.GetBytes(LogFile.ToText(newest)));
+        var newest = new string[count - from];
+        for (var i = from; i < count; i++) newest[i - from] = ring[(first + i) % KeptLines];
+        Platform.Writes.Write(LogPath, () => Encoding.UTF8.GetBytes(LogFile.ToText(newest)));
     }
 
     public void AddMsg(string content)

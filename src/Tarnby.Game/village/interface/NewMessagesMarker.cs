@@ -26,6 +26,11 @@ public sealed class NewMessagesMarker : Component, IFixedStepHandler, IQuietFixe
     // label gets a new text object with every line, so comparing references is enough.
     public long QuietSteps => !ReferenceEquals(text.Text, seen) || log.FollowingEnd && marker.ActiveSelf ? 0 : long.MaxValue;
 
+    // A quiet step finds nothing to show or hide.
+    public void RunQuietSteps(long steps)
+    {
+    }
+
     public void OnFixedStep()
     {
         var arrived = !ReferenceEquals(text.Text, seen);

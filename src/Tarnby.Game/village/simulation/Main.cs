@@ -109,6 +109,13 @@ public sealed partial class Main : SingletonMono<Main>, IFixedStepHandler, IQuit
     // The steps before the one that reaches 5000 only add to the accumulator.
     public long QuietSteps => !gaming || timerAdd <= 0 ? long.MaxValue : Math.Max(0, (long)Math.Ceiling((5000 - timerSec) / timerAdd) - 1);
 
+    // Added one by one, as the steps would, so that the accumulator reaches 5000 at the same step.
+    public void RunQuietSteps(long steps)
+    {
+        if (!gaming) return;
+        for (var i = 0L; i < steps; i++) timerSec += timerAdd;
+    }
+
     public void OnApplicationQuit() => SaveAndExit();
 
     /// <summary>A save the player asked for (Ctrl+S) was written.</summary>

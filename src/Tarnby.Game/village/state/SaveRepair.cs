@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace tarnby1;
@@ -34,6 +35,15 @@ public sealed class SaveRepair
 
     readonly List<string> repaired = new();
 
+    // The record being checked ("hum", 10 for hum10), or null for the record's own fields: the
+    // full name of a field is only put together for a value that is mended, as a save checks
+    // every field of the village each game day.
+    string? kind;
+    int number;
+
+    // What a value out of range falls back to; never changed, so one serves every run.
+    static readonly SingleSave Initial = new();
+
     // Before a save only what no file may hold is mended: the live record is mid-play (a day of 31
     // before the month turns) and its other values are the game's own.
     readonly bool numbersOnly;
@@ -51,7 +61,7 @@ public sealed class SaveRepair
     static SaveRepair Run(SingleSave s, bool numbersOnly)
     {
         var r = new SaveRepair(numbersOnly);
-        var fresh = new SingleSave();
+        var fresh = Initial;
         r.Locks(ref s.resLock100, nameof(s.resLock100));
         r.Locks(ref s.resLock110, nameof(s.resLock110));
         r.Locks(ref s.resLock120, nameof(s.resLock120));
@@ -65,13 +75,14 @@ public sealed class SaveRepair
         r.Count(ref s.humComingNum, 0, MaxCount, nameof(s.humComingNum));
         r.Number(ref s.humComingCount, 0, MaxAmount, fresh.humComingCount, nameof(s.humComingCount));
         r.Number(ref s.humComingCountMax, 0, MaxAmount, fresh.humComingCountMax, nameof(s.humComingCountMax));
-        foreach (var k in SingleSave.PeopleSlots) r.Human(s.Hum(k), fresh.Hum(k), "hum" + k);
-        foreach (var k in SingleSave.TierSlots) r.Resource(s.Res(k), fresh.Res(k), "res" + k);
-        r.Count(ref s.totalArea, 0, MaxArea, nameof(s.totalArea));
-        foreach (var k in SingleSave.TierSlots) r.Building(s.Build(k), fresh.Build(k), "build" + k, IsStore(k));
-        foreach (var k in CountedSlots) r.Building(s.Build(k), fresh.Build(k), "build" + k, store: false);
-        for (var i = 0; i < 6; i++) r.Area(s.Fight(i), fresh.Fight(i), "fight" + i);
-        for (var i = 0; i < 9; i++) r.Upgrade(s.Upgrade(i), fresh.Upgrade(i), "upgrade" + i);
+        foreach (var k in SingleSave.PeopleSlots) r.In("hum", k).Human(s.Hum(k), fresh.Hum(k));
+        foreach (var k in SingleSave.TierSlots) r.In("res", k).Resource(s.Res(k), fresh.Res(k));
+        r.In(null, 0).Count(ref s.totalArea, 0, MaxArea, nameof(s.totalArea));
+        foreach (var k in SingleSave.TierSlots) r.In("build", k).Building(s.Build(k), fresh.Build(k), IsStore(k));
+        foreach (var k in CountedSlots) r.In("build", k).Building(s.Build(k), fresh.Build(k), store: false);
+        for (var i = 0; i < 6; i++) r.In("fight", i).Area(s.Fight(i), fresh.Fight(i));
+        for (var i = 0; i < 9; i++) r.In("upgrade", i).Upgrade(s.Upgrade(i), fresh.Upgrade(i));
+        r.In(null, 0);
         r.Count(ref s.time2, 0, MaxLevel, nameof(s.time2));
         r.Stamp(ref s.firstTimeStamp, Main.MinFoundingStamp, nameof(s.firstTimeStamp));
         r.Stamp(ref s.lastTimeStamp, Main.MinTimeStamp, nameof(s.lastTimeStamp));
@@ -97,38 +108,38 @@ public sealed class SaveRepair
         return r;
     }
 
-    void Human(HumanData h, HumanData initial, string name)
+    void Human(HumanData h, HumanData initial)
     {
-        Text(ref h.Name, initial.Name, name);
-        Count(ref h.Type, 0, 100, name + ".Type");
-        Single(ref h.WorkSpeed, 0, 1e6f, initial.WorkSpeed, name + ".WorkSpeed");
-        Count(ref h.Sum, 0, MaxCount, name + ".Sum");
-        Count(ref h.Idle, 0, MaxCount, name + ".Idle");
-        Count(ref h.Build1, 0, MaxCount, name + ".Build1");
-        Count(ref h.Build2, 0, MaxCount, name + ".Build2");
-        Count(ref h.Build3, 0, MaxCount, name + ".Build3");
-        Count(ref h.Build4, 0, MaxCount, name + ".Build4");
-        Count(ref h.Build5, 0, MaxCount, name + ".Build5");
-        Count(ref h.Build6, 0, MaxCount, name + ".Build6");
-        Count(ref h.Build7, 0, MaxCount, name + ".Build7");
-        Count(ref h.Build8, 0, MaxCount, name + ".Build8");
-        Count(ref h.Build9, 0, MaxCount, name + ".Build9");
-        Count(ref h.Build10, 0, MaxCount, name + ".Build10");
-        Count(ref h.Cost1, 0, MaxCount, name + ".Cost1");
-        Count(ref h.Cost2, 0, MaxCount, name + ".Cost2");
-        Count(ref h.Cost3, 0, MaxCount, name + ".Cost3");
-        Count(ref h.Cost4, 0, MaxCount, name + ".Cost4");
-        Count(ref h.Cost5, 0, MaxCount, name + ".Cost5");
+        Text(ref h.Name, initial.Name);
+        Count(ref h.Type, 0, 100, "Type");
+        Single(ref h.WorkSpeed, 0, 1e6f, initial.WorkSpeed, "WorkSpeed");
+        Count(ref h.Sum, 0, MaxCount, "Sum");
+        Count(ref h.Idle, 0, MaxCount, "Idle");
+        Count(ref h.Build1, 0, MaxCount, "Build1");
+        Count(ref h.Build2, 0, MaxCount, "Build2");
+        Count(ref h.Build3, 0, MaxCount, "Build3");
+        Count(ref h.Build4, 0, MaxCount, "Build4");
+        Count(ref h.Build5, 0, MaxCount, "Build5");
+        Count(ref h.Build6, 0, MaxCount, "Build6");
+        Count(ref h.Build7, 0, MaxCount, "Build7");
+        Count(ref h.Build8, 0, MaxCount, "Build8");
+        Count(ref h.Build9, 0, MaxCount, "Build9");
+        Count(ref h.Build10, 0, MaxCount, "Build10");
+        Count(ref h.Cost1, 0, MaxCount, "Cost1");
+        Count(ref h.Cost2, 0, MaxCount, "Cost2");
+        Count(ref h.Cost3, 0, MaxCount, "Cost3");
+        Count(ref h.Cost4, 0, MaxCount, "Cost4");
+        Count(ref h.Cost5, 0, MaxCount, "Cost5");
     }
 
-    void Resource(ResData res, ResData initial, string name)
+    void Resource(ResData res, ResData initial)
     {
-        Text(ref res.Name, initial.Name, name);
-        Count(ref res.Size, 0, MaxCount, name + ".Size");
-        Count(ref res.Weight, 0, MaxCount, name + ".Weight");
+        Text(ref res.Name, initial.Name);
+        Count(ref res.Size, 0, MaxCount, "Size");
+        Count(ref res.Weight, 0, MaxCount, "Weight");
         // Daily output is divided by the work a unit takes: a resource that is made takes some.
-        Count(ref res.WorkAmount, initial.WorkAmount > 0 ? 1 : 0, MaxCount, name + ".WorkAmount");
-        Count(ref res.Price, 0, MaxCount, name + ".Price");
+        Count(ref res.WorkAmount, initial.WorkAmount > 0 ? 1 : 0, MaxCount, "WorkAmount");
+        Count(ref res.Price, 0, MaxCount, "Price");
     }
 
     // Barracks and equipment, besides the housing of the tiers: their amounts count people and units.
@@ -137,32 +148,32 @@ public sealed class SaveRepair
     static bool IsStore(int k) => k % 10 != 0;
 
     // A store's stock may run into debt; what housing, barracks and equipment hold is a count.
-    void Building(BuildData b, BuildData initial, string name, bool store)
+    void Building(BuildData b, BuildData initial, bool store)
     {
-        Text(ref b.Name, initial.Name, name);
-        Count(ref b.Level, 0, MaxLevel, name + ".Level");
-        Single(ref b.Cost, 0, (float)MaxAmount, initial.Cost, name + ".Cost");
-        Number(ref b.Amount, store ? -MaxAmount : 0, MaxAmount, initial.Amount, name + ".Amount");
-        Number(ref b.OverAmount, 0, MaxAmount, initial.OverAmount, name + ".OverAmount");
+        Text(ref b.Name, initial.Name);
+        Count(ref b.Level, 0, MaxLevel, "Level");
+        Single(ref b.Cost, 0, (float)MaxAmount, initial.Cost, "Cost");
+        Number(ref b.Amount, store ? -MaxAmount : 0, MaxAmount, initial.Amount, "Amount");
+        Number(ref b.OverAmount, 0, MaxAmount, initial.OverAmount, "OverAmount");
         // Caps only grow in play: one that starts above nothing never reaches it (stores show how full they are).
-        Number(ref b.Max, initial.Max > 0 ? 1 : 0, MaxAmount, initial.Max, name + ".Max");
+        Number(ref b.Max, initial.Max > 0 ? 1 : 0, MaxAmount, initial.Max, "Max");
     }
 
-    void Area(FightData f, FightData initial, string name)
+    void Area(FightData f, FightData initial)
     {
-        Text(ref f.Name, initial.Name, name);
-        Number(ref f.BaseNum, 1e-6, MaxAmount, initial.BaseNum, name + ".BaseNum");
-        Number(ref f.MulNum, 1, 10, initial.MulNum, name + ".MulNum");
-        Count(ref f.Level, 0, MaxAreaLevel, name + ".Level");
-        Number(ref f.CurrentNum, 1e-6, double.MaxValue, initial.CurrentNum, name + ".CurrentNum");
+        Text(ref f.Name, initial.Name);
+        Number(ref f.BaseNum, 1e-6, MaxAmount, initial.BaseNum, "BaseNum");
+        Number(ref f.MulNum, 1, 10, initial.MulNum, "MulNum");
+        Count(ref f.Level, 0, MaxAreaLevel, "Level");
+        Number(ref f.CurrentNum, 1e-6, double.MaxValue, initial.CurrentNum, "CurrentNum");
     }
 
-    void Upgrade(UpgradeData u, UpgradeData initial, string name)
+    void Upgrade(UpgradeData u, UpgradeData initial)
     {
-        Text(ref u.Name, initial.Name, name);
-        Count(ref u.Amount, 0, MaxCount, name + ".Amount");
-        Count(ref u.Level, 0, MaxUpgradeLevel, name + ".Level");
-        Count(ref u.LevelMax, 0, MaxUpgradeLevel, name + ".LevelMax");
+        Text(ref u.Name, initial.Name);
+        Count(ref u.Amount, 0, MaxCount, "Amount");
+        Count(ref u.Level, 0, MaxUpgradeLevel, "Level");
+        Count(ref u.LevelMax, 0, MaxUpgradeLevel, "LevelMax");
     }
 
     void Locks(ref int[] locks, string name)
@@ -208,20 +219,30 @@ public sealed class SaveRepair
     }
 
     // Names are shown and written back: a broken character or a page of text in one is not kept.
-    void Text(ref string value, string fallback, string name)
+    // Only a surrogate can be broken, so a short name without one is whole as it is.
+    void Text(ref string value, string fallback)
     {
         if (value is null)
         {
             value = fallback;
-            Note(name + ".Name");
+            Note("Name");
             return;
         }
+        if (value.Length <= MaxNameLength && !value.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF')) return;
         var cut = value.Length > MaxNameLength ? value[..MaxNameLength] : value;
         var whole = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(cut));
         if (ReferenceEquals(cut, value) && whole == value) return;
         value = whole;
-        Note(name + ".Name");
+        Note("Name");
     }
 
-    void Note(string name) => repaired.Add(name);
+    SaveRepair In(string? record, int slot)
+    {
+        kind = record;
+        number = slot;
+        return this;
+    }
+
+    void Note(string name) =>
+        repaired.Add(kind is null ? name : string.Create(CultureInfo.InvariantCulture, $"{kind}{number}.{name}"));
 }

@@ -1,7 +1,4 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 
 namespace tarnby1;
 
@@ -10,33 +7,17 @@ namespace tarnby1;
 /// save to the next: the daily save costs the hour no more than the bytes themselves. The text is
 /// byte for byte the one <see cref="SingleSave.Json"/> writes, which also reads it back.
 /// </summary>
-[SuppressMessage("Reliability", "CA1001", Justification = "Kept for reuse as long as the game runs; the writer holds only the kept buffer.")]
 public sealed class SaveText
 {
-    readonly KeptBuffer buffer = new(16 * 1024);
-    readonly Utf8JsonWriter writer;
-
-    public SaveText()
-    {
-        writer = new Utf8JsonWriter(buffer, new JsonWriterOptions
-        {
-            Indented = true,
-            NewLine = "\n",
-            // Display names are Chinese: kept readable in the file rather than as \u escapes.
-            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            // The writer's own calls nest what they open; checking each one costs more than the text.
-            SkipValidation = true,
-        });
-    }
+    readonly IndentedJson writer = new(16 * 1024);
 
     /// <summary>The UTF-8 text of <paramref name="s"/>; it stays as it is until the next call.</summary>
     public ReadOnlyMemory<byte> Write(SingleSave s)
     {
-        buffer.Clear();
         writer.Reset();
         numberSlot = 0;
         var w = writer;
-        w.WriteStartObject();
+        w.StartObject();
         Numbers(w, "resLock100"u8, s.resLock100);
         Numbers(w, "resLock110"u8, s.resLock110);
         Numbers(w, "resLock120"u8, s.resLock120);
@@ -45,9 +26,9 @@ public sealed class SaveText
         Numbers(w, "page210Lock"u8, s.page210Lock);
         Numbers(w, "page220Lock"u8, s.page220Lock);
         Numbers(w, "page400Lock"u8, s.page400Lock);
-        w.WriteNumber("population"u8, s.population);
-        w.WriteNumber("humComingLevel"u8, s.humComingLevel);
-        w.WriteNumber("humComingNum"u8, s.humComingNum);
+        w.Number("population"u8, s.population);
+        w.Number("humComingLevel"u8, s.humComingLevel);
+        w.Number("humComingNum"u8, s.humComingNum);
         Number(w, "humComingCount"u8, s.humComingCount);
         Number(w, "humComingCountMax"u8, s.humComingCountMax);
         Write(w, "hum0"u8, s.hum0);
@@ -82,7 +63,7 @@ public sealed class SaveText
         Write(w, "res33"u8, s.res33);
         Write(w, "res34"u8, s.res34);
         Write(w, "res35"u8, s.res35);
-        w.WriteNumber("totalArea"u8, s.totalArea);
+        w.Number("totalArea"u8, s.totalArea);
         Write(w, "build0"u8, s.build0);
         Write(w, "build1"u8, s.build1);
         Write(w, "build2"u8, s.build2);
@@ -132,17 +113,17 @@ public sealed class SaveText
         Write(w, "upgrade6"u8, s.upgrade6);
         Write(w, "upgrade7"u8, s.upgrade7);
         Write(w, "upgrade8"u8, s.upgrade8);
-        w.WriteNumber("version"u8, s.version);
-        w.WriteNumber("time2"u8, s.time2);
-        w.WriteNumber("firstTimeStamp"u8, s.firstTimeStamp);
-        w.WriteNumber("lastTimeStamp"u8, s.lastTimeStamp);
-        w.WriteNumber("timeStamp"u8, s.timeStamp);
-        w.WriteNumber("onlineTime"u8, s.onlineTime);
-        w.WriteNumber("offlineTime"u8, s.offlineTime);
-        w.WriteNumber("year"u8, s.year);
-        w.WriteNumber("mon"u8, s.mon);
-        w.WriteNumber("day"u8, s.day);
-        w.WriteNumber("hour"u8, s.hour);
+        w.Number("version"u8, s.version);
+        w.Number("time2"u8, s.time2);
+        w.Number("firstTimeStamp"u8, s.firstTimeStamp);
+        w.Number("lastTimeStamp"u8, s.lastTimeStamp);
+        w.Number("timeStamp"u8, s.timeStamp);
+        w.Number("onlineTime"u8, s.onlineTime);
+        w.Number("offlineTime"u8, s.offlineTime);
+        w.Number("year"u8, s.year);
+        w.Number("mon"u8, s.mon);
+        w.Number("day"u8, s.day);
+        w.Number("hour"u8, s.hour);
         Number(w, "worldWorkSpeed"u8, s.worldWorkSpeed);
         Number(w, "workSpeedPlus"u8, s.workSpeedPlus);
         Number(w, "VicChance0"u8, s.VicChance0);
@@ -152,110 +133,109 @@ public sealed class SaveText
         Number(w, "VicChance4"u8, s.VicChance4);
         Number(w, "VicChance5"u8, s.VicChance5);
         Number(w, "VicChance6"u8, s.VicChance6);
-        w.WriteNumber("switchNum"u8, s.switchNum);
+        w.Number("switchNum"u8, s.switchNum);
         Number(w, "AmountPercent"u8, s.AmountPercent);
         Number(w, "OverAmountPercent"u8, s.OverAmountPercent);
         Number(w, "humComingBase"u8, s.humComingBase);
         Number(w, "humComingSpeed"u8, s.humComingSpeed);
         Number(w, "resMaxPlus"u8, s.resMaxPlus);
-        w.WriteNumber("unLockNum"u8, s.unLockNum);
-        w.WriteEndObject();
-        w.Flush();
-        return buffer.Written;
+        w.Number("unLockNum"u8, s.unLockNum);
+        w.EndObject();
+        return writer.Written;
     }
 
-    void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, HumanData? h)
+    void Write(IndentedJson w, ReadOnlySpan<byte> name, HumanData? h)
     {
         if (!StartRecord(w, name, h)) return;
-        w.WriteString("Name"u8, h!.Name);
-        w.WriteNumber("Type"u8, h.Type);
+        w.String("Name"u8, h!.Name);
+        w.Number("Type"u8, h.Type);
         Number(w, "WorkSpeed"u8, h.WorkSpeed);
-        w.WriteNumber("Sum"u8, h.Sum);
-        w.WriteNumber("Idle"u8, h.Idle);
-        w.WriteNumber("Build1"u8, h.Build1);
-        w.WriteNumber("Build2"u8, h.Build2);
-        w.WriteNumber("Build3"u8, h.Build3);
-        w.WriteNumber("Build4"u8, h.Build4);
-        w.WriteNumber("Build5"u8, h.Build5);
-        w.WriteNumber("Build6"u8, h.Build6);
-        w.WriteNumber("Build7"u8, h.Build7);
-        w.WriteNumber("Build8"u8, h.Build8);
-        w.WriteNumber("Build9"u8, h.Build9);
-        w.WriteNumber("Build10"u8, h.Build10);
-        w.WriteNumber("Cost1"u8, h.Cost1);
-        w.WriteNumber("Cost2"u8, h.Cost2);
-        w.WriteNumber("Cost3"u8, h.Cost3);
-        w.WriteNumber("Cost4"u8, h.Cost4);
-        w.WriteNumber("Cost5"u8, h.Cost5);
-        w.WriteEndObject();
+        w.Number("Sum"u8, h.Sum);
+        w.Number("Idle"u8, h.Idle);
+        w.Number("Build1"u8, h.Build1);
+        w.Number("Build2"u8, h.Build2);
+        w.Number("Build3"u8, h.Build3);
+        w.Number("Build4"u8, h.Build4);
+        w.Number("Build5"u8, h.Build5);
+        w.Number("Build6"u8, h.Build6);
+        w.Number("Build7"u8, h.Build7);
+        w.Number("Build8"u8, h.Build8);
+        w.Number("Build9"u8, h.Build9);
+        w.Number("Build10"u8, h.Build10);
+        w.Number("Cost1"u8, h.Cost1);
+        w.Number("Cost2"u8, h.Cost2);
+        w.Number("Cost3"u8, h.Cost3);
+        w.Number("Cost4"u8, h.Cost4);
+        w.Number("Cost5"u8, h.Cost5);
+        w.EndObject();
     }
 
-    void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, ResData? r)
+    void Write(IndentedJson w, ReadOnlySpan<byte> name, ResData? r)
     {
         if (!StartRecord(w, name, r)) return;
-        w.WriteString("Name"u8, r!.Name);
-        w.WriteNumber("Size"u8, r.Size);
-        w.WriteNumber("Weight"u8, r.Weight);
-        w.WriteNumber("WorkAmount"u8, r.WorkAmount);
-        w.WriteNumber("Price"u8, r.Price);
-        w.WriteEndObject();
+        w.String("Name"u8, r!.Name);
+        w.Number("Size"u8, r.Size);
+        w.Number("Weight"u8, r.Weight);
+        w.Number("WorkAmount"u8, r.WorkAmount);
+        w.Number("Price"u8, r.Price);
+        w.EndObject();
     }
 
-    void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, BuildData? b)
+    void Write(IndentedJson w, ReadOnlySpan<byte> name, BuildData? b)
     {
         if (!StartRecord(w, name, b)) return;
-        w.WriteString("Name"u8, b!.Name);
-        w.WriteNumber("Level"u8, b.Level);
+        w.String("Name"u8, b!.Name);
+        w.Number("Level"u8, b.Level);
         Number(w, "Cost"u8, b.Cost);
         Number(w, "Amount"u8, b.Amount);
         Number(w, "OverAmount"u8, b.OverAmount);
         Number(w, "Max"u8, b.Max);
-        w.WriteEndObject();
+        w.EndObject();
     }
 
-    void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, FightData? f)
+    void Write(IndentedJson w, ReadOnlySpan<byte> name, FightData? f)
     {
         if (!StartRecord(w, name, f)) return;
-        w.WriteString("Name"u8, f!.Name);
+        w.String("Name"u8, f!.Name);
         Number(w, "BaseNum"u8, f.BaseNum);
         Number(w, "MulNum"u8, f.MulNum);
-        w.WriteNumber("Level"u8, f.Level);
+        w.Number("Level"u8, f.Level);
         Number(w, "CurrentNum"u8, f.CurrentNum);
-        w.WriteEndObject();
+        w.EndObject();
     }
 
-    void Write(Utf8JsonWriter w, ReadOnlySpan<byte> name, UpgradeData? u)
+    void Write(IndentedJson w, ReadOnlySpan<byte> name, UpgradeData? u)
     {
         if (!StartRecord(w, name, u)) return;
-        w.WriteString("Name"u8, u!.Name);
-        w.WriteNumber("Amount"u8, u.Amount);
-        w.WriteNumber("Level"u8, u.Level);
-        w.WriteNumber("LevelMax"u8, u.LevelMax);
-        w.WriteEndObject();
+        w.String("Name"u8, u!.Name);
+        w.Number("Amount"u8, u.Amount);
+        w.Number("Level"u8, u.Level);
+        w.Number("LevelMax"u8, u.LevelMax);
+        w.EndObject();
     }
 
     // A record that is missing is written as null, as the reader would take it.
-    static bool StartRecord(Utf8JsonWriter w, ReadOnlySpan<byte> name, object? record)
+    static bool StartRecord(IndentedJson w, ReadOnlySpan<byte> name, object? record)
     {
         if (record is null)
         {
-            w.WriteNull(name);
+            w.Null(name);
             return false;
         }
-        w.WriteStartObject(name);
+        w.StartObject(name);
         return true;
     }
 
-    static void Numbers(Utf8JsonWriter w, ReadOnlySpan<byte> name, int[]? values)
+    static void Numbers(IndentedJson w, ReadOnlySpan<byte> name, int[]? values)
     {
         if (values is null)
         {
-            w.WriteNull(name);
+            w.Null(name);
             return;
         }
-        w.WriteStartArray(name);
-        foreach (var value in values) w.WriteNumberValue(value);
-        w.WriteEndArray();
+        w.StartArray(name);
+        foreach (var value in values) w.NumberValue(value);
+        w.EndArray();
     }
 
     // The text of each floating-point field as last written, by its place in the file: most of them
@@ -268,7 +248,7 @@ public sealed class SaveText
 
     // The non-finite values go in by name, as the reader takes them. A float's bits are marked apart
     // from a double's, as the two are formatted differently.
-    void Number(Utf8JsonWriter w, ReadOnlySpan<byte> name, float value)
+    void Number(IndentedJson w, ReadOnlySpan<byte> name, float value)
     {
         if (!float.IsFinite(value))
         {
@@ -284,7 +264,7 @@ public sealed class SaveText
         WriteKept(w, name, text);
     }
 
-    void Number(Utf8JsonWriter w, ReadOnlySpan<byte> name, double value)
+    void Number(IndentedJson w, ReadOnlySpan<byte> name, double value)
     {
         if (!double.IsFinite(value))
         {
@@ -300,10 +280,10 @@ public sealed class SaveText
         WriteKept(w, name, text);
     }
 
-    void WriteNonFinite(Utf8JsonWriter w, ReadOnlySpan<byte> name, double value)
+    void WriteNonFinite(IndentedJson w, ReadOnlySpan<byte> name, double value)
     {
         numberSlot++;
-        w.WriteString(name, NameOf(value));
+        w.Raw(name, NameOf(value));
     }
 
     // The next number's slot: its length byte, then its text as the writer formats it; stale when
@@ -322,12 +302,9 @@ public sealed class SaveText
         return text;
     }
 
-    static void WriteKept(Utf8JsonWriter w, ReadOnlySpan<byte> name, Span<byte> text)
-    {
-        w.WritePropertyName(name);
-        w.WriteRawValue(text.Slice(1, text[0]), skipInputValidation: true);
-    }
+    static void WriteKept(IndentedJson w, ReadOnlySpan<byte> name, Span<byte> text) => w.Raw(name, text.Slice(1, text[0]));
 
+    // As texts, quoted, the way the reader takes them.
     static ReadOnlySpan<byte> NameOf(double nonFinite) =>
-        double.IsNaN(nonFinite) ? "NaN"u8 : nonFinite > 0 ? "Infinity"u8 : "-Infinity"u8;
+        double.IsNaN(nonFinite) ? "\"NaN\""u8 : nonFinite > 0 ? "\"Infinity\""u8 : "\"-Infinity\""u8;
 }

@@ -47,9 +47,20 @@ public partial class SingleSave
     // fails (disk full, folder gone, no permission) keeps the old file: why, or null when it worked.
     public static string? Save()
     {
-        // A daily save still on its way to the disk must not land after this one.
-        Platform.Writes.Wait();
-        return RefusedToSave() ?? SaveFile.Write(Path, Json.ToJson(Instance), Backups);
+        // A daily save still on its way to the disk must not land after this one; the log and the
+        // history go on being written meanwhile.
+        Platform.Writes.Wait(Path);
+        if (RefusedToSave() is { } refused) return refused;
+        // The daily save's text, the same bytes: the record format's own would first be set up for it.
+        var text = TakeSaveText();
+        try
+        {
+            return SaveFile.Write(Path, text.Write(Instance).Span, Backups);
+        }
+        finally
+        {
+            GiveBack(text);
+        }
     }
 
     // The daily save: the text is made now, from the village as it is; writing it, and waiting for
