@@ -21,15 +21,14 @@ public sealed class WindowPrerequisites
     /// <summary>The system's font files to try, best first; empty when a font was given or the window cannot open.</summary>
     public IReadOnlyList<string> SystemFonts { get; }
 
-    /// <summary>Asks now: the calling thread waits for the answers.</summary>
+    /// <summary>Asks now, on the calling thread.</summary>
     /// <param name="font">The font file the player gave, if any: then the system's fonts are not asked for.</param>
     public static WindowPrerequisites Ask(string? font)
     {
-        // fontconfig answers while the display is tried (only once the X library is known to
-        // load); its answer is waited for only when the window can open.
-        var fonts = string.IsNullOrEmpty(font) ? Task.Run(FontLocator.SystemCandidates) : null;
+        // The display is tried only once the X library is known to load.
         var problem = WindowLibraries.Problem() ?? DisplayCheck.Problem();
-        return new WindowPrerequisites(problem, problem is null && fonts is not null ? fonts.GetAwaiter().GetResult() : []);
+        var fonts = problem is null && string.IsNullOrEmpty(font) ? FontLocator.SystemCandidates() : [];
+        return new WindowPrerequisites(problem, fonts);
     }
 
     /// <summary>Starts asking on a worker; <see cref="DesktopOptions.Prerequisites"/> takes the answer to the window.</summary>
