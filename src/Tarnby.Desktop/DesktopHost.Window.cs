@@ -10,15 +10,19 @@ public sealed partial class DesktopHost
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> without a display or a font that draws Chinese.</summary>
     public static DesktopHost Open(Runtime runtime, GameLoop loop, DesktopOptions options)
     {
-        // Both before raylib is touched: without them it ends the process where nothing can be caught.
-        if ((WindowLibraries.Problem() ?? DisplayCheck.Problem()) is { } unavailable) throw new WindowUnavailableException(unavailable);
-        // fontconfig runs as child processes, and a child's exit signal can break the connection
-        // to the X server while the window opens: ask it first. Reading and checking the font
-        // file then overlaps with opening the window.
-        var systemFonts = string.IsNullOrEmpty(options.Font) ? FontLocator.SystemCandidates() : Array.Empty<string>();
-        var findFont = Task.Run(() => FontLocator.Find(options.Font, systemFonts, out var problem, options.Characters) ?? throw new WindowUnavailableException(problem!));
-        var texts = Task.Run(() => runtime.ShowableTexts().ToArray());
         var remembered = options.Size is null ? WindowSettings.Load(options.SettingsPath) : null;
+        // Before raylib is touched: without the libraries or a display it ends the process where
+        // nothing can be caught. fontconfig runs as a child process, and a child's exit signal can
+        // break the connection to the X server while the window opens: it has answered by now.
+        var system = options.Prerequisites?.GetAwaiter().GetResult() ?? WindowPrerequisites.Ask(options.Font);
+        if (system.Problem is { } unavailable) throw new WindowUnavailableException(unavailable);
+        // Reading and checking the font file, gathering the texts to draw and listing their
+        // characters (the culture's among them) overlap with opening the window.
+        var findFont = Task.Run(() => FontLocator.Find(options.Font, system.SystemFonts, out var problem, options.Characters) ?? throw new WindowUnavailableException(problem!));
+        var texts = Task.Run(() => runtime.ShowableTexts().ToArray());
+        var fontsReady = Task.WhenAll(findFont, texts).ContinueWith(
+            _ => new TextFonts(findFont.GetAwaiter().GetResult(), texts.GetAwaiter().GetResult()), CancellationToken.None,
+            TaskContinuationOptions.None, TaskScheduler.Default);
 
         RaylibLog.Install();
         SoftwareGl.LimitThreads();
@@ -41,19 +45,17 @@ public sealed partial class DesktopHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (resized) SettleSize();
 
-        OpenTypeFace face;
-        string[] shown;
+        TextFonts fonts;
         try
         {
-            face = findFont.GetAwaiter().GetResult();
-            shown = texts.GetAwaiter().GetResult();
+            fonts = fontsReady.GetAwaiter().GetResult();
         }
         catch
         {
             Raylib.CloseWindow();
             throw;
         }
-        return new DesktopHost(runtime, loop, options, face, shown, scale);
+        return new DesktopHost(runtime, loop, options, fonts, scale);
     }
 
     // The size asked for, else the remembered one where it fits its monitor, else one fitted to it;

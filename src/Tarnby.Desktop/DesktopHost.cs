@@ -40,13 +40,13 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     bool wasFocused;
     int exitCode;
 
-    DesktopHost(Runtime runtime, GameLoop loop, DesktopOptions options, OpenTypeFace face, IEnumerable<string> texts, float scale)
+    DesktopHost(Runtime runtime, GameLoop loop, DesktopOptions options, TextFonts fonts, float scale)
     {
         Scale = scale;
         this.runtime = runtime;
         this.loop = loop;
         this.options = options;
-        fonts = new TextFonts(face, texts);
+        this.fonts = fonts;
         renderer = new SceneRenderer(fonts, options.StillLayer);
         pointer = new PointerInput(runtime);
         damage = new DamageTracker(renderer.Text);

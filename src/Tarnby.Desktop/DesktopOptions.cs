@@ -42,6 +42,12 @@ public sealed class DesktopOptions
     /// </summary>
     public bool StillLayer { get; init; } = true;
 
+    /// <summary>
+    /// The answers of <see cref="WindowPrerequisites.AskSoon"/> when the start asked early (with
+    /// <see cref="Font"/>); without them the window asks itself as it opens.
+    /// </summary>
+    public Task<WindowPrerequisites>? Prerequisites { get; init; }
+
     /// <summary>Sends the game's desktop notifications (a player's window; never a script's or a screenshot's).</summary>
     public bool Notices { get; init; }
 }

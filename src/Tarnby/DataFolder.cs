@@ -67,9 +67,12 @@ static class DataFolder
         foreach (var (name, backups) in GameContent.SaveFiles)
         {
             var save = Path.Combine(path, name);
-            string[] candidates = [save, .. Enumerable.Range(1, backups).Select(n => Storage.BackupPath(save, n))];
-            foreach (var file in candidates)
+            // Backups 1 to N after the save itself, counted in a plain loop: this runs at every start.
+            for (var n = 0; n <= backups; n++)
+            {
+                var file = n == 0 ? save : Storage.BackupPath(save, n);
                 if (File.Exists(file) && !Directory.Exists(file)) yield return file;
+            }
         }
         var options = new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 2, IgnoreInaccessible = true };
         foreach (var folder in GameContent.SaveFolders.Select(name => Path.Combine(path, name)).Where(Directory.Exists))

@@ -28,6 +28,11 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+// A window's questions to the system (its libraries, the display, fontconfig) are asked on a
+// worker while the data folder and the game get ready.
+var windowPrerequisites = options.Headless || options.Export is not null || options.Import is not null
+    ? null
+    : WindowPrerequisites.AskSoon(options.Font);
 if (options.Culture is { } culture)
 {
     CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = culture;
@@ -133,6 +138,7 @@ try
         Class = AppIdentity.WindowClass,
         Characters = AppIdentity.Characters,
         Font = options.Font,
+        Prerequisites = windowPrerequisites,
         Size = options.Size,
         Screenshot = options.Screenshot,
         Present = PresentModes.Parse(options.Present ?? runtime.Settings.Current.Present),

@@ -84,6 +84,29 @@ public sealed class ProcessTests : IDisposable
         Assert.Single(err.Trim().Split('\n'));
     }
 
+    // The window's questions are asked while the data folder is checked: a folder that cannot be
+    // used is still what the one line says, whatever the display.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4711")]
+    public void An_unusable_data_folder_is_said_before_the_display(string? display)
+    {
+        var notAFolder = Path.Combine(data, "file");
+        File.WriteAllText(notAFolder, "");
+
+        var (code, output, err) = RunWith(start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) start.Environment["DISPLAY"] = display;
+        }, "--data-dir", notAFolder, "--steps", "10");
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.StartsWith($"tarnby: cannot use the data folder {notAFolder}", err);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
     // The village starts while the window opens; a window refused for want of a font that draws
     // Chinese has started nothing: no new village, no save, and the one line says why.
     [Fact]

@@ -9,13 +9,14 @@ namespace Tarnby.Desktop;
 /// that, nor the X window itself (its handle is its own record): the window is found among the
 /// screen's top-level windows as the one this process made (_NET_WM_PID) that carries a class.
 /// </summary>
-internal static unsafe class WindowClass
+internal static unsafe partial class WindowClass
 {
+    const string X11 = "libX11.so.6";
     const nint AnyPropertyType = 0;
+    const int Success = 0;
 
     /// <summary>The game's X window as <see cref="Set"/> found it, or 0.</summary>
     public static nint Window { get; private set; }
-    const int Success = 0;
 
     [StructLayout(LayoutKind.Sequential)]
     struct ClassHint
@@ -32,28 +33,15 @@ internal static unsafe class WindowClass
     public static bool Set(string name)
     {
         var display = Glx.CurrentDisplay();
-        if (display == 0 || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        nint Export(string entry) => NativeLibrary.TryGetExport(x11, entry, out var address) ? address : 0;
-        var defaultRoot = (delegate* unmanaged<nint, nint>)Export("XDefaultRootWindow");
-        var queryTree = (delegate* unmanaged<nint, nint, nint*, nint*, nint**, uint*, int>)Export("XQueryTree");
-        var internAtom = (delegate* unmanaged<nint, byte*, int, nint>)Export("XInternAtom");
-        var getProperty = (delegate* unmanaged<nint, nint, nint, nint, nint, int, nint, nint*, int*, nuint*, nuint*, byte**, int>)Export("XGetWindowProperty");
-        var getClassHint = (delegate* unmanaged<nint, nint, ClassHint*, int>)Export("XGetClassHint");
-        var setClassHint = (delegate* unmanaged<nint, nint, ClassHint*, int>)Export("XSetClassHint");
-        var free = (delegate* unmanaged<void*, int>)Export("XFree");
-        var flush = (delegate* unmanaged<nint, int>)Export("XFlush");
-        if (defaultRoot is null || queryTree is null || internAtom is null || getProperty is null || getClassHint is null
-            || setClassHint is null || free is null || flush is null)
-        {
-            return false;
-        }
-
-        var pidAtom = Atom(internAtom, display, "_NET_WM_PID");
+        // Glx finds a display only where X11 is loaded, so the calls below have their library.
+        if (display == 0) return false;
+        nint pidAtom;
+        fixed (byte* atomName = "_NET_WM_PID\0"u8) pidAtom = XInternAtom(display, atomName, 1);
         if (pidAtom == 0) return false;
         nint rootOut, parentOut;
         nint* children;
         uint count;
-        if (queryTree(display, defaultRoot(display), &rootOut, &parentOut, &children, &count) == 0) return false;
+        if (XQueryTree(display, XDefaultRootWindow(display), &rootOut, &parentOut, &children, &count) == 0) return false;
         var set = false;
         var text = Encoding.UTF8.GetBytes(name + "\0");
         try
@@ -62,16 +50,16 @@ internal static unsafe class WindowClass
             for (var i = (int)count - 1; i >= 0 && !set; i--)
             {
                 var window = children[i];
-                if (Pid(getProperty, free, display, window, pidAtom) != Environment.ProcessId) continue;
+                if (Pid(display, window, pidAtom) != Environment.ProcessId) continue;
                 // Only a window that already has a class is the game's: helper windows carry none.
                 var current = new ClassHint();
-                if (getClassHint(display, window, &current) == 0) continue;
-                if (current.Name is not null) free(current.Name);
-                if (current.Class is not null) free(current.Class);
+                if (XGetClassHint(display, window, &current) == 0) continue;
+                if (current.Name is not null) XFree(current.Name);
+                if (current.Class is not null) XFree(current.Class);
                 fixed (byte* value = text)
                 {
                     var hint = new ClassHint { Name = value, Class = value };
-                    setClassHint(display, window, &hint);
+                    XSetClassHint(display, window, &hint);
                 }
                 Window = window;
                 set = true;
@@ -79,27 +67,20 @@ internal static unsafe class WindowClass
         }
         finally
         {
-            if (children is not null) free(children);
+            if (children is not null) XFree(children);
         }
-        flush(display);
+        XFlush(display);
         return set;
     }
 
-    static nint Atom(delegate* unmanaged<nint, byte*, int, nint> internAtom, nint display, string name)
-    {
-        fixed (byte* text = Encoding.ASCII.GetBytes(name + "\0"))
-            return internAtom(display, text, 1);
-    }
-
     // The process id a window's owner wrote on it, or -1.
-    static long Pid(delegate* unmanaged<nint, nint, nint, nint, nint, int, nint, nint*, int*, nuint*, nuint*, byte**, int> getProperty,
-        delegate* unmanaged<void*, int> free, nint display, nint window, nint pidAtom)
+    static long Pid(nint display, nint window, nint pidAtom)
     {
         nint type;
         int format;
         nuint items, after;
         byte* data;
-        if (getProperty(display, window, pidAtom, 0, 1, 0, AnyPropertyType, &type, &format, &items, &after, &data) != Success) return -1;
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, AnyPropertyType, &type, &format, &items, &after, &data) != Success) return -1;
         try
         {
             // A 32-bit property comes back as C longs.
@@ -107,7 +88,34 @@ internal static unsafe class WindowClass
         }
         finally
         {
-            if (data is not null) free(data);
+            if (data is not null) XFree(data);
         }
     }
+
+    // Bound directly rather than looked up at run time, so that these calls are compiled ahead
+    // with the rest of the game. What XSetClassHint, XFree and XFlush return tells nothing.
+    [LibraryImport(X11)]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(nint display, nint window, nint* root, nint* parent, nint** children, uint* count);
+
+    [LibraryImport(X11)]
+    private static partial nint XInternAtom(nint display, byte* name, int onlyIfExists);
+
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, int delete, nint type,
+        nint* actualType, int* actualFormat, nuint* items, nuint* bytesAfter, byte** data);
+
+    [LibraryImport(X11)]
+    private static partial int XGetClassHint(nint display, nint window, ClassHint* hint);
+
+    [LibraryImport(X11)]
+    private static partial void XSetClassHint(nint display, nint window, ClassHint* hint);
+
+    [LibraryImport(X11)]
+    private static partial void XFree(void* data);
+
+    [LibraryImport(X11)]
+    private static partial void XFlush(nint display);
 }
