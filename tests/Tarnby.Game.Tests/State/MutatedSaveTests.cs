@@ -104,7 +104,9 @@ public class MutatedSaveTests
 
             v.Start(At);
             v.Hours(24);
-            var shown = v.Runtime.Roots.SelectMany(r => r.SelfAndDescendants()).Select(o => o.GetComponent<Label>()?.Text).OfType<string>().ToArray();
+            // A message may name a file in the data folder, whose random name can hold "NaN" itself.
+            var shown = v.Runtime.Roots.SelectMany(r => r.SelfAndDescendants()).Select(o => o.GetComponent<Label>()?.Text).OfType<string>()
+                .Select(text => text.Replace(v.DataPath, "", StringComparison.Ordinal)).ToArray();
             v.Quit();
 
             var saved = File.ReadAllText(v.SavePath);
