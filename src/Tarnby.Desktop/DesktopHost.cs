@@ -147,6 +147,8 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         if (Raylib.WindowShouldClose()) runtime.Quit();
         ReadWindow();
         var pressedBefore = pointer.Pressed;
+        // The texts due are written before the layout, which then sees them as they will be drawn.
+        renderer.Prepare(runtime, box);
         var laidOutAgain = EnsureLayout();
         input.Read(box, polled, laidOutAgain);
         if (polled) pads.Read(Raylib.IsWindowFocused());

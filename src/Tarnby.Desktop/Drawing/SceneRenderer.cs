@@ -75,9 +75,13 @@ public sealed class SceneRenderer : IDisposable
     {
         box = letterbox;
         Text.Box = letterbox;
-        if (collectedVersion == runtime.ChangeVersion) return;
-        collectedVersion = runtime.ChangeVersion;
-        foreach (var root in runtime.Roots) Include(root);
+        // Reading a text may write others that were due, some of them passed already: a second
+        // walk sees those; anything later waits for the next call.
+        for (var walk = 0; walk < 2 && collectedVersion != runtime.ChangeVersion; walk++)
+        {
+            collectedVersion = runtime.ChangeVersion;
+            foreach (var root in runtime.Roots) Include(root);
+        }
     }
 
     void Include(SceneObject o)
