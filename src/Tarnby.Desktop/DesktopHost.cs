@@ -80,6 +80,9 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     /// <summary>How many times a scrolled view's pixels were moved on the window instead of drawn again.</summary>
     public long ViewsMoved => renderer.ViewsMoved;
 
+    /// <summary>How many times the parts that keep their look were painted anew into their layer.</summary>
+    public long StillLayerRepaints => renderer.LayerRepaints;
+
     /// <summary>True once the partial present failed and whole swaps took over.</summary>
     public bool FellBackToWholeSwaps { get; private set; }
 
