@@ -222,12 +222,13 @@ public sealed partial class DesktopHost
         notices?.Update(focused && !Raylib.IsWindowMinimized());
     }
 
-    // True when the layout was worked out again (things may have moved under the pointer).
+    // True when the layout was worked out again (things may have moved under the pointer). A change
+    // of looks alone, such as the clock's texts, leaves every object where it was.
     bool EnsureLayout()
     {
-        if (laidOutVersion == runtime.ChangeVersion) return false;
+        if (laidOutVersion == runtime.LayoutVersion) return false;
         Layout.Update(runtime);
-        laidOutVersion = runtime.ChangeVersion;
+        laidOutVersion = runtime.LayoutVersion;
         return true;
     }
 

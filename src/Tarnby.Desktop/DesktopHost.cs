@@ -80,6 +80,9 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     /// <summary>How many times a scrolled view's pixels were moved on the window instead of drawn again.</summary>
     public long ViewsMoved => renderer.ViewsMoved;
 
+    /// <summary>How many times the parts that keep their look were painted anew into their layer.</summary>
+    public long StillLayerRepaints => renderer.LayerRepaints;
+
     /// <summary>True once the partial present failed and whole swaps took over.</summary>
     public bool FellBackToWholeSwaps { get; private set; }
 
@@ -147,6 +150,8 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         if (Raylib.WindowShouldClose()) runtime.Quit();
         ReadWindow();
         var pressedBefore = pointer.Pressed;
+        // The texts due are written before the layout, which then sees them as they will be drawn.
+        renderer.Prepare(runtime, box);
         var laidOutAgain = EnsureLayout();
         input.Read(box, polled, laidOutAgain);
         if (polled) pads.Read(Raylib.IsWindowFocused());

@@ -112,7 +112,24 @@ public sealed class Runtime : IDisposable
     /// <summary>Grows whenever something visible changes (text, visibility, state, size, scroll).</summary>
     public long ChangeVersion { get; private set; }
 
-    public void MarkChanged() => ChangeVersion++;
+    /// <summary>
+    /// Grows with <see cref="ChangeVersion"/> except for changes of a look alone, which leave every
+    /// object where it is (<see cref="MarkLookChanged"/>): a host lays the tree out again only when it grew.
+    /// </summary>
+    public long LayoutVersion { get; private set; }
+
+    /// <summary>Something visible changed that may move or resize objects.</summary>
+    public void MarkChanged()
+    {
+        ChangeVersion++;
+        LayoutVersion++;
+    }
+
+    /// <summary>
+    /// Something visible changed that no object's place or size depends on (a colour, a toggle's
+    /// state, the text of a label that neither wraps nor takes its height from its lines).
+    /// </summary>
+    public void MarkLookChanged() => ChangeVersion++;
 
     // The step until which a refused press flashes a control: every step until then is drawn.
     long flashUntil = long.MinValue;

@@ -36,8 +36,9 @@ public sealed class SceneRenderer : IDisposable
     Color floor;
     // Where the parts drawn each time land, in window pixels.
     readonly List<(int X, int Y, int Width, int Height)> moving = new();
-    // Each candidate part's look as last planned, for how many plans it has stayed so, and the plan that saw it.
-    readonly Dictionary<(SceneObject, IControlPainter), (StillLayer.Key Key, int Plans, int Pass)> kept = new();
+    // Each candidate part's look as last planned, for how many plans it has stayed so, the plan that
+    // saw it, and how often its look (not its place) has changed while it was planned.
+    readonly Dictionary<(SceneObject, IControlPainter), (StillLayer.Key Key, int Plans, int Pass, int Changes)> kept = new();
     readonly List<(SceneObject, IControlPainter)> gone = new();
     int planned;
     // The size of the window the plan was made for.
@@ -64,6 +65,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How many times a scrolled view's pixels were moved instead of drawn.</summary>
     public long ViewsMoved => movedViews.Done;
 
+    /// <summary>How many times the still layer was painted anew.</summary>
+    public long LayerRepaints => layer.Repaints;
+
     /// <summary>Where the labels' glyphs land.</summary>
     public TextLayout Text { get; }
 
@@ -75,9 +79,13 @@ public sealed class SceneRenderer : IDisposable
     {
         box = letterbox;
         Text.Box = letterbox;
-        if (collectedVersion == runtime.ChangeVersion) return;
-        collectedVersion = runtime.ChangeVersion;
-        foreach (var root in runtime.Roots) Include(root);
+        // Reading a text may write others that were due, some of them passed already: a second
+        // walk sees those; anything later waits for the next call.
+        for (var walk = 0; walk < 2 && collectedVersion != runtime.ChangeVersion; walk++)
+        {
+            collectedVersion = runtime.ChangeVersion;
+            foreach (var root in runtime.Roots) Include(root);
+        }
     }
 
     void Include(SceneObject o)
@@ -212,15 +220,23 @@ public sealed class SceneRenderer : IDisposable
 
     // The part's key once it has looked the same for a few plans in a row, else null: a text that
     // changes with every game hour stays out of the layer, which would be painted again each time.
+    // Each change makes the plans it must stay quiet for four times as many: a figure that changes now and then
+    // (the population) would otherwise join the layer and leave it again, and every join and
+    // leave paints the whole layer anew, far more than drawing that one text each time.
     StillLayer.Key? KeptLook(StillLayer.Key key)
     {
         var at = (key.Object, key.Painter);
-        var plans = kept.TryGetValue(at, out var seen) && seen.Key == key ? seen.Plans + 1 : 0;
-        kept[at] = (key, plans, planned);
-        return plans >= QuietPlans ? key : null;
+        var known = kept.TryGetValue(at, out var seen);
+        var same = known && seen.Key == key;
+        var plans = same ? seen.Plans + 1 : 0;
+        // Moved or resized with the window is no change of the look: a drag of its edge must not keep the layer off.
+        var changes = known && seen.Key.Look != key.Look ? seen.Changes + 1 : seen.Changes;
+        kept[at] = (key, plans, planned, changes);
+        return plans >= QuietPlans << 2 * Math.Min(changes, MostChanges) ? key : null;
     }
 
     const int QuietPlans = 3;
+    const int MostChanges = 5;
 
     void ForgetGone()
     {

@@ -20,6 +20,9 @@ public sealed class StillLayer : IDisposable
     Letterbox box;
     readonly List<Key> painted = new();
 
+    /// <summary>How many times the layer was painted anew.</summary>
+    public long Repaints { get; private set; }
+
     /// <summary>True when the layer does not hold <paramref name="wanted"/> at this size and place of the canvas.</summary>
     public bool IsStale(IReadOnlyList<Key> wanted, Letterbox letterbox, (int Width, int Height) window)
     {
@@ -39,6 +42,7 @@ public sealed class StillLayer : IDisposable
         if (texture.Id == 0) texture = Raylib.LoadRenderTexture(Math.Max(1, window.Width), Math.Max(1, window.Height));
         painted.Clear();
         painted.AddRange(wanted);
+        Repaints++;
         Raylib.BeginTextureMode(texture);
         FlatFills.Clear(Looks.Background);
     }

@@ -39,7 +39,9 @@ public sealed class WindowInput
         if (!Raylib.IsCursorOnScreen()) pointer.Leave();
         // A pointer resting where the window opened points at nothing until it moves: no tooltip
         // comes up under it unasked.
-        else if (!float.IsNaN(lastMouse.X) && (mouse != lastMouse || laidOutAgain)) pointer.Move(box.ToCanvas(mouse));
+        else if (!float.IsNaN(lastMouse.X) && mouse != lastMouse) pointer.Move(box.ToCanvas(mouse));
+        // What moved under a resting pointer is found where the pointer was last put.
+        else if (!float.IsNaN(lastMouse.X) && laidOutAgain && runtime.Input.Pointer is { } at) pointer.Move(at);
         lastMouse = mouse;
         if (!polled) return;
         // raylib keeps the last poll's wheel movement until the next poll.

@@ -41,12 +41,23 @@ public abstract class Component
     /// <summary>Tells the host that something visible changed, so that the window redraws.</summary>
     protected void NotifyChanged() => owner?.Runtime.MarkChanged();
 
+    /// <summary>Tells the host that something visible changed which moves or resizes nothing, so that the window redraws without a layout.</summary>
+    protected void NotifyLookChanged() => owner?.Runtime.MarkLookChanged();
+
     /// <summary>Stores a visible property's new value and tells the host when it differs.</summary>
     protected void SetVisible<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         NotifyChanged();
+    }
+
+    /// <summary>Stores a visible property that moves and resizes nothing, and tells the host when it differs.</summary>
+    protected void SetLook<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        NotifyLookChanged();
     }
 
     internal void Attach(SceneObject target) => owner = target;

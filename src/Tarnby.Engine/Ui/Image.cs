@@ -8,6 +8,6 @@ public sealed class Image : Component
     public Color Color
     {
         get => color;
-        set => SetVisible(ref color, value);
+        set => SetLook(ref color, value);
     }
 }

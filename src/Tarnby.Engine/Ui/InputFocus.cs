@@ -23,7 +23,8 @@ public sealed class InputFocus
         {
             if (focused == value) return;
             focused = value;
-            runtime.MarkChanged();
+            // A ring or a lighter fill moves nothing.
+            runtime.MarkLookChanged();
         }
     }
 
@@ -35,7 +36,7 @@ public sealed class InputFocus
         {
             if (hovered == value) return;
             hovered = value;
-            runtime.MarkChanged();
+            runtime.MarkLookChanged();
         }
     }
 

@@ -65,7 +65,7 @@ public sealed class Label : Component, IDeferredWrite
             if (emptyText == value) return;
             emptyText = value;
             lineCount = -1;
-            NotifyChanged();
+            NotifyTextChanged();
         }
     }
 
@@ -88,7 +88,7 @@ public sealed class Label : Component, IDeferredWrite
         this.text = text;
         warnings = spans;
         lineCount = -1;
-        NotifyChanged();
+        NotifyTextChanged();
     }
 
     // In order, inside the text, without empty or overlapping runs, so that drawing walks each line once.
@@ -125,7 +125,7 @@ public sealed class Label : Component, IDeferredWrite
         // Still due and listed from an earlier call (an hour nobody read the text): nothing to add.
         if (listed && ReferenceEquals(pendingWrite, write))
         {
-            NotifyChanged();
+            NotifyTextChanged();
             return;
         }
         pendingWrite = write;
@@ -134,10 +134,18 @@ public sealed class Label : Component, IDeferredWrite
             if (Runtime.WritesTextsAtOnce) WritePending();
             else Runtime.ListDeferred(this);
         }
-        NotifyChanged();
+        NotifyTextChanged();
     }
 
     void IDeferredWrite.WriteDeferred() => WritePending();
+
+    // A new text moves nothing unless the label's lines set its height or break at its width,
+    // which only a layout works out: a clock's text then costs no layout of the whole tree.
+    void NotifyTextChanged()
+    {
+        if (wrap || autoHeight) NotifyChanged();
+        else NotifyLookChanged();
+    }
 
     void WritePending()
     {
@@ -153,19 +161,19 @@ public sealed class Label : Component, IDeferredWrite
     public Color Color
     {
         get => color;
-        set => SetVisible(ref color, value);
+        set => SetLook(ref color, value);
     }
 
     public TextAlign Align
     {
         get => align;
-        set => SetVisible(ref align, value);
+        set => SetLook(ref align, value);
     }
 
     public VerticalAlign VerticalAlign
     {
         get => verticalAlign;
-        set => SetVisible(ref verticalAlign, value);
+        set => SetLook(ref verticalAlign, value);
     }
 
     /// <summary>The object's height follows the number of lines (a log inside a scroll view).</summary>

@@ -75,7 +75,7 @@ public sealed class LineChart : Component
         xMin = fromX;
         xMax = toX;
         Revision++;
-        NotifyChanged();
+        NotifyLookChanged();
     }
 
     public bool IsShown(ChartSeries line) => !hidden.Contains(line.ColorIndex);
@@ -85,7 +85,7 @@ public sealed class LineChart : Component
     {
         if (!(shown ? hidden.Remove(colorIndex) : hidden.Add(colorIndex))) return;
         Revision++;
-        NotifyChanged();
+        NotifyLookChanged();
     }
 
     /// <summary>The lines that are drawn, in legend order.</summary>
@@ -100,7 +100,7 @@ public sealed class LineChart : Component
         if (pointer == (x, y)) return;
         pointer = (x, y);
         Revision++;
-        NotifyChanged();
+        NotifyLookChanged();
     }
 
     /// <summary>The pointer has left the chart.</summary>
@@ -109,7 +109,7 @@ public sealed class LineChart : Component
         if (pointer is null) return;
         pointer = null;
         Revision++;
-        NotifyChanged();
+        NotifyLookChanged();
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public sealed class Toggle : Selectable
             // A hidden toggle does not make its group switch the others off.
             if (value && group is { IsDestroyed: false } && SceneObject.ActiveInHierarchy && group.SceneObject.ActiveInHierarchy)
                 group.SwitchOthersOff(this);
-            NotifyChanged();
+            NotifyLookChanged();
             foreach (var handler in handlers.ToArray()) handler(value);
         }
     }
