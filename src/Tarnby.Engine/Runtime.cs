@@ -253,7 +253,8 @@ public sealed class Runtime : IDisposable
         var best = CurrentLayout;
         foreach (var layout in layouts)
             if (layout.ScaleIn(width, height) > best.ScaleIn(width, height)) best = layout;
-        var changed = best != CurrentLayout;
+        // The same arrangement object, not an equal one: a record's equality would compare its canvases field by field.
+        var changed = !ReferenceEquals(best, CurrentLayout);
         if (changed) UseLayout(best);
         else FillWindow();
         return changed;

@@ -87,9 +87,12 @@ public sealed class TextFonts : IDisposable
         retired.Clear();
         if (drewEverything)
         {
-            foreach (var size in bySize.Keys.Where(s => !usedThisFrame.Contains(s)).ToArray())
+            // A dictionary may lose entries while it is walked; a query over its keys would be
+            // compiled at run time at the first frame.
+            foreach (var (size, font) in bySize)
             {
-                bySize[size].Dispose();
+                if (usedThisFrame.Contains(size)) continue;
+                font.Dispose();
                 bySize.Remove(size);
             }
         }
