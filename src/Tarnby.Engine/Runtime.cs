@@ -390,6 +390,12 @@ public sealed class Runtime : IDisposable
     public bool HasScene(int buildIndex) =>
         buildIndex >= 0 && buildIndex < options.Scenes.Count && Assets.HasScene(options.Scenes[buildIndex]);
 
+    /// <summary>
+    /// Raised when a scene's objects are built and arranged, before their start steps run: a host
+    /// may set work going that the scene's first frame will need.
+    /// </summary>
+    public event Action? SceneLoaded;
+
     public void LoadSceneNow(int buildIndex)
     {
         if (buildIndex < 0 || buildIndex >= options.Scenes.Count)
@@ -429,6 +435,7 @@ public sealed class Runtime : IDisposable
             if (!component.SceneObject.IsDestroyed) CreateNow(component);
         if (windowSize is { } window) FitLayout(window.Width, window.Height);
         else FillWindow();
+        SceneLoaded?.Invoke();
     }
 
     /// <summary>Work due at the start of a frame: a requested scene load, then pending start steps.</summary>
