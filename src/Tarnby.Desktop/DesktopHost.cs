@@ -66,6 +66,28 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         }
         applied = runtime.Settings.Current;
         runtime.Settings.Changed += ApplySettings;
+        runtime.SceneLoaded += PrefetchFonts;
+    }
+
+    // The sizes the scene's shown labels ask for in this window are rasterised on workers while the
+    // scene starts; what the start changes is rasterised when it is drawn, as before.
+    void PrefetchFonts()
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The arrangement the window will choose is the one that shows the canvas largest.
+        var scale = 0f;
+        foreach (var layout in runtime.Layouts) scale = Math.Max(scale, layout.ScaleIn(width, height));
+        if (!(scale > 0)) return;
+        var ems = new List<float>();
+        foreach (var root in runtime.Roots) AddShownEms(root, scale, ems);
+        fonts.Prefetch(ems);
+    }
+
+    static void AddShownEms(SceneObject o, float scale, List<float> ems)
+    {
+        if (!o.ActiveSelf) return;
+        if (o.GetComponent<Label>() is { } label) ems.Add(label.FontSize * scale);
+        foreach (var child in o.Children) AddShownEms(child, scale, ems);
     }
 
     /// <summary>How many frames were drawn and presented.</summary>
@@ -184,6 +206,7 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
     {
         events?.Dispose();
         runtime.Settings.Changed -= ApplySettings;
+        runtime.SceneLoaded -= PrefetchFonts;
         // A notification of the last hour still goes out; a service that hangs does not hold up the quit.
         notices?.Pending.Wait(TimeSpan.FromSeconds(2));
         presenter.Dispose();

@@ -270,7 +270,8 @@ public sealed class Runtime : IDisposable
         var best = CurrentLayout;
         foreach (var layout in layouts)
             if (layout.ScaleIn(width, height) > best.ScaleIn(width, height)) best = layout;
-        var changed = best != CurrentLayout;
+        // The same arrangement object, not an equal one: a record's equality would compare its canvases field by field.
+        var changed = !ReferenceEquals(best, CurrentLayout);
         if (changed) UseLayout(best);
         else FillWindow();
         return changed;
@@ -406,6 +407,12 @@ public sealed class Runtime : IDisposable
     public bool HasScene(int buildIndex) =>
         buildIndex >= 0 && buildIndex < options.Scenes.Count && Assets.HasScene(options.Scenes[buildIndex]);
 
+    /// <summary>
+    /// Raised when a scene's objects are built and arranged, before their start steps run: a host
+    /// may set work going that the scene's first frame will need.
+    /// </summary>
+    public event Action? SceneLoaded;
+
     public void LoadSceneNow(int buildIndex)
     {
         if (buildIndex < 0 || buildIndex >= options.Scenes.Count)
@@ -445,6 +452,7 @@ public sealed class Runtime : IDisposable
             if (!component.SceneObject.IsDestroyed) CreateNow(component);
         if (windowSize is { } window) FitLayout(window.Width, window.Height);
         else FillWindow();
+        SceneLoaded?.Invoke();
     }
 
     /// <summary>Work due at the start of a frame: a requested scene load, then pending start steps.</summary>

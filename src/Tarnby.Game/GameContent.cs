@@ -21,7 +21,8 @@ public static class GameContent
     };
 
     /// <summary>The saves' names in the data folder, each with how many backups (<c>NAME.1</c> …) it keeps beside it.</summary>
-    public static readonly IReadOnlyList<(string Name, int Backups)> SaveFiles = [(SingleSave.FileName, SingleSave.Backups)];
+    /// <remarks>An array, walked at every start: through a read-only list of tuples the runtime would compile its enumerator first.</remarks>
+    public static readonly (string Name, int Backups)[] SaveFiles = [(SingleSave.FileName, SingleSave.Backups)];
 
     /// <summary>Folders in the data folder whose files are all saves (with their backups).</summary>
     public static readonly IReadOnlyList<string> SaveFolders = [tarnby2.T2Save.FolderName];

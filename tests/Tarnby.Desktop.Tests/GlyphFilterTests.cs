@@ -8,7 +8,7 @@ namespace Tarnby.Desktop.Tests;
 /// </summary>
 public class GlyphFilterTests
 {
-    static Pixels Drawn(PixelFont font, string text, float x, float y)
+    internal static Pixels Drawn(PixelFont font, string text, float x, float y)
     {
         var target = Raylib.LoadRenderTexture(420, 120);
         try

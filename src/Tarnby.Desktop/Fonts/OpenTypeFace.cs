@@ -67,6 +67,15 @@ public sealed unsafe partial class OpenTypeFace
 
     public IReadOnlyDictionary<string, (int Offset, int Length)> Tables => tables;
 
+    // True when a table starts inside the first bytes, where the face's own directory would be
+    // copied. A plain loop: a query over the tables would be compiled at run time, at every start.
+    bool OverlapsDirectory(int directorySize)
+    {
+        foreach (var (offset, _) in tables.Values)
+            if (offset < directorySize) return true;
+        return false;
+    }
+
     /// <summary>
     /// Line box height (ascender minus descender of 'hhea') per em: stb_truetype sizes glyphs by
     /// this box, while labels give sizes in ems.
@@ -130,7 +139,7 @@ public sealed unsafe partial class OpenTypeFace
                 var directorySize = 12 + 16 * count;
                 if (directory + directorySize > bytes.Length) throw new InvalidDataException("The face's table directory is cut short.");
                 var inPlace = new OpenTypeFace(null, view, start, size, directory);
-                if (inPlace.tables.Values.Any(t => t.Offset < directorySize))
+                if (inPlace.OverlapsDirectory(directorySize))
                     return new OpenTypeFace(ExtractFace(bytes, FaceAt(bytes, directory)));
                 bytes.Slice(directory, directorySize).CopyTo(bytes);
                 return new OpenTypeFace(null, view, start, size, 0) { rewritten = directorySize };

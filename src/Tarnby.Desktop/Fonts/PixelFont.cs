@@ -38,11 +38,25 @@ public sealed unsafe class PixelFont : IDisposable
     /// <param name="codepoints">The characters to rasterise now; more can be added.</param>
     /// <param name="filter">How the pages are sampled. Glyphs land texel for pixel, so the nearest texel is what filtering gives, at less cost in a software rasteriser.</param>
     public PixelFont(OpenTypeFace face, int lineBoxPixels, IReadOnlyList<int> codepoints, TextureFilter filter = TextureFilter.Point)
+        : this(face, lineBoxPixels, filter) => AddPage(codepoints, 0);
+
+    PixelFont(OpenTypeFace face, int lineBoxPixels, TextureFilter filter)
     {
         this.face = face;
         this.filter = filter;
         LineBox = lineBoxPixels;
-        AddPage(codepoints, 0);
+    }
+
+    /// <summary>
+    /// The font of <paramref name="codepoints"/> from their glyphs rasterised ahead, as
+    /// <see cref="OpenTypeFace.LoadFontData"/> gave them for this size (null when it could not);
+    /// the glyphs are freed.
+    /// </summary>
+    public static PixelFont FromRasterised(OpenTypeFace face, int lineBoxPixels, int[] codepoints, GlyphInfo* rasterised)
+    {
+        var font = new PixelFont(face, lineBoxPixels, TextureFilter.Point);
+        font.AddRasterised(codepoints, rasterised, codepoints.Length);
+        return font;
     }
 
     /// <summary>Height of the font's line box (ascender to descender) in pixels.</summary>
@@ -101,7 +115,11 @@ public sealed unsafe class PixelFont : IDisposable
     {
         var wanted = new int[codepoints.Count - from];
         for (var i = 0; i < wanted.Length; i++) wanted[i] = codepoints[from + i];
-        var infos = face.LoadFontData(LineBox, wanted);
+        AddRasterised(wanted, face.LoadFontData(LineBox, wanted), codepoints.Count);
+    }
+
+    void AddRasterised(int[] wanted, GlyphInfo* infos, int covered)
+    {
         if (infos == null) throw new InvalidDataException("raylib could not rasterise the font.");
         try
         {
@@ -117,7 +135,7 @@ public sealed unsafe class PixelFont : IDisposable
         if (glyphs.TryGetValue(' ', out var space) && glyphs.TryGetValue('0', out var zero))
             glyphs[' '] = space with { Advance = zero.Advance / 2 };
         fallback = glyphs.GetValueOrDefault('?', glyphs[wanted[0]]);
-        Covered = codepoints.Count;
+        Covered = covered;
     }
 
     // Shelves of glyphs, each with empty texels around it so that filtering at its edges reads

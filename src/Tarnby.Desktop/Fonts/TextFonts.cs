@@ -9,7 +9,7 @@ namespace Tarnby.Desktop;
 /// game declared it may show, from its first use; a character met that none of them has is added
 /// to the sizes on their next use.
 /// </summary>
-public sealed class TextFonts : IDisposable
+public sealed unsafe class TextFonts : IDisposable
 {
     // Digits, Latin letters and the punctuation that game texts format numbers and dates with.
     const string Seed = "，。：；！？、（）【】《》“”‘’·…—％＋－／×÷℃年月日时分秒天";
@@ -21,6 +21,8 @@ public sealed class TextFonts : IDisposable
     readonly Dictionary<int, PixelFont> bySize = new();
     readonly HashSet<int> usedThisFrame = new();
     readonly List<Texture2D> retired = new();
+    // Sizes being rasterised on workers, with the characters each was given.
+    readonly Dictionary<int, (Task<nint> Glyphs, int[] Codepoints)> coming = new();
 
     /// <param name="texts">The texts the game may show: their characters are in every size from the start.</param>
     public TextFonts(OpenTypeFace face, IEnumerable<string> texts)
@@ -62,18 +64,47 @@ public sealed class TextFonts : IDisposable
     /// <summary>The font whose em is <paramref name="emPixels"/> on screen.</summary>
     public PixelFont ForEm(float emPixels)
     {
-        var box = Math.Max(4, (int)MathF.Round(emPixels * face.LineBoxPerEm));
+        var box = BoxOf(emPixels);
         usedThisFrame.Add(box);
         if (!bySize.TryGetValue(box, out var sized))
         {
-            bySize[box] = sized = new PixelFont(face, box, codepoints);
+            bySize[box] = sized = coming.Remove(box, out var early)
+                ? PixelFont.FromRasterised(face, box, early.Codepoints, (GlyphInfo*)early.Glyphs.GetAwaiter().GetResult())
+                : new PixelFont(face, box, codepoints);
         }
-        else if (sized.Covered < codepoints.Count)
+        if (sized.Covered < codepoints.Count)
         {
             sized.Extend(codepoints, retired);
             LateAdditions++;
         }
         return sized;
+    }
+
+    int BoxOf(float emPixels) => Math.Max(4, (int)MathF.Round(emPixels * face.LineBoxPerEm));
+
+    /// <summary>
+    /// Starts rasterising the sizes of these ems on workers, so that their first use only packs
+    /// them: the first frame's sizes are then rasterised together while the scene starts instead
+    /// of one after the other while it is drawn. A size not used by the next frame that draws
+    /// every label is dropped.
+    /// </summary>
+    public void Prefetch(IEnumerable<float> emPixels)
+    {
+        int[]? wanted = null;
+        foreach (var em in emPixels)
+        {
+            var box = BoxOf(em);
+            if (bySize.ContainsKey(box) || coming.ContainsKey(box)) continue;
+            var list = wanted ??= codepoints.ToArray();
+            coming[box] = (Task.Run(() => (nint)face.LoadFontData(box, list)), list);
+        }
+    }
+
+    void DropComing()
+    {
+        foreach (var (glyphs, list) in coming.Values)
+            if (glyphs.GetAwaiter().GetResult() is not 0 and var rasterised) Raylib.UnloadFontData((GlyphInfo*)rasterised, list.Length);
+        coming.Clear();
     }
 
     /// <summary>
@@ -87,9 +118,13 @@ public sealed class TextFonts : IDisposable
         retired.Clear();
         if (drewEverything)
         {
-            foreach (var size in bySize.Keys.Where(s => !usedThisFrame.Contains(s)).ToArray())
+            DropComing();
+            // A dictionary may lose entries while it is walked; a query over its keys would be
+            // compiled at run time at the first frame.
+            foreach (var (size, font) in bySize)
             {
-                bySize[size].Dispose();
+                if (usedThisFrame.Contains(size)) continue;
+                font.Dispose();
                 bySize.Remove(size);
             }
         }
@@ -99,6 +134,7 @@ public sealed class TextFonts : IDisposable
 
     public void Dispose()
     {
+        DropComing();
         foreach (var texture in retired) Raylib.UnloadTexture(texture);
         retired.Clear();
         foreach (var font in bySize.Values) font.Dispose();

@@ -11,7 +11,7 @@ namespace Tarnby.Desktop;
 public static class WindowLibraries
 {
     /// <summary>Each need: the file names that satisfy it (any one will do) and the Debian package that brings it.</summary>
-    public static readonly IReadOnlyList<(string[] Files, string Package)> Needed =
+    public static readonly (string[] Files, string Package)[] Needed =
     [
         (["libX11.so.6"], "libx11-6"),
         (["libGLX.so.0", "libGL.so.1"], "libgl1"),
@@ -28,7 +28,10 @@ public static class WindowLibraries
     public static string? Problem(Func<string, bool> loads)
     {
         // Loaded libraries stay loaded: the window library asks for the same ones a moment later.
-        var missing = Needed.Where(need => !need.Files.Any(loads)).ToList();
+        // A plain loop: a query over these tuples would be compiled at run time, at every start.
+        var missing = new List<(string[] Files, string Package)>();
+        foreach (var need in Needed)
+            if (!Array.Exists(need.Files, file => loads(file))) missing.Add(need);
         if (missing.Count == 0) return null;
         return "The window needs libraries that are missing: " + string.Join(", ", missing.Select(need => string.Join(" or ", need.Files)))
             + $" (on Debian and Ubuntu: sudo apt-get install {string.Join(' ', missing.Select(need => need.Package))}); play without a window with --headless";

@@ -19,6 +19,11 @@ public sealed class AssetStore
 {
     readonly Dictionary<string, SceneNode> templates = new();
 
+    // A scene is read once: the window's fonts read every scene on a worker for their characters
+    // while the window opens, and the first frame then builds from what that read.
+    readonly Dictionary<string, SceneAsset> scenes = new();
+    readonly Lock scenesLock = new();
+
     public AssetStore(string root) => Root = root;
 
     public string Root { get; }
@@ -27,14 +32,24 @@ public sealed class AssetStore
 
     string ScenePath(string name) => Path.Combine(Root, "scenes", name + ".json");
 
+    /// <summary>The scene file <paramref name="name"/>, read on its first use; any thread.</summary>
     public SceneAsset LoadScene(string name)
+    {
+        lock (scenesLock)
+        {
+            if (!scenes.TryGetValue(name, out var scene)) scenes[name] = scene = ReadScene(name);
+            return scene;
+        }
+    }
+
+    SceneAsset ReadScene(string name)
     {
         var path = ScenePath(name);
         using var doc = ReadJson(path);
         var e = doc.RootElement;
         var canvas = SceneAsset.DefaultCanvas;
         if (e.TryGetProperty("canvas", out var c)) canvas = ReadCanvas(c);
-        var roots = e.GetProperty("roots").EnumerateArray().Select(r => SceneNode.Parse(r, name)).ToArray();
+        var roots = SceneNode.ReadArray(e.GetProperty("roots"), r => SceneNode.Parse(r, name));
         var layouts = new List<SceneLayout>();
         if (e.TryGetProperty("layouts", out var l))
         {
@@ -60,7 +75,7 @@ public sealed class AssetStore
             foreach (var key in k.EnumerateObject())
             {
                 keys[key.Name] = key.Value.ValueKind == JsonValueKind.Array
-                    ? key.Value.EnumerateArray().Select(p => p.GetString()!).ToArray()
+                    ? SceneNode.ReadArray(key.Value, p => p.GetString()!)
                     : new[] { key.Value.GetString()! };
             }
         }

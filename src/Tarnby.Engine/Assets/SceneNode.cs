@@ -39,11 +39,21 @@ public sealed class SceneNode
             Anchors = e.TryGetProperty("anchors", out var an) ? ReadAnchors(an, where) : default,
             Active = !e.TryGetProperty("active", out var a) || a.GetBoolean(),
             TakesRoom = e.TryGetProperty("whenHidden", out var wh) ? ReadRoom(wh, where) : null,
-            Scripts = e.TryGetProperty("scripts", out var s) ? s.EnumerateArray().Select(x => x.GetString()!).ToArray() : Array.Empty<string>(),
-            Children = e.TryGetProperty("children", out var c) ? c.EnumerateArray().Select(x => Parse(x, where)).ToArray() : Array.Empty<SceneNode>(),
+            Scripts = e.TryGetProperty("scripts", out var s) ? ReadArray(s, x => x.GetString()!) : Array.Empty<string>(),
+            Children = e.TryGetProperty("children", out var c) ? ReadArray(c, x => Parse(x, where)) : Array.Empty<SceneNode>(),
         };
         node.ReadControls(e, where);
         return node;
+    }
+
+    /// <summary>Every element of a JSON array, read in order.</summary>
+    /// <remarks>A plain loop over the array: a query over the elements (a value type of the JSON library) would be compiled at run time first.</remarks>
+    internal static T[] ReadArray<T>(JsonElement array, Func<JsonElement, T> read)
+    {
+        var items = new T[array.GetArrayLength()];
+        var i = 0;
+        foreach (var item in array.EnumerateArray()) items[i++] = read(item);
+        return items;
     }
 
     void ReadControls(JsonElement e, string where)
@@ -165,7 +175,7 @@ public sealed class SceneNode
             var step = Num(chart, "xStep");
             var format = Str(chart, "xFormat");
             var legend = Flag(chart, "legend");
-            var palette = chart.TryGetProperty("palette", out var colors) ? colors.EnumerateArray().Select(c => Color.Parse(c.GetString()!)).ToArray() : null;
+            var palette = chart.TryGetProperty("palette", out var colors) ? ReadArray(colors, c => Color.Parse(c.GetString()!)) : null;
             controls.Add(() =>
             {
                 var made = new LineChart();
@@ -214,8 +224,8 @@ public sealed class SceneNode
     internal static Anchors ReadAnchors(JsonElement a, string where)
     {
         if (a.ValueKind != JsonValueKind.Array || a.GetArrayLength() != 4) throw Bad(where, "\"anchors\" must be [left, top, right, bottom]");
-        var shares = a.EnumerateArray().Select(v => v.GetSingle()).ToArray();
-        if (shares.Any(v => !(v >= 0 && v <= 1))) throw Bad(where, "an anchor is a share of the parent's growth, from 0 to 1");
+        var shares = ReadArray(a, v => v.GetSingle());
+        if (Array.Exists(shares, v => !(v >= 0 && v <= 1))) throw Bad(where, "an anchor is a share of the parent's growth, from 0 to 1");
         return new Anchors(shares[0], shares[1], shares[2], shares[3]);
     }
 
