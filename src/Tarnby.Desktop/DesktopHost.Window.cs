@@ -24,6 +24,46 @@ public sealed partial class DesktopHost
             _ => new TextFonts(findFont.GetAwaiter().GetResult(), texts.GetAwaiter().GetResult()), CancellationToken.None,
             TaskContinuationOptions.None, TaskScheduler.Default);
 
+        // Once a font is known to draw the game, the scene asked for is built and started (its save
+        // read, the time away caught up) while the window opens. Nothing else changes the runtime
+        // until it is done, and every way out of here waits for it.
+        var sceneStarted = findFont.ContinueWith(_ => runtime.BeginFrame(), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        // The first frame's text sizes are rasterised as soon as the scene has started, at the size
+        // the window will have where that is known before it opens; the window adds what it lacks.
+        var size = ExpectedSize(options.Size, options.Scale ?? runtime.Settings.Current.Scale, remembered);
+        var prefetched = Task.WhenAll(fontsReady, sceneStarted).ContinueWith(
+            _ => { if (size is { } s) PrefetchFonts(runtime, fontsReady.Result, s.Width, s.Height); }, CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        try
+        {
+            return Open(runtime, loop, options, remembered, fontsReady, sceneStarted, prefetched);
+        }
+        catch
+        {
+            try
+            {
+                prefetched.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Not started because no font was found, or failed too: the first failure is the one told.
+            }
+            throw;
+        }
+    }
+
+    // The window's size in window pixels where it follows from what is asked or remembered alone:
+    // at the scale asked for (else 1), and a remembered size that fits its monitor.
+    static (int Width, int Height)? ExpectedSize((int Width, int Height)? asked, float? scale, WindowSettings? remembered)
+    {
+        if (asked is { } size)
+            return DisplayScale.Apply(size, DisplayScale.Choose(scale, Environment.GetEnvironmentVariable(DisplayScale.Variable), 1, Environment.GetEnvironmentVariable("GDK_SCALE")));
+        return remembered is null ? null : (remembered.Width, remembered.Height);
+    }
+
+    static DesktopHost Open(Runtime runtime, GameLoop loop, DesktopOptions options, WindowSettings? remembered, Task<TextFonts> fontsReady, Task sceneStarted, Task prefetched)
+    {
         RaylibLog.Install();
         SoftwareGl.LimitThreads();
         // Hidden until it has its size: a window that opens and then shrinks to fit confuses
@@ -45,13 +85,16 @@ public sealed partial class DesktopHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (resized) SettleSize();
 
-        TextFonts fonts;
+        TextFonts? fonts = null;
         try
         {
             fonts = fontsReady.GetAwaiter().GetResult();
+            sceneStarted.GetAwaiter().GetResult();
+            prefetched.GetAwaiter().GetResult();
         }
         catch
         {
+            fonts?.Dispose();
             Raylib.CloseWindow();
             throw;
         }

@@ -66,14 +66,17 @@ public sealed partial class DesktopHost : IScriptSurface, IFrameHost, IDisposabl
         }
         applied = runtime.Settings.Current;
         runtime.Settings.Changed += ApplySettings;
+        // The scene the window opened with has started; one loaded later is prefetched as it starts.
+        PrefetchFonts();
         runtime.SceneLoaded += PrefetchFonts;
     }
 
-    // The sizes the scene's shown labels ask for in this window are rasterised on workers while the
-    // scene starts; what the start changes is rasterised when it is drawn, as before.
-    void PrefetchFonts()
+    // The sizes the scene's shown labels ask for in this window are rasterised on workers ahead of
+    // the frame that draws them; what a start changes is rasterised when it is drawn, as before.
+    void PrefetchFonts() => PrefetchFonts(runtime, fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    static void PrefetchFonts(Runtime runtime, TextFonts fonts, int width, int height)
     {
-        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The arrangement the window will choose is the one that shows the canvas largest.
         var scale = 0f;
         foreach (var layout in runtime.Layouts) scale = Math.Max(scale, layout.ScaleIn(width, height));
