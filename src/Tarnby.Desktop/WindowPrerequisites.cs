@@ -1,36 +1,22 @@
 namespace Tarnby.Desktop;
 
 /// <summary>
-/// What the system must offer before the window may be opened: the X and GL libraries, a display,
-/// and (without a font given) the system's font files as fontconfig ranks them. Asking takes a
-/// few hundredths of a second (a connection to the display, a child process), so the start asks
-/// on a worker while it gets the data folder and the game ready, and the window opens once the
-/// answers are in (the child process has ended by then, as opening the window needs).
+/// What the system must offer before the window may be opened: the X and GL libraries and a
+/// display. Asking takes a few milliseconds (the libraries loaded, a connection to the display), so
+/// the start asks on a worker while it gets the data folder and the game ready.
 /// </summary>
 public sealed class WindowPrerequisites
 {
-    WindowPrerequisites(string? problem, IReadOnlyList<string> systemFonts)
-    {
-        Problem = problem;
-        SystemFonts = systemFonts;
-    }
+    WindowPrerequisites(string? problem) => Problem = problem;
 
     /// <summary>Null when a window can be tried here; else one sentence saying why not.</summary>
     public string? Problem { get; }
 
-    /// <summary>The system's font files to try, best first; empty when a font was given or the window cannot open.</summary>
-    public IReadOnlyList<string> SystemFonts { get; }
-
     /// <summary>Asks now, on the calling thread.</summary>
-    /// <param name="font">The font file the player gave, if any: then the system's fonts are not asked for.</param>
-    public static WindowPrerequisites Ask(string? font)
-    {
+    public static WindowPrerequisites Ask() =>
         // The display is tried only once the X library is known to load.
-        var problem = WindowLibraries.Problem() ?? DisplayCheck.Problem();
-        var fonts = problem is null && string.IsNullOrEmpty(font) ? FontLocator.SystemCandidates() : [];
-        return new WindowPrerequisites(problem, fonts);
-    }
+        new(WindowLibraries.Problem() ?? DisplayCheck.Problem());
 
     /// <summary>Starts asking on a worker; <see cref="DesktopOptions.Prerequisites"/> takes the answer to the window.</summary>
-    public static Task<WindowPrerequisites> AskSoon(string? font) => Task.Run(() => Ask(font));
+    public static Task<WindowPrerequisites> AskSoon() => Task.Run(Ask);
 }

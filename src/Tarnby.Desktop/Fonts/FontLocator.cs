@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tarnby.Desktop;
 
 /// <summary>Finds a font that draws both the interface's Chinese and its digits.</summary>
@@ -95,23 +93,5 @@ public static class FontLocator
     // One question to fontconfig, every font ranked by how well it matches a Simplified Chinese
     // sans-serif: the ranking can put a Latin font first, so every answer is checked in turn.
     static IEnumerable<string> FontconfigFiles() =>
-        RunFontconfig("fc-match", "-s", "-f", "%{file}\n", "sans-serif:lang=zh-cn").Where(f => f.Length > 0 && File.Exists(f));
-
-    static string[] RunFontconfig(string program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        try
-        {
-            using var process = Process.Start(start);
-            if (process is null) return [];
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            return [];
-        }
-    }
+        (Fontconfig.Sort("sans-serif:lang=zh-cn") ?? []).Where(File.Exists);
 }
