@@ -46,17 +46,29 @@ public static class SolidPieces
             covered += (long)pixels.Width * pixels.Height;
         }
         var (best, most) = (background, 0L);
-        foreach (var (_, color) in pieces)
+        for (var i = 0; i < pieces.Count; i++)
         {
+            var color = pieces[i].Color;
             long share = 0;
-            foreach (var (other, otherColor) in pieces)
-                if (otherColor.Equals(color)) share += (long)other.Width * other.Height;
+            for (var j = 0; j < pieces.Count; j++)
+                if (Same(pieces[j].Color, color)) share += (long)pieces[j].Pixels.Width * pieces[j].Pixels.Height;
             if (share > most) (best, most) = (color, share);
         }
         if (covered < (long)canvas.Width * canvas.Height) best = background;
-        pieces.RemoveAll(piece => piece.Color.Equals(best) || piece.Pixels.Width <= 0 || piece.Pixels.Height <= 0);
+        var kept = 0;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            if (Same(piece.Color, best) || piece.Pixels.Width <= 0 || piece.Pixels.Height <= 0) continue;
+            pieces[kept++] = piece;
+        }
+        pieces.RemoveRange(kept, pieces.Count - kept);
         return best;
     }
+
+    // Field by field: raylib's colour has no equality of its own, and the one every struct
+    // inherits boxes both sides and compares them by reflection, at every wake.
+    static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     // What of a lies outside b: up to four bands, above, below, left and right of b.
     static void Subtract((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b, List<(int X, int Y, int Width, int Height)> into)
