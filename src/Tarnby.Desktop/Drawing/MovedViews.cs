@@ -55,8 +55,10 @@ public sealed class MovedViews
     /// <summary>Works out how the next partial draw moves <paramref name="moves"/>; call once every part is noted.</summary>
     public void Plan(IReadOnlyList<ScrollMove> moves, Letterbox box)
     {
-        foreach (var move in moves)
+        // By index: a loop over the list's interface would be compiled at run time.
+        for (var i = 0; i < moves.Count; i++)
         {
+            var move = moves[i];
             var view = box.ToPixels(move.Clip);
             var drawn = spare.Count > 0 ? spare[^1] : new List<(int X, int Y, int Width, int Height)>();
             if (spare.Count > 0) spare.RemoveAt(spare.Count - 1);

@@ -38,7 +38,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<(int X, int Y, int Width, int Height)> moving = new();
     // Each candidate part's look as last planned, for how many plans it has stayed so, the plan that
     // saw it, and how often its look (not its place) has changed while it was planned.
-    readonly Dictionary<(SceneObject, IControlPainter), (StillLayer.Key Key, int Plans, int Pass, int Changes)> kept = new();
+    readonly Dictionary<(SceneObject, IControlPainter), (StillLayer.Key Key, int Plans, int Pass, int Changes)> kept = new(SamePart.Instance);
     readonly List<(SceneObject, IControlPainter)> gone = new();
     int planned;
     // The size of the window the plan was made for.
@@ -119,7 +119,7 @@ public sealed class SceneRenderer : IDisposable
         planned++;
         movedViews.Begin();
         foreach (var root in runtime.Roots) PlanObject(root, dimmed: false, muted: false, scrolled: false);
-        movedViews.Plan(moves ?? [], box);
+        movedViews.Plan(moves ?? NoMoves, box);
         ForgetGone();
         SolidPieces.Of(solids, shownSolids);
         floor = SolidPieces.Floor(shownSolids, box.ToPixels(box.CanvasRect), Looks.Background);
@@ -337,4 +337,20 @@ public sealed class SceneRenderer : IDisposable
     }
 
     static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    static readonly List<ScrollMove> NoMoves = [];
+
+    // A part is an object with one of its painters, each itself and nothing equal to it: the
+    // default comparer for the pair would be made, and compiled, at run time, and ask each half
+    // for its own equality.
+    sealed class SamePart : IEqualityComparer<(SceneObject, IControlPainter)>
+    {
+        public static readonly SamePart Instance = new();
+
+        public bool Equals((SceneObject, IControlPainter) a, (SceneObject, IControlPainter) b) =>
+            ReferenceEquals(a.Item1, b.Item1) && ReferenceEquals(a.Item2, b.Item2);
+
+        public int GetHashCode((SceneObject, IControlPainter) part) =>
+            RuntimeHelpers.GetHashCode(part.Item1) * 31 + RuntimeHelpers.GetHashCode(part.Item2);
+    }
 }
