@@ -12,13 +12,12 @@ public sealed partial class DesktopHost
     {
         var remembered = options.Size is null ? WindowSettings.Load(options.SettingsPath) : null;
         // Before raylib is touched: without the libraries or a display it ends the process where
-        // nothing can be caught.
-        var system = options.Prerequisites?.GetAwaiter().GetResult() ?? WindowPrerequisites.Ask();
+        // nothing can be caught. fontconfig has answered by now too.
+        var system = options.Prerequisites?.GetAwaiter().GetResult() ?? WindowPrerequisites.Ask(options.Font);
         if (system.Problem is { } unavailable) throw new WindowUnavailableException(unavailable);
-        // Asking fontconfig for the system's fonts, reading and checking the font file, gathering
-        // the texts to draw and listing their characters (the culture's among them) overlap with
-        // opening the window.
-        var findFont = Task.Run(() => FontLocator.Find(options.Font, out var problem, options.Characters) ?? throw new WindowUnavailableException(problem!));
+        // Reading and checking the font file, gathering the texts to draw and listing their
+        // characters (the culture's among them) overlap with opening the window.
+        var findFont = Task.Run(() => FontLocator.Find(options.Font, system.SystemFonts, out var problem, options.Characters) ?? throw new WindowUnavailableException(problem!));
         var texts = Task.Run(() => runtime.ShowableTexts().ToArray());
         var fontsReady = Task.WhenAll(findFont, texts).ContinueWith(
             _ => new TextFonts(findFont.GetAwaiter().GetResult(), texts.GetAwaiter().GetResult()), CancellationToken.None,

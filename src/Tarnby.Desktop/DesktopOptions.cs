@@ -43,8 +43,8 @@ public sealed class DesktopOptions
     public bool StillLayer { get; init; } = true;
 
     /// <summary>
-    /// The answers of <see cref="WindowPrerequisites.AskSoon"/> when the start asked early; without
-    /// them the window asks itself as it opens.
+    /// The answers of <see cref="WindowPrerequisites.AskSoon"/> when the start asked early (with
+    /// <see cref="Font"/>); without them the window asks itself as it opens.
     /// </summary>
     public Task<WindowPrerequisites>? Prerequisites { get; init; }
 

@@ -28,11 +28,11 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-// A window's questions to the system (its libraries, the display) are asked on a worker while the
-// data folder and the game get ready.
+// A window's questions to the system (its libraries, the display, fontconfig) are asked on a
+// worker while the data folder and the game get ready.
 var windowPrerequisites = options.Headless || options.Export is not null || options.Import is not null
     ? null
-    : WindowPrerequisites.AskSoon();
+    : WindowPrerequisites.AskSoon(options.Font);
 if (options.Culture is { } culture)
 {
     CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = culture;
