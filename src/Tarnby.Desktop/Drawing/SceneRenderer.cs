@@ -184,7 +184,7 @@ public sealed class SceneRenderer : IDisposable
 
     void AddParts(in Paint paint, PaintPhases phase, RectF reach, RectF clip, bool scrolled)
     {
-        foreach (var painter in ControlPainters.All)
+        foreach (var painter in ControlPainters.InOrder)
         {
             if ((painter.Phases & phase) == 0) continue;
             var own = painter.Damage(paint, Text).Intersect(clip);
