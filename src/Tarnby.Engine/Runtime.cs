@@ -50,7 +50,7 @@ public sealed class Runtime : IDisposable
     /// <summary>The system clipboard, set by a host that has one; null headless.</summary>
     public IClipboard? Clipboard { get; set; }
 
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public SceneObjectList Roots => new(roots);
 
     /// <summary>The build index of the scene loaded last, or -1.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;

@@ -21,7 +21,7 @@ public sealed class SceneObject
 
     public SceneObject? Parent { get; private set; }
 
-    public IReadOnlyList<SceneObject> Children => children;
+    public SceneObjectList Children => new(children);
 
     public int ChildCount => children.Count;
 
