@@ -4,9 +4,10 @@ namespace Tarnby.Desktop;
 
 /// <summary>
 /// fontconfig's ranking of the system's fonts for a pattern, asked in this process (what
-/// <c>fc-match -s</c> prints). No child process: its exit signal could break the X connection while
-/// the window opens, so the question may run at the same time as the opening. Each question loads
-/// a configuration of its own and frees it again, leaving nothing of fontconfig behind.
+/// <c>fc-match -s</c> prints), without starting a program for it. Each question loads a
+/// configuration of its own and frees it again, leaving nothing of fontconfig behind. The window
+/// asks before it opens (<see cref="WindowPrerequisites"/>): asked while it opened, the opening
+/// failed now and then.
 /// </summary>
 public static unsafe class Fontconfig
 {
