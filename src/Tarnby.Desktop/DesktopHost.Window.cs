@@ -56,8 +56,7 @@ public sealed partial class DesktopHost
     // at the scale asked for (else 1), and a remembered size that fits its monitor.
     static (int Width, int Height)? ExpectedSize((int Width, int Height)? asked, float? scale, WindowSettings? remembered)
     {
-        if (asked is { } size)
-            return DisplayScale.Apply(size, DisplayScale.Choose(scale, Environment.GetEnvironmentVariable(DisplayScale.Variable), 1, Environment.GetEnvironmentVariable("GDK_SCALE")));
+        if (asked is { } size) return DisplayScale.Apply(size, ChooseScale(scale, desktop: 1));
         return remembered is null ? null : (remembered.Width, remembered.Height);
     }
 
@@ -177,8 +176,10 @@ public sealed partial class DesktopHost
         new WindowSettings(width, height, (int)at.X, (int)at.Y).Save(options.SettingsPath);
     }
 
-    static float ChooseScale(float? asked) => DisplayScale.Choose(asked, Environment.GetEnvironmentVariable(DisplayScale.Variable),
-        Raylib.GetWindowScaleDPI().X, Environment.GetEnvironmentVariable("GDK_SCALE"));
+    static float ChooseScale(float? asked) => ChooseScale(asked, Raylib.GetWindowScaleDPI().X);
+
+    static float ChooseScale(float? asked, float desktop) =>
+        DisplayScale.Choose(asked, Environment.GetEnvironmentVariable(DisplayScale.Variable), desktop, Environment.GetEnvironmentVariable("GDK_SCALE"));
 
     // F11 is the fullscreen setting's key: the settings page shows the change, and the next run keeps it.
     void ToggleFullscreen() => runtime.Settings.Change(runtime.Settings.Current with { Fullscreen = !IsFullscreen });
